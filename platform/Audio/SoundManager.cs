@@ -1,0 +1,71 @@
+namespace ReefPile.Platform;
+
+/// <summary>
+/// Sound by name: sound groups played once, routed through buses (the game mutes "SFX"), and the music playlists.
+/// Sound groups belong to the "SFX" bus unless registered on another.
+/// </summary>
+public sealed class SoundManager
+{
+    public const string SfxBus = "SFX";
+
+    readonly Engine _engine;
+    readonly Dictionary<string, bool> _busMuted = new();
+    readonly Dictionary<string, string> _groupBus = new();
+    float _musicPitch = 1f;
+
+    internal SoundManager(Engine engine, IAudioBackend? backend)
+    {
+        _engine = engine;
+        Backend = backend ?? new SilentAudioBackend();
+    }
+
+    public IAudioBackend Backend { get; set; }
+    public bool PlaylistsMuted { get; private set; }
+    public string MusicPlaylist { get; private set; } = "reef theme";
+    public float MusicVolume { get; set; } = 0.5f;
+
+    public void AssignBus(string soundGroup, string bus) => _groupBus[soundGroup] = bus;
+
+    public bool IsBusMuted(string bus) => _busMuted.TryGetValue(bus, out var m) && m;
+
+    public void MuteBus(string bus) { _busMuted[bus] = true; }
+
+    public void UnmuteBus(string bus) { _busMuted[bus] = false; }
+
+    public void ToggleBus(string bus) => _busMuted[bus] = !IsBusMuted(bus);
+
+    public void MuteAllPlaylists() { PlaylistsMuted = true; ApplyMusic(); }
+
+    public void UnmuteAllPlaylists() { PlaylistsMuted = false; ApplyMusic(); }
+
+    public void ToggleAllPlaylists() { PlaylistsMuted = !PlaylistsMuted; ApplyMusic(); }
+
+    /// <summary>Pitch of the music: below 1 slows it, negative plays it reversed (while time runs backwards).</summary>
+    public void SetMusicPitch(float pitch)
+    {
+        if (pitch == _musicPitch) return;
+        _musicPitch = pitch;
+        ApplyMusic();
+    }
+
+    public void StartMusic(string playlist)
+    {
+        MusicPlaylist = playlist;
+        ApplyMusic();
+    }
+
+    /// <summary>Plays a sound group once, unless its bus is muted.</summary>
+    public void PlaySound(string soundGroup, float volume = 1f, float pitch = 1f)
+    {
+        var bus = _groupBus.TryGetValue(soundGroup, out var b) ? b : SfxBus;
+        if (IsBusMuted(bus)) return;
+        try { Backend.PlayOnce(soundGroup, volume, pitch); }
+        catch (Exception ex) { _engine.Log.Error($"Sound '{soundGroup}' failed: {ex.Message}"); }
+    }
+
+    void ApplyMusic()
+    {
+        try { Backend.SetMusic(MusicPlaylist, PlaylistsMuted ? 0f : MusicVolume, _musicPitch); }
+        catch (Exception ex) { _engine.Log.Error($"Music '{MusicPlaylist}' failed: {ex.Message}"); }
+    }
+}

@@ -1,0 +1,399 @@
+using System.Numerics;
+
+namespace ReefPile.Platform;
+
+/// <summary>
+/// The engine: scene objects, components, the frame loop and the engine's services. One instance per run; hosts
+/// (the window, the headless host) feed it frame times and input and draw what it holds.
+///
+/// Order of one frame (<see cref="RunFrame"/>):
+/// 1. Frame time: the host's seconds since the previous frame, cut to <see cref="FrameTime.MaximumDeltaTime"/>.
+/// 2. Start: behaviours enabled since the last frame that have not started get their Start, in the order they were enabled.
+/// 3. Fixed steps. The game clock "Root" advances by its scaled frame time. Going forward, the physics world takes
+///    as many 0.02 s steps as that scaled time allows (trigger contacts of each step are delivered right after it,
+///    and each step's poses are recorded); a scale of 0 steps nothing; a negative scale replays recorded poses.
+///    Then the engine's own fixed steps run the FixedUpdate callbacks on unscaled frame time, zero or more per frame.
+/// 4. Update: clicks and touches that began this frame press the button under them; then every enabled behaviour's
+///    Update, in the order the behaviours were created.
+/// 5. Routines: each running routine takes one step.
+/// 6. Time control: occurrences that time has passed run their forward or backward actions (a backward action that
+///    stops the rewind pins time at that occurrence and re-poses the bodies there).
+/// 7. Tweens advance on frame time.
+/// 8. End of frame: destroys take effect, a pending scene load is applied, end-of-frame work (screen captures) runs.
+/// Drawing happens after the frame and only reads state.
+///
+/// Creating objects, destroying them and enabling or disabling components during a phase never changes the
+/// lists that phase is walking: new behaviours join the loops from the next phase on, destroyed ones leave at the end
+/// of the frame and get no callbacks meanwhile.
+/// </summary>
+public sealed class Engine
+{
+    readonly List<SceneObject> _objects = new();
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _startQueue = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    readonly List<Action> _endOfFrame = new();
+    readonly List<Action> _endOfFrameRunning = new();
+    int _nextObjectId;
+    bool _behavioursDirty;
+    double _fixedAccumulator;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new EngineLog(options.LogSink ?? new ConsoleLogSink());
+        Services = options.Services ?? new EngineServices();
+        Input = options.Input ?? new InputState();
+        Random = new DeterministicRandom(options.Seed);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        TimeControl = new TimeKeeper(this, options.HistorySeconds);
+        Physics = new PhysicsWorld2D(this, options.Physics ?? new PhysicsSettings());
+        Tweens = new TweenRunner(this);
+        Sound = new SoundManager(this, options.Audio);
+        UI = new UISystem(this);
+    }
+
+    public EngineLog Log { get; }
+    public EngineServices Services { get; }
+    public InputState Input { get; }
+    public DeterministicRandom Random { get; }
+    public FrameTime Time { get; } = new();
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public TimeKeeper TimeControl { get; }
+    public PhysicsWorld2D Physics { get; }
+    public TweenRunner Tweens { get; }
+    public SoundManager Sound { get; }
+    public GraphicsRegistry Graphics { get; } = new();
+    public UISystem UI { get; }
+
+    /// <summary>Live (not destroyed) objects, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>The camera the game draws through: the first enabled camera marked main.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var b in _behaviours)
+                if (b is Camera { IsMain: true } c && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return c;
+            return null;
+        }
+    }
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Creates an empty live object at the world origin.</summary>
+    public SceneObject CreateObject(string name) => CreateObject(name, underConstruction: false);
+
+    internal SceneObject CreateObject(string name, bool underConstruction)
+    {
+        var o = new SceneObject(this, name) { UnderConstruction = underConstruction };
+        _objects.Add(o);
+        if (!underConstruction) o.RefreshActive();
+        return o;
+    }
+
+    /// <summary>Builds a live copy of a template at a world position and rotation. A template that fails yields null.</summary>
+    public SceneObject? Instantiate(Template template, Vector3 position, Quaternion rotation)
+    {
+        var root = CreateObject(template.Name, underConstruction: true);
+        try
+        {
+            template.Build(root);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Template '{template.Name}' failed to build: {ex.GetType().Name}: {ex.Message}");
+            DiscardUnderConstruction(root);
+            return null;
+        }
+        root.Transform.SetPositionAndRotation(position, rotation);
+        root.FinishConstruction();
+        return root;
+    }
+
+    /// <summary>Builds objects inside a scene builder: callbacks wait until the whole scene is built.</summary>
+    public SceneObject CreateSceneObject(string name, Vector3 position = default)
+    {
+        var o = CreateObject(name, underConstruction: _buildingScene);
+        o.Transform.Position = position;
+        return o;
+    }
+
+    bool _buildingScene;
+
+    internal void BuildScene(SceneDefinition scene)
+    {
+        var before = _objects.Count;
+        _buildingScene = true;
+        try
+        {
+            scene.Build(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Scene '{scene.Name}' failed to build: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            _buildingScene = false;
+        }
+        var built = new List<SceneObject>();
+        for (var i = before; i < _objects.Count; i++)
+            if (_objects[i].UnderConstruction && _objects[i].Transform.Parent is null) built.Add(_objects[i]);
+        foreach (var o in built) o.FinishConstruction();
+    }
+
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || _destroyQueue.Contains(obj)) return;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Asks for the frame to be written to a PNG at the path once it is drawn. Hosts without a picture log it.</summary>
+    public void CaptureScreenshot(string path)
+    {
+        if (Graphics.CaptureWriter is null) Log.Error($"Screen capture to '{path}' skipped: this host draws no picture");
+        else Graphics.PendingCapturePath = path;
+    }
+
+    /// <summary>Runs once at the end of the current frame (screen captures and the like).</summary>
+    public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>Runs one frame; see the class documentation for the order.</summary>
+    public void RunFrame(float deltaTime)
+    {
+        var dt = Math.Clamp(deltaTime, 0f, Time.MaximumDeltaTime);
+        Time.DeltaTime = dt;
+        Time.FrameCount++;
+        Time.RealTime += dt;
+
+        RunStarts();
+        TimeControl.AdvanceAndSimulate(dt);
+        RunFixedUpdates(dt);
+        UI.ProcessPointer();
+        RunUpdates();
+        Routines.StepAll(dt);
+        TimeControl.ProcessOccurrences();
+        Tweens.Step(dt);
+        EndFrame();
+        Input.EndFrame();
+    }
+
+    public void SendFocus(bool hasFocus)
+    {
+        foreach (var b in LiveBehaviours()) Guard(b, nameof(Behaviour.OnApplicationFocus), () => b.OnApplicationFocus(hasFocus));
+    }
+
+    public void SendPause(bool isPaused)
+    {
+        foreach (var b in LiveBehaviours()) Guard(b, nameof(Behaviour.OnApplicationPause), () => b.OnApplicationPause(isPaused));
+    }
+
+    public void SendQuit()
+    {
+        foreach (var b in LiveBehaviours()) Guard(b, nameof(Behaviour.OnApplicationQuit), b.OnApplicationQuit);
+    }
+
+    List<Behaviour> LiveBehaviours() => _behaviours.Where(b => b.IsActiveAndEnabled).ToList();
+
+    internal void Register(Behaviour b)
+    {
+        b.RegistryIndex = _behaviours.Count;
+        _behaviours.Add(b);
+    }
+
+    internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    /// <summary>Runs an engine callback; an exception is logged with the component's name and the frame goes on.</summary>
+    internal void Guard(Component c, string callback, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    internal void DispatchTrigger(Collider2D a, Collider2D b)
+    {
+        DeliverTrigger(a.SceneObject, b);
+        DeliverTrigger(b.SceneObject, a);
+    }
+
+    void DeliverTrigger(SceneObject target, Collider2D other)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy || _destroyQueue.Contains(target)) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            // As engines do, trigger messages reach disabled behaviours too, so a contact can enable one.
+            if (components[i] is Behaviour { Awoken: true, IsDestroyed: false } b)
+                Guard(b, nameof(Behaviour.OnTriggerEnter2D), () => b.OnTriggerEnter2D(other));
+        }
+    }
+
+    void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var b in batch)
+        {
+            if (b.Started || b.IsDestroyed) continue;
+            if (b.IsActiveAndEnabled) b.RunStart();
+        }
+    }
+
+    void RunFixedUpdates(float dt)
+    {
+        _fixedAccumulator += dt;
+        while (_fixedAccumulator >= FrameTime.FixedStep - 1e-9)
+        {
+            _fixedAccumulator -= FrameTime.FixedStep;
+            var count = _behaviours.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = _behaviours[i];
+                if (b.Started && b.IsActiveAndEnabled) Guard(b, nameof(Behaviour.FixedUpdate), b.FixedUpdate);
+            }
+        }
+    }
+
+    void RunUpdates()
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Guard(b, nameof(Behaviour.Update), b.Update);
+        }
+    }
+
+    void EndFrame()
+    {
+        ApplyDestroys();
+        Scenes.ApplyPendingLoad();
+        if (_endOfFrame.Count > 0)
+        {
+            _endOfFrameRunning.AddRange(_endOfFrame);
+            _endOfFrame.Clear();
+            foreach (var a in _endOfFrameRunning)
+            {
+                try { a(); }
+                catch (Exception ex) { Log.Error($"End-of-frame work failed: {ex.GetType().Name}: {ex.Message}"); }
+            }
+            _endOfFrameRunning.Clear();
+        }
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(b => b.IsDestroyed);
+            for (var i = 0; i < _behaviours.Count; i++) _behaviours[i].RegistryIndex = i;
+            _objects.RemoveAll(o => o.IsDestroyed);
+            _behavioursDirty = false;
+        }
+    }
+
+    void ApplyDestroys()
+    {
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps) DestroyComponentNow(c);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objs = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var o in objs) DestroyTreeNow(o);
+            }
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.InternalDestroy();
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponentEntry(c);
+        _behavioursDirty = true;
+    }
+
+    void DestroyTreeNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        foreach (var child in o.Transform.Children.ToArray()) DestroyTreeNow(child.SceneObject);
+        foreach (var c in o.Components.ToArray())
+        {
+            c.InternalDestroy();
+            c.IsDestroyed = true;
+        }
+        o.IsDestroyed = true;
+        if (o.Transform.Parent is not null && !o.Transform.Parent.SceneObject.IsDestroyed) o.Transform.SetParent(null, keepWorldPose: false);
+        _behavioursDirty = true;
+    }
+
+    void DiscardUnderConstruction(SceneObject root)
+    {
+        foreach (var child in root.Transform.Children.ToArray()) DiscardUnderConstruction(child.SceneObject);
+        root.IsDestroyed = true;
+        _objects.Remove(root);
+    }
+
+    internal void DestroySceneObjectsForLoad()
+    {
+        ApplyDestroys();
+        foreach (var o in _objects.ToArray())
+            if (!o.IsDestroyed && o.Transform.Parent is null && !o.SurvivesSceneLoads) DestroyTreeNow(o);
+        _startQueue.RemoveAll(b => b.IsDestroyed);
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+        for (var i = 0; i < _behaviours.Count; i++) _behaviours[i].RegistryIndex = i;
+        _objects.RemoveAll(o => o.IsDestroyed);
+        _behavioursDirty = false;
+    }
+}

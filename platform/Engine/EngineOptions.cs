@@ -1,0 +1,15 @@
+namespace ReefPile.Platform;
+
+/// <summary>What a host decides when it creates the engine.</summary>
+public sealed class EngineOptions
+{
+    public ILogSink? LogSink { get; init; }
+    public EngineServices? Services { get; init; }
+    public InputState? Input { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public PhysicsSettings? Physics { get; init; }
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Seconds of recorded motion kept for rewinding.</summary>
+    public float HistorySeconds { get; init; } = TimeKeeper.DefaultHistorySeconds;
+}

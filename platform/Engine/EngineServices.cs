@@ -1,0 +1,28 @@
+namespace ReefPile.Platform;
+
+/// <summary>What the game may ask of the application around it. Hosts fill in the parts they know.</summary>
+public sealed class EngineServices
+{
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public SleepTimeout SleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "reefpile");
+    public string ApplicationIdentifier { get; set; } = "com.reefpile.game";
+    public string Version { get; set; } = "0.1.0";
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Other;
+    public bool IsEditor { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Opens an address; the host decides how (a browser on the desktop). Null means no handler.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    public List<string> OpenedUrls { get; } = new();
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        UrlOpener?.Invoke(url);
+    }
+}

@@ -1,0 +1,7 @@
+namespace ReefPile.Platform;
+
+/// <summary>Where engine log lines go: standard streams in the hosts, a list in tests.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,9 @@
+namespace ReefPile.Platform;
+
+public enum RuntimePlatform
+{
+    Other,
+    Android,
+    IPhone,
+    MacOS,
+}

@@ -1,0 +1,7 @@
+namespace ReefPile.Platform;
+
+public enum SleepTimeout
+{
+    SystemSetting = -2,
+    NeverSleep = -1,
+}

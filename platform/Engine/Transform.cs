@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace ReefPile.Platform;
+
+/// <summary>Position and rotation of a scene object, relative to its parent. There is no scale: sprites carry their size.</summary>
+public sealed class Transform
+{
+    readonly List<Transform> _children = new();
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Raised after the world pose changed through this transform or an ancestor; bodies use it to follow a teleport.</summary>
+    internal event Action? PoseChanged;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; NotifyPoseChanged(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); NotifyPoseChanged(); }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World Euler angles in degrees, each 0 to 360.</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Rotates by Euler angles relative to the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.Euler(eulerDegrees);
+
+    /// <summary>Moves along the object's own axes.</summary>
+    public void TranslateSelf(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
+
+    /// <summary>Moves the object along its own up axis.</summary>
+    public void MoveUp(float distance) => TranslateSelf(new Vector3(0, distance, 0));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        var r = Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation;
+        _localRotation = Quaternion.Normalize(r);
+        NotifyPoseChanged();
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' can't be parented under its own child");
+        var worldPos = Position;
+        var worldRot = Rotation;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (keepWorldPose) SetPositionAndRotation(worldPos, worldRot);
+        else NotifyPoseChanged();
+        SceneObject.OnParentChanged();
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var c in _children)
+            if (c.SceneObject.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>Sets the world pose without telling physics: the body is the one writing it.</summary>
+    internal void SetPoseFromBody(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation;
+        foreach (var child in _children) child.NotifyPoseChanged();
+    }
+
+    void NotifyPoseChanged()
+    {
+        PoseChanged?.Invoke();
+        foreach (var child in _children) child.NotifyPoseChanged();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace ReefPile.Platform;
+
+/// <summary>
+/// Runs the engine with no window and no native library: the caller decides each frame's time and scripts input.
+/// Drawing is a no-op. Tests and the command-line simulation use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(EngineOptions? options = null, float frameTime = 1f / 60f)
+    {
+        Engine = new Engine(options);
+        FrameTime = frameTime;
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Seconds per frame used by <see cref="Step"/>.</summary>
+    public float FrameTime { get; set; }
+
+    public InputState Input => Engine.Input;
+
+    public void Load(string sceneName) => Engine.Scenes.LoadImmediately(sceneName);
+
+    /// <summary>Runs frames of <see cref="FrameTime"/>; stops early when the game quits.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames && !Engine.Services.QuitRequested; i++) Engine.RunFrame(FrameTime);
+    }
+
+    /// <summary>Runs one frame of the given length.</summary>
+    public void StepSeconds(float frameTime) => Engine.RunFrame(frameTime);
+
+    /// <summary>Runs frames until the condition holds or the frame budget is spent; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Clicks at a screen point in the next frame.</summary>
+    public void ClickNextFrame(Vector2 screenPoint)
+    {
+        Engine.Input.Click(screenPoint);
+        Step();
+    }
+}

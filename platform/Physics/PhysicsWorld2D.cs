@@ -1,0 +1,116 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace ReefPile.Platform;
+
+/// <summary>
+/// The 2D physics world over Aether. It only ever steps forward by the fixed step (or equal sub-steps of it); the
+/// time-control facility decides when to step and replays recorded poses when time runs backwards.
+/// </summary>
+public sealed class PhysicsWorld2D
+{
+    readonly Engine _engine;
+    readonly List<Rigidbody2D> _bodies = new();
+    readonly List<Collider2D> _colliders = new();
+    readonly List<(Collider2D A, Collider2D B)> _triggerBegins = new();
+    readonly List<(Collider2D A, Collider2D B)> _triggerBatch = new();
+    SolverIterations _iterations;
+    Collider2D? _queryBest;
+    float _queryBestDistance;
+    Vector2 _queryCenter;
+    float _queryRadius;
+    readonly QueryReportFixtureDelegate _queryCallback;
+
+    internal PhysicsWorld2D(Engine engine, PhysicsSettings settings)
+    {
+        _engine = engine;
+        Settings = settings;
+        World = new World(new nkast.Aether.Physics2D.Common.Vector2(settings.Gravity.X, settings.Gravity.Y));
+        World.ContactManager.BeginContact = OnBeginContact;
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = settings.VelocityIterations,
+            PositionIterations = settings.PositionIterations,
+            TOIVelocityIterations = 8,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+        _queryCallback = QueryFixture;
+    }
+
+    public PhysicsSettings Settings { get; }
+    internal World World { get; }
+    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+    public long StepCount { get; private set; }
+
+    internal void Register(Rigidbody2D body) => _bodies.Add(body);
+
+    internal void Unregister(Rigidbody2D body) => _bodies.Remove(body);
+
+    internal void RegisterCollider(Collider2D c) => _colliders.Add(c);
+
+    internal void UnregisterCollider(Collider2D c) => _colliders.Remove(c);
+
+    /// <summary>One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; then trigger entries are delivered.</summary>
+    internal void Step()
+    {
+        var subSteps = Math.Max(1, Settings.SubSteps);
+        var h = FrameTime.FixedStep / subSteps;
+        for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
+        StepCount++;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        DeliverTriggers();
+    }
+
+    /// <summary>The collider overlapping the circle that lies closest to its centre (first in creation order on a tie).</summary>
+    public Collider2D? OverlapCircle(Vector2 center, float radius)
+    {
+        _queryBest = null;
+        _queryBestDistance = float.MaxValue;
+        _queryCenter = center;
+        _queryRadius = radius;
+        var aabb = new AABB(new nkast.Aether.Physics2D.Common.Vector2(center.X - radius, center.Y - radius),
+            new nkast.Aether.Physics2D.Common.Vector2(center.X + radius, center.Y + radius));
+        World.QueryAABB(_queryCallback, ref aabb);
+        var best = _queryBest;
+        _queryBest = null;
+        return best;
+    }
+
+    bool QueryFixture(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return true;
+        var d = c.DistanceTo(_queryCenter);
+        if (d > _queryRadius) return true;
+        if (d < _queryBestDistance || (d == _queryBestDistance && _queryBest is not null && c.SceneObject.Id < _queryBest.SceneObject.Id))
+        {
+            _queryBest = c;
+            _queryBestDistance = d;
+        }
+        return true;
+    }
+
+    bool OnBeginContact(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
+            _triggerBegins.Add((a, b));
+        return true;
+    }
+
+    void DeliverTriggers()
+    {
+        if (_triggerBegins.Count == 0) return;
+        _triggerBatch.AddRange(_triggerBegins);
+        _triggerBegins.Clear();
+        foreach (var (a, b) in _triggerBatch)
+        {
+            if (a.IsDestroyed || b.IsDestroyed) continue;
+            _engine.DispatchTrigger(a, b);
+        }
+        _triggerBatch.Clear();
+    }
+}

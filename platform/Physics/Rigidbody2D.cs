@@ -1,0 +1,200 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace ReefPile.Platform;
+
+/// <summary>A 2D rigid body (see <see cref="AetherMapping"/> for how its settings reach Aether).</summary>
+public sealed class Rigidbody2D : Component
+{
+    float _mass = 1f;
+    float _drag;
+    float _angularDrag = 0.05f;
+    float _gravityScale = 1f;
+    RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    RigidbodyConstraints2D _constraints;
+    internal Quaternion RestRotation = Quaternion.Identity;
+    nkast.Aether.Physics2D.Common.Vector2 _heldPosition;
+
+    internal Body? Body { get; private set; }
+    internal bool WritingTransform;
+
+    /// <summary>Recorded by the time-control facility when the object has a timeline.</summary>
+    internal BodyHistory? History { get; set; }
+
+    public float Mass
+    {
+        get => Body is not null && Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic ? Body.Mass : _mass;
+        set { _mass = value; if (Body is not null) AetherMapping.ApplyMass(Body, _mass); }
+    }
+
+    public float Drag
+    {
+        get => _drag;
+        set { _drag = value; if (Body is not null) AetherMapping.ApplyDrag(Body, _drag, _angularDrag); }
+    }
+
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = value; if (Body is not null) AetherMapping.ApplyDrag(Body, _drag, _angularDrag); }
+    }
+
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; if (Body is not null) Body.IgnoreGravity = value == 0f; }
+    }
+
+    public RigidbodyType2D BodyType
+    {
+        get => _bodyType;
+        set { _bodyType = value; ApplyTypeAndConstraints(); }
+    }
+
+    public RigidbodyConstraints2D Constraints
+    {
+        get => _constraints;
+        set { _constraints = value; ApplyTypeAndConstraints(); }
+    }
+
+    public bool FreezeRotation
+    {
+        get => (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+        set => Constraints = value ? _constraints | RigidbodyConstraints2D.FreezeRotation : _constraints & ~RigidbodyConstraints2D.FreezeRotation;
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body is null ? Vector2.Zero : AetherMapping.FromAether(Body.LinearVelocity);
+        set { if (Body is not null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) Body.LinearVelocity = AetherMapping.ToAether(value); }
+    }
+
+    /// <summary>Radians per second about z.</summary>
+    public float AngularVelocity
+    {
+        get => Body?.AngularVelocity ?? 0f;
+        set { if (Body is not null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) Body.AngularVelocity = value; }
+    }
+
+    public Vector2 Position => Body is null ? new Vector2(Transform.Position.X, Transform.Position.Y) : AetherMapping.FromAether(Body.Position);
+
+    /// <summary>Planar angle in radians.</summary>
+    public float Angle => Body?.Rotation ?? 0f;
+
+    public bool IsSleeping() => Body is null || !Body.Awake || Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+
+    public bool IsAwake() => !IsSleeping();
+
+    public void WakeUp() { if (Body is not null) Body.Awake = true; }
+
+    public void Sleep() { if (Body is not null) Body.Awake = false; }
+
+    internal override void InternalAwake()
+    {
+        EnsureBody();
+        Engine.Physics.Register(this);
+    }
+
+    internal void EnsureBody()
+    {
+        if (Body is not null) return;
+        var (angle, rest) = AetherMapping.SplitRotation(Transform.Rotation);
+        RestRotation = rest;
+        var p = Transform.Position;
+        Body = Engine.Physics.World.CreateBody(new(p.X, p.Y), angle, AetherMapping.EffectiveType(_bodyType, _constraints));
+        Body.Tag = this;
+        Body.FixedRotation = FreezeRotation;
+        Body.IgnoreGravity = _gravityScale == 0f;
+        AetherMapping.ApplyDrag(Body, _drag, _angularDrag);
+        _heldPosition = Body.Position;
+        Transform.PoseChanged += OnTransformMoved;
+        foreach (var c in SceneObject.Components)
+            if (c is Collider2D col && col.IsAttached) col.Rebuild();
+    }
+
+    internal void OnFixturesChanged() { if (Body is not null) AetherMapping.ApplyMass(Body, _mass); }
+
+    internal void AfterStep()
+    {
+        if (Body is null) return;
+        if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0 && (_constraints & RigidbodyConstraints2D.FreezeAll) != RigidbodyConstraints2D.FreezeAll)
+            AetherMapping.HoldFrozenAxes(Body, _constraints, _heldPosition);
+        WriteTransform();
+    }
+
+    internal void WriteTransform()
+    {
+        if (Body is null) return;
+        var z = Transform.Position.Z;
+        WritingTransform = true;
+        Transform.SetPoseFromBody(new Vector3(Body.Position.X, Body.Position.Y, z), AetherMapping.JoinRotation(Body.Rotation, RestRotation));
+        WritingTransform = false;
+    }
+
+    internal BodyState2D CaptureState() => Body is null ? default : new BodyState2D
+    {
+        Position = AetherMapping.FromAether(Body.Position),
+        Angle = Body.Rotation,
+        Velocity = AetherMapping.FromAether(Body.LinearVelocity),
+        AngularVelocity = Body.AngularVelocity,
+        Awake = Body.Awake,
+    };
+
+    /// <summary>Puts the body into a recorded state; with motion, velocities and sleep restored as recorded.</summary>
+    internal void RestoreState(in BodyState2D s, bool withMotion)
+    {
+        if (Body is null) return;
+        Body.SetTransform(AetherMapping.ToAether(s.Position), s.Angle);
+        if (withMotion && Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+        {
+            Body.Awake = true;
+            Body.LinearVelocity = AetherMapping.ToAether(s.Velocity);
+            Body.AngularVelocity = s.AngularVelocity;
+            // A body recorded at rest goes back to sleep, so a resting tower stays put until something touches it.
+            if (!s.Awake) Body.Awake = false;
+        }
+        _heldPosition = Body.Position;
+        WriteTransform();
+    }
+
+    void OnTransformMoved()
+    {
+        if (WritingTransform || Body is null) return;
+        var (angle, rest) = AetherMapping.SplitRotation(Transform.Rotation);
+        var p = Transform.Position;
+        if (!QuaternionNear(rest, RestRotation))
+        {
+            RestRotation = rest;
+            foreach (var c in SceneObject.Components)
+                if (c is Collider2D col && col.IsAttached) col.Rebuild();
+        }
+        Body.SetTransform(new(p.X, p.Y), angle);
+        _heldPosition = Body.Position;
+    }
+
+    static bool QuaternionNear(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f;
+
+    void ApplyTypeAndConstraints()
+    {
+        if (Body is null) return;
+        var type = AetherMapping.EffectiveType(_bodyType, _constraints);
+        if (Body.BodyType != type) Body.BodyType = type;
+        var fixedRot = FreezeRotation;
+        if (Body.FixedRotation != fixedRot) Body.FixedRotation = fixedRot;
+        _heldPosition = Body.Position;
+        AetherMapping.ApplyMass(Body, _mass);
+    }
+
+    internal override void InternalActiveChanged(bool active)
+    {
+        if (Body is not null) Body.Enabled = active;
+    }
+
+    internal override void InternalDestroy()
+    {
+        Transform.PoseChanged -= OnTransformMoved;
+        Engine.Physics.Unregister(this);
+        if (Body is not null) Engine.Physics.World.Remove(Body);
+        Body = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace ReefPile.Platform;
+
+public enum RigidbodyType2D
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

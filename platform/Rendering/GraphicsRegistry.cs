@@ -1,0 +1,15 @@
+namespace ReefPile.Platform;
+
+/// <summary>What there is to draw: the live renderers and canvases, kept so hosts never search the scene.</summary>
+public sealed class GraphicsRegistry
+{
+    public List<SpriteRenderer> Sprites { get; } = new();
+    public List<Canvas> Canvases { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+
+    /// <summary>Set when a screen capture is asked for; the host writes it at the end of the frame.</summary>
+    public string? PendingCapturePath { get; internal set; }
+
+    /// <summary>The host's capture writer: draws the frame into a PNG at the path. Null in hosts that can't draw.</summary>
+    public Func<string, bool>? CaptureWriter { get; set; }
+}

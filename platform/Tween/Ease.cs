@@ -1,0 +1,7 @@
+namespace ReefPile.Platform;
+
+public enum Ease
+{
+    Linear,
+    OutCubic,
+}

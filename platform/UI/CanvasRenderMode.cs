@@ -1,0 +1,7 @@
+namespace ReefPile.Platform;
+
+public enum CanvasRenderMode
+{
+    ScreenSpace,
+    WorldSpace,
+}

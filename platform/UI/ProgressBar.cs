@@ -1,0 +1,25 @@
+namespace ReefPile.Platform;
+
+/// <summary>
+/// A gauge of whole bars. <see cref="SetImmediate"/> sets the value so it reads back at once; a value above
+/// <see cref="MaxValue"/> is cut to it in the control's next per-frame update.
+/// </summary>
+public sealed class ProgressBar : Behaviour
+{
+    public int MaxValue { get; set; } = 12;
+    public int Value { get; private set; }
+
+    /// <summary>Smoothly shown fill, 0..MaxValue, for drawing.</summary>
+    public float DisplayValue { get; private set; }
+
+    public Color FillColor { get; set; } = new(0.55f, 0.85f, 0.3f);
+
+    public void SetImmediate(int value) => Value = value;
+
+    protected internal override void Update()
+    {
+        if (Value > MaxValue) Value = MaxValue;
+        var dt = Engine.Time.DeltaTime;
+        DisplayValue += (Value - DisplayValue) * MathUtil.Clamp01(dt * 10f);
+    }
+}

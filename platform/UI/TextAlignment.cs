@@ -1,0 +1,8 @@
+namespace ReefPile.Platform;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace ReefPile.Platform;
+
+/// <summary>Hit-tests clicks and touches that began this frame against the enabled buttons, topmost canvas first.</summary>
+public sealed class UISystem
+{
+    readonly Engine _engine;
+    readonly List<Button> _candidates = new();
+
+    internal UISystem(Engine engine) => _engine = engine;
+
+    /// <summary>The button under a screen point, or null.</summary>
+    public Button? ButtonAt(Vector2 screenPoint)
+    {
+        Button? best = null;
+        var bestOrder = int.MinValue;
+        foreach (var canvas in _engine.Graphics.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
+            if (canvas.SortingOrder < bestOrder) continue;
+            _candidates.Clear();
+            canvas.SceneObject.GetComponentsInChildren(_candidates);
+            var local = screenPoint / canvas.Scale;
+            for (var i = _candidates.Count - 1; i >= 0; i--)
+            {
+                var b = _candidates[i];
+                if (!b.IsActiveAndEnabled || !b.Interactable) continue;
+                var rect = b.SceneObject.GetComponent<UIRect>();
+                if (rect is null || !rect.IsVisible()) continue;
+                var (c, s) = rect.CanvasRect();
+                if (MathF.Abs(local.X - c.X) <= s.X / 2f && MathF.Abs(local.Y - c.Y) <= s.Y / 2f)
+                {
+                    if (best is null || canvas.SortingOrder >= bestOrder)
+                    {
+                        best = b;
+                        bestOrder = canvas.SortingOrder;
+                    }
+                    break;
+                }
+            }
+        }
+        return best;
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = _engine.Input;
+        if (input.TouchSupported)
+        {
+            foreach (var t in input.Touches)
+                if (t.Phase == TouchPhase.Began) ButtonAt(t.Position)?.Press();
+            return;
+        }
+        if (input.MouseButtonDown) ButtonAt(input.MousePosition)?.Press();
+    }
+}
