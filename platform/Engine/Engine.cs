@@ -67,6 +67,7 @@ public sealed class Engine
     public TweenRunner Tweens { get; }
     public SoundManager Sound { get; }
     public GraphicsRegistry Graphics { get; } = new();
+    public OutsideServices Outside { get; } = new();
     public UISystem UI { get; }
 
     /// <summary>Live (not destroyed) objects, in creation order.</summary>
@@ -113,6 +114,21 @@ public sealed class Engine
         root.Transform.SetPositionAndRotation(position, rotation);
         root.FinishConstruction();
         return root;
+    }
+
+    /// <summary>Reads something off a template without making it live: the copy is built, read and thrown away.</summary>
+    public T InspectTemplate<T>(Template template, Func<SceneObject, T> read)
+    {
+        var root = CreateObject(template.Name, underConstruction: true);
+        try
+        {
+            template.Build(root);
+            return read(root);
+        }
+        finally
+        {
+            DiscardUnderConstruction(root);
+        }
     }
 
     /// <summary>Builds objects inside a scene builder: callbacks wait until the whole scene is built.</summary>

@@ -57,6 +57,9 @@ public sealed class PhysicsWorld2D
     internal void Step()
     {
         var subSteps = Math.Max(1, Settings.SubSteps);
+        _iterations.VelocityIterations = Settings.VelocityIterations;
+        _iterations.PositionIterations = Settings.PositionIterations;
+        World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(Settings.Gravity.X, Settings.Gravity.Y);
         var h = FrameTime.FixedStep / subSteps;
         for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
         StepCount++;

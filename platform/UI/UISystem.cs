@@ -28,6 +28,8 @@ public sealed class UISystem
                 if (!b.IsActiveAndEnabled || !b.Interactable) continue;
                 var rect = b.SceneObject.GetComponent<UIRect>();
                 if (rect is null || !rect.IsVisible()) continue;
+                // A hidden picture hides its button too.
+                if (b.SceneObject.GetComponent<Image>() is { Enabled: false }) continue;
                 var (c, s) = rect.CanvasRect();
                 if (MathF.Abs(local.X - c.X) <= s.X / 2f && MathF.Abs(local.Y - c.Y) <= s.Y / 2f)
                 {

@@ -1,0 +1,41 @@
+using System.CommandLine;
+
+namespace ReefPile;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
+        var maxFrames = new Option<int?>("--max-frames") { Description = "End a run after this many frames" };
+        var untilTurtles = new Option<int?>("--until-turtles") { Description = "End a run once the tower is this tall" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Capture the last frame to this PNG" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the player's record lives" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", DefaultValueFactory = _ => 1 };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the player stand-in play" };
+        var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
+        var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
+        var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
+        {
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime,
+        };
+        root.SetAction(result =>
+        {
+            var options = new RunOptions
+            {
+                Frames = result.GetValue(frames) ?? result.GetValue(maxFrames),
+                UntilTurtles = result.GetValue(untilTurtles),
+                ScreenshotPath = result.GetValue(screenshot),
+                DataDirectory = result.GetValue(dataDir) ?? DataDirectories.Default(),
+                Headless = result.GetValue(headless),
+                Seed = result.GetValue(seed),
+                Autoplay = result.GetValue(autoplay),
+                Skill = result.GetValue(skill),
+                FrameTime = result.GetValue(frameTime) ?? 1f / 60f,
+            };
+            return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+}

@@ -1,0 +1,15 @@
+namespace ReefPile;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class RunOptions
+{
+    public int? Frames { get; init; }
+    public int? UntilTurtles { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public required string DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Autoplay { get; init; }
+    public float Skill { get; init; } = 1f;
+    public float FrameTime { get; init; } = 1f / 60f;
+}

@@ -1,0 +1,44 @@
+using Assets.Scripts;
+using ReefPile.Platform;
+
+namespace ReefPile;
+
+/// <summary>Adds up the games of a run: each scene load builds a new manager with its own counts.</summary>
+public sealed class RunTally
+{
+    KobGameFlowManager? _current;
+    readonly GameStatistics _finished = new();
+
+    public int Games { get; private set; }
+
+    public void Observe(Engine engine)
+    {
+        var manager = engine.FindComponent<KobGameFlowManager>();
+        if (manager == _current) return;
+        if (_current is not null) Add(_current.Statistics);
+        _current = manager;
+        if (manager is not null) Games++;
+    }
+
+    public GameStatistics Total()
+    {
+        var total = new GameStatistics();
+        Add(_finished, total);
+        if (_current is not null) Add(_current.Statistics, total);
+        return total;
+    }
+
+    public KobGameFlowManager? Current => _current;
+
+    void Add(GameStatistics s) => Add(s, _finished);
+
+    static void Add(GameStatistics from, GameStatistics into)
+    {
+        into.Spawns += from.Spawns;
+        into.Placements += from.Placements;
+        into.LivesLost += from.LivesLost;
+        into.Rewinds += from.Rewinds;
+        into.Continues += from.Continues;
+        into.Glues += from.Glues;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using ReefPile.Platform;
+
+namespace Assets.Scripts;
+
+/// <summary>
+/// Builds "GameScene": the persistent record object, the camera, the backdrop, the shore with the starting tower,
+/// the sea, the spawn points, the seagull, the peeking turtle, the screens and the game flow manager. Creation
+/// order matters: objects wake in the order they are built, and the manager, built last, finds the others awake.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static void Register(Engine engine) =>
+        engine.Scenes.Register(GameSceneTuning.SceneName, GameSceneTuning.SceneBuildIndex, Build);
+
+    static void Build(Engine engine)
+    {
+        engine.Physics.Settings.SubSteps = GameSceneTuning.Physics.SubSteps;
+        engine.Physics.Settings.VelocityIterations = GameSceneTuning.Physics.VelocityIterations;
+        engine.Physics.Settings.PositionIterations = GameSceneTuning.Physics.PositionIterations;
+        BuildRecord(engine);
+        var camera = BuildCamera(engine);
+        BackdropBuilder.Build(engine);
+        var lives = BuildLives(engine);
+        var water = BuildSea(engine, lives);
+        BuildShore(engine);
+        var turtle = TurtleTemplate.Create();
+        var tower = BuildStartingTower(engine, turtle);
+        var (container, left, right) = BuildSpawnPoints(engine);
+        var seagull = BuildSeagull(engine);
+        var peeking = BuildPeekingTurtle(engine);
+        var world = BuildWorldCanvas(engine);
+        var managerObject = engine.CreateSceneObject("Game Flow");
+        managerObject.AddComponent<Timeline>();
+        var manager = managerObject.AddComponent<KobGameFlowManager>();
+        manager.Enabled = false;
+        var ui = engine.CreateSceneObject("UI Controller").AddComponent<KobUIController>();
+        var screens = GameScreensBuilder.Build(engine, ui, manager, lives);
+        manager.ScoreText = world.Score;
+        manager.SeagullGoalText = world.SeagullGoal;
+        manager.RandomSpeedGoalText = world.RandomSpeedGoal;
+        manager._turtlePrefab = turtle;
+        manager._glueMaterial = new Material("Sprite/Glue") { Name = "glue" };
+        manager._peekingTurtle = peeking;
+        peeking.GameFlowManager = manager;
+        manager._seagull = seagull;
+        manager._mainCamera = camera;
+        manager._lifeManager = lives;
+        manager._waterBahviour = water;
+        manager._scoreLerper = world.ScoreLerper;
+        manager._leftSpawnPoint = left;
+        manager._rightSpawnPoint = right;
+        manager._turtleHeight = GameSceneTuning.TurtleHeight;
+        manager._UIController = ui;
+        manager._lastPlacedtTurtle = tower.SceneObject;
+        manager._lastPlacedtTurtleBehaviour = tower;
+        ui._worldSpaceCanvas = world.Canvas;
+        _ = container;
+        _ = screens;
+        // The tutorial stands aside for now: the game starts as if it had been accomplished.
+        engine.CreateSceneObject("Game Starter").AddComponent(new GameStarter { Manager = manager, UI = ui });
+    }
+
+    static void BuildRecord(Engine engine)
+    {
+        var record = engine.CreateSceneObject("Player Record");
+        record.AddComponent<KobPersistentStatsController>();
+        record.AddComponent<KobRewardedVideoController>();
+    }
+
+    static KobCameraAction BuildCamera(Engine engine)
+    {
+        var o = engine.CreateSceneObject("Main Camera", GameSceneTuning.CameraStart);
+        o.AddComponent(new Camera { FieldOfView = 60f, Background = new Color(0.55f, 0.82f, 0.96f) });
+        o.AddComponent<Timeline>();
+        return o.AddComponent(new KobCameraAction { _lerpSpeed = GameSceneTuning.CameraLerpSpeed });
+    }
+
+    static KobLifeManager BuildLives(Engine engine) =>
+        engine.CreateSceneObject("Lives").AddComponent<KobLifeManager>();
+
+    static WaterBahviour BuildSea(Engine engine, KobLifeManager lives)
+    {
+        var sea = engine.CreateSceneObject("Sea", new Vector3(0f, GameSceneTuning.WaterLevel - 30f, 0f));
+        sea.Layer = TurtleBehavior.WaterLayer;
+        sea.AddComponent(new BoxCollider2D { Size = new Vector2(400f, 60f), IsTrigger = true });
+        sea.AddComponent<Timeline>();
+        var water = sea.AddComponent(new WaterBahviour
+        {
+            MediumSplashPrefab = SplashTemplates.Medium(),
+            BigSplashPrefab = SplashTemplates.Big(),
+            LifeManager = lives,
+        });
+        return water;
+    }
+
+    static void BuildShore(Engine engine)
+    {
+        var height = 12f;
+        var shore = engine.CreateSceneObject("Shore", new Vector3(0f, GameSceneTuning.ShoreTop - height / 2f, GameSceneTuning.TurtleZ));
+        shore.AddComponent(new BoxCollider2D { Size = new Vector2(GameSceneTuning.ShoreHalfWidth * 2f, height), Friction = 0.8f });
+        var art = shore.CreateChild("Shore Art", new Vector3(0f, height / 2f - 0.9f, 0.2f));
+        art.AddComponent(new SpriteRenderer { Sprite = new Sprite("shore", 8.5f, 2.83f) { Pivot = new Vector2(0.5f, 0.88f) }, SortingOrder = -5 });
+        var rock = shore.CreateChild("Shore Rock", new Vector3(0f, -1.2f, 0.3f));
+        rock.AddComponent(new SpriteRenderer { Sprite = new Sprite("far.rocks", 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
+    }
+
+    static TurtleBehavior BuildStartingTower(Engine engine, Template turtle)
+    {
+        TurtleBehavior? top = null;
+        for (var i = 0; i < 2; i++)
+        {
+            var y = GameSceneTuning.ShoreTop + GameSceneTuning.TurtleHeight * (i + 0.5f);
+            var o = engine.Instantiate(turtle, new Vector3(0f, y, GameSceneTuning.TurtleZ), Quaternion.Identity)!;
+            o.Name = $"Tower Turtle {i + 1}";
+            var behaviour = o.GetComponent<TurtleBehavior>()!;
+            behaviour.MarkAsStartingTurtle();
+            top = behaviour;
+        }
+        return top!;
+    }
+
+    static (Transform Container, Transform Left, Transform Right) BuildSpawnPoints(Engine engine)
+    {
+        var container = engine.CreateSceneObject("Spawn Points", GameSceneTuning.SpawnContainerStart);
+        var left = container.CreateChild("Left Spawn", GameSceneTuning.LeftSpawnLocal);
+        var right = container.CreateChild("Right Spawn", GameSceneTuning.RightSpawnLocal);
+        return (container.Transform, left.Transform, right.Transform);
+    }
+
+    static SceneObject BuildSeagull(Engine engine)
+    {
+        var up = new Sprite("seagull", 2.4f, 1.6f);
+        var down = new Sprite("seagull.wingsdown", 2.4f, 1.6f);
+        var y = GameSceneTuning.TowerTopY(10) + 2.5f;
+        var o = engine.CreateSceneObject("Seagull", new Vector3(15f, y, 1f));
+        o.AddComponent(new SpriteRenderer { Sprite = up, SortingOrder = 5 });
+        o.AddComponent(new Animator { Controller = new SeagullAnimation(up, down) });
+        return o;
+    }
+
+    static KobPeekingTurtleBehaviour BuildPeekingTurtle(Engine engine)
+    {
+        var o = engine.CreateSceneObject("Peeking Turtle", new Vector3(0f, -30f, -2f));
+        o.AddComponent(new SpriteRenderer { Sprite = new Sprite("turtle.peek", 2.6f, 2.6f) { Pivot = new Vector2(0.5f, 0.05f) }, SortingOrder = 4 });
+        var animator = o.AddComponent(new Animator { Controller = new PeekAnimation() });
+        return o.AddComponent(new KobPeekingTurtleBehaviour { TurtleAnimator = animator });
+    }
+
+    static WorldTexts BuildWorldCanvas(Engine engine)
+    {
+        var scale = GameSceneTuning.WorldCanvasScale;
+        var o = engine.CreateSceneObject("World Canvas", new Vector3(0f, 0f, -1.3f));
+        var canvas = o.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, WorldUnitsPerUnit = scale });
+        var score = o.CreateChild("Score", new Vector3(0f, GameSceneTuning.TowerTopY(2), 0f));
+        score.AddComponent(new UIRect { Size = new Vector2(2000f, 300f) });
+        var scoreText = score.AddComponent(new Text { Content = KobGameFlowManager.ScoreLine(2), FontSize = 130f, Alignment = TextAlignment.Left });
+        var lerper = score.AddComponent(new KobLerpBehaviour { _lerpSpeed = GameSceneTuning.ScoreLerpSpeed });
+        var seagullGoal = GoalHint(o, "Seagull Goal", 10, "10 - - - - - - - - - - - - - - - a seagull flies by");
+        var speedGoal = GoalHint(o, "Speed Goal", 20, "20 - - - - - - - - - - - - - - - turtles speed up!");
+        return new WorldTexts(canvas, scoreText, lerper, seagullGoal, speedGoal);
+    }
+
+    static Text GoalHint(SceneObject canvas, string name, int turtles, string content)
+    {
+        var o = canvas.CreateChild(name, new Vector3(0f, GameSceneTuning.TowerTopY(turtles), 0f));
+        o.AddComponent(new UIRect { Size = new Vector2(2000f, 300f) });
+        return o.AddComponent(new Text { Content = content, FontSize = 90f, Alignment = TextAlignment.Left, Color = new Color(1f, 0.95f, 0.7f, 0.9f) });
+    }
+
+    sealed record WorldTexts(Canvas Canvas, Text Score, KobLerpBehaviour ScoreLerper, Text SeagullGoal, Text RandomSpeedGoal);
+}

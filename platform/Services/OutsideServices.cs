@@ -1,0 +1,12 @@
+namespace ReefPile.Platform;
+
+/// <summary>The outside services a phone would offer, as desktop stand-ins.</summary>
+public sealed class OutsideServices
+{
+    public AnalyticsService Analytics { get; } = new();
+    public AttributionService Attribution { get; } = new();
+    public GameServicesSdk GameServices { get; } = new();
+
+    /// <summary>Key of the attribution service; a setting, never logged.</summary>
+    public string AttributionKey { get; set; } = "REEFPILEDESKTOPATTRIBUTIONKEY000";
+}

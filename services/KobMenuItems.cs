@@ -1,0 +1,18 @@
+using ReefPile.Platform;
+
+namespace Assets.Scripts;
+
+/// <summary>The menu's services: leaderboard and achievements, rating, sharing; and the score report.</summary>
+public class KobMenuItems : Behaviour
+{
+    /// <summary>Posts a score to the leaderboard when the player is signed in.</summary>
+    public static void ReportScore(Engine engine, int score)
+    {
+        if (engine.Outside.GameServices.IsSignedIn) UpdateScores(engine, score);
+    }
+
+    public static void UpdateScores(Engine engine, int score) =>
+        engine.Outside.GameServices.ReportScore(score, GameServiceIds.leaderboard_highest_towers, EmptyCallback);
+
+    public static void EmptyCallback(bool success) { }
+}
