@@ -86,7 +86,7 @@ public static class KobPersistentStatsFormat
             var root = NrbfDecoder.Decode(stream, DecoderOptions, leaveOpen: true);
             return root is ClassRecord record
                 ? ReadRecord(record)
-                : KobPersistentStatsReadResult.Refused($"the root is a {root.RecordType} record, not a class record");
+                : KobPersistentStatsReadResult.Refused($"the root record is {root.RecordType}, not a class record");
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
