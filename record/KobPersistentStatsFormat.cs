@@ -76,7 +76,7 @@ public static class KobPersistentStatsFormat
         return bytes;
     }
 
-    /// <summary>Reads one record from the stream. Never throws for bad content: a refusal says why.</summary>
+    /// <summary>Reads one record from a seekable stream. Never throws for bad content: a refusal says why.</summary>
     public static KobPersistentStatsReadResult Read(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
