@@ -58,22 +58,9 @@ public static class HeadlessRun
             ["continues"] = total.Continues,
             ["restarts"] = standIn?.Restarts ?? 0,
             ["glues"] = total.Glues,
-            ["record"] = RecordFields(stats),
+            ["record"] = JsonDocument.Parse(stats.ToJson()).RootElement,
         };
         return JsonSerializer.Serialize(summary);
     }
 
-    static Dictionary<string, object> RecordFields(KobPersistentStats s) => new()
-    {
-        ["AreSfxOn"] = s.AreSfxOn,
-        ["IsMusicOn"] = s.IsMusicOn,
-        ["WasTutorialAccomplished"] = s.WasTutorialAccomplished,
-        ["WasSeagullReached"] = s.WasSeagullReached,
-        ["WasGlueGaugeInterduced"] = s.WasGlueGaugeInterduced,
-        ["WasGlueMechanicInterduced"] = s.WasGlueMechanicInterduced,
-        ["TopScore"] = s.TopScore,
-        ["LettuceCount"] = s.LettuceCount,
-        ["CarrotCount"] = s.CarrotCount,
-        ["GoldCoinsCount"] = s.GoldCoinsCount,
-    };
 }

@@ -15,7 +15,7 @@ public sealed class RunTally
     {
         var manager = engine.FindComponent<KobGameFlowManager>();
         if (manager == _current) return;
-        if (_current is not null) Add(_current.Statistics);
+        if (_current is not null) Add(Settle(_current));
         _current = manager;
         if (manager is not null) Games++;
     }
@@ -24,13 +24,19 @@ public sealed class RunTally
     {
         var total = new GameStatistics();
         Add(_finished, total);
-        if (_current is not null) Add(_current.Statistics, total);
+        if (_current is not null) Add(Settle(_current), total);
         return total;
     }
 
     public KobGameFlowManager? Current => _current;
 
     void Add(GameStatistics s) => Add(s, _finished);
+
+    static GameStatistics Settle(KobGameFlowManager manager)
+    {
+        manager.Statistics.LivesLost = manager.LifeManager?.LostCount ?? 0;
+        return manager.Statistics;
+    }
 
     static void Add(GameStatistics from, GameStatistics into)
     {

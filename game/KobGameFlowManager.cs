@@ -199,7 +199,6 @@ public partial class KobGameFlowManager : ChronoBehaviour
     void LoseTurtle()
     {
         _lifeManager!.LoseLife();
-        Statistics.LivesLost++;
         ShouldSpawnOnRight = !ShouldSpawnOnRight;
         _isCoroutineRunning = true;
     }

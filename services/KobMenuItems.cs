@@ -5,9 +5,13 @@ namespace Assets.Scripts;
 /// <summary>The menu's services: leaderboard and achievements, rating, sharing; and the score report.</summary>
 public class KobMenuItems : Behaviour
 {
-    /// <summary>Posts a score to the leaderboard when the player is signed in.</summary>
+    /// <summary>Raised for each score report, signed in or not, so the report can be seen before the services post it.</summary>
+    public static event Action<int>? ScoreReported;
+
+    /// <summary>Posts a tower height to the leaderboard when the player is signed in.</summary>
     public static void ReportScore(Engine engine, int score)
     {
+        ScoreReported?.Invoke(score);
         if (engine.Outside.GameServices.IsSignedIn) UpdateScores(engine, score);
     }
 

@@ -10,11 +10,15 @@ public class KobLifeManager : Behaviour
     public KobLifeBehaviour? HeartImage3;
     public int Lives = 3;
 
+    /// <summary>Lives lost in this game, whoever charged them (the run summary counts them).</summary>
+    internal int LostCount { get; private set; }
+
     public bool LoseLife()
     {
         var n = Lives;
         if (n <= 0) return false;
         Lives = n - 1;
+        LostCount++;
         var heart = n switch { 3 => HeartImage3, 2 => HeartImage2, _ => HeartImage1 };
         heart?.LoseLife();
         Engine.Sound.PlaySound("heart lost", 0.8f);

@@ -165,7 +165,8 @@ public sealed class Engine
 
     public void Destroy(SceneObject? obj)
     {
-        if (obj is null || obj.IsDestroyed || _destroyQueue.Contains(obj)) return;
+        if (obj is null || obj.IsDestroyed || obj.PendingDestroy) return;
+        MarkPendingDestroy(obj);
         _destroyQueue.Add(obj);
     }
 
@@ -180,6 +181,12 @@ public sealed class Engine
     {
         if (Graphics.CaptureWriter is null) Log.Error($"Screen capture to '{path}' skipped: this host draws no picture");
         else Graphics.PendingCapturePath = path;
+    }
+
+    static void MarkPendingDestroy(SceneObject obj)
+    {
+        obj.PendingDestroy = true;
+        foreach (var child in obj.Transform.Children) MarkPendingDestroy(child.SceneObject);
     }
 
     /// <summary>Runs once at the end of the current frame (screen captures and the like).</summary>
