@@ -1,0 +1,70 @@
+using Xunit;
+using System.Numerics;
+using Assets.Scripts;
+using ReefPile;
+using ReefPile.Platform;
+
+namespace ReefPile.Tests.Game;
+
+/// <summary>The game scene in a headless host, with the few moves a player makes.</summary>
+sealed class GameSceneHost : IDisposable
+{
+    readonly string _dataDirectory;
+
+    public GameSceneHost(RuntimePlatform? platform = null)
+    {
+        KobPersistentStatsController.ResetSingleton();
+        KobGameFlowManager.MainCamera = null;
+        _dataDirectory = Directory.CreateTempSubdirectory("reefpile-game-").FullName;
+        Log = new MemoryLogSink();
+        Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDirectory } });
+        if (platform is { } p) Host.Engine.Services.Platform = p;
+        GameApp.RegisterScenes(Host.Engine);
+        Host.Load("GameScene");
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryLogSink Log { get; }
+    public Engine Engine => Host.Engine;
+    public KobGameFlowManager Manager => Engine.FindComponent<KobGameFlowManager>()!;
+    public TurtleBehavior Current => Manager.CurrentTurtleBehavior!;
+    public GlobalClock Root => Engine.TimeControl.GetClock(TimeKeeper.RootClockKey);
+
+    /// <summary>The current turtle has climbed in and walks, and nothing holds the manager.</summary>
+    public bool IsWalking => Manager.CurrentTurtleBehavior is { Enabled: true, WasPlaced: false, IsFalling: false } && !Manager.IsBusy;
+
+    public void WaitUntilWalking(int maxFrames = 600) => Assert.True(Host.RunUntil(() => IsWalking, maxFrames), "no turtle started walking");
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public Vector2 ScreenPointOf(Vector3 world)
+    {
+        var s = KobGameFlowManager.MainCamera!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void ClickAt(Vector3 world)
+    {
+        Engine.Input.Click(ScreenPointOf(world));
+        Host.Step();
+    }
+
+    public void TapCurrentTurtle() => ClickAt(Manager.CurrentTurtle!.Transform.Position);
+
+    /// <summary>Taps the walking turtle when it stands over the top of the tower and waits for the judgement.</summary>
+    public void PlaceOnTop(int maxFrames = 900)
+    {
+        WaitUntilWalking();
+        var top = Manager._lastPlacedtTurtle!;
+        Assert.True(Host.RunUntil(() => MathF.Abs(Manager.CurrentTurtle!.Transform.Position.X - top.Transform.Position.X) < 0.35f, 600), "the turtle never reached the top");
+        TapCurrentTurtle();
+        Assert.True(Host.RunUntil(() => !Manager.IsBusy || IsWalking, maxFrames), "the placement was never judged");
+    }
+
+    public void Dispose()
+    {
+        KobPersistentStatsController.ResetSingleton();
+        KobGameFlowManager.MainCamera = null;
+        try { Directory.Delete(_dataDirectory, true); } catch (IOException) { }
+    }
+}

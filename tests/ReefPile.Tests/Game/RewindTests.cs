@@ -1,0 +1,61 @@
+using System.Numerics;
+using Assets.Scripts;
+using ReefPile.Platform;
+using Xunit;
+
+namespace ReefPile.Tests.Game;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class RewindTests
+{
+    sealed record Pose(SceneObject Turtle, Vector3 Position, float Tilt);
+
+    static float SignedTilt(float z) => z > 180f ? z - 360f : z;
+
+    [Fact]
+    public void A_rewind_stops_at_the_spawn_of_the_current_turtle_and_restores_the_tower()
+    {
+        using var game = new GameSceneHost();
+        var manager = game.Manager;
+        game.Step();
+        var turtle = manager.CurrentTurtle!;
+        var spawnTime = game.Root.Time;
+        var poses = game.Engine.FindComponents<TurtleBehavior>()
+            .Where(t => t.SceneObject != turtle)
+            .Select(t => new Pose(t.SceneObject, t.Transform.Position, SignedTilt(t.Transform.EulerAngles.Z)))
+            .ToList();
+        Assert.Equal(2, poses.Count);
+
+        // Knock the top of the tower while the last life's turtle walks off.
+        manager.LifeManager!.Lives = 1;
+        game.WaitUntilWalking();
+        poses[1].Turtle.GetComponent<Timeline>()!.Rigidbody2D!.Velocity = new Vector2(1.5f, 0f);
+        Assert.True(game.Host.RunUntil(() => manager.WasGameTerminated, 1200), "the game did not end");
+        Assert.True(poses.Any(p => Vector3.Distance(p.Position, p.Turtle.Transform.Position) > 0.05f), "the tower was not disturbed");
+
+        manager.Rewind(1f);
+        Assert.True(game.Host.RunUntil(() => game.Root.LocalTimeScale == 0f, 1200), "the rewind never stopped");
+        Assert.Equal(spawnTime, game.Root.Time, 0.05);
+        Assert.Same(turtle, manager.CurrentTurtle);
+        Assert.False(game.Current.Enabled);
+        Assert.Equal(0f, turtle.GetComponent<SpriteRenderer>()!.Color.A);
+        var ui = game.Engine.FindComponent<KobUIController>()!;
+        Assert.Equal(KobUIController.UIModes.TapToStart, ui.CurrentUIMode);
+        foreach (var pose in poses)
+        {
+            Assert.True(Vector3.Distance(pose.Position, pose.Turtle.Transform.Position) < 0.01f, $"{pose.Turtle.Name} at {pose.Turtle.Transform.Position}, was {pose.Position}");
+            Assert.Equal(pose.Tilt, SignedTilt(pose.Turtle.Transform.EulerAngles.Z), 0.5f);
+        }
+
+        game.Step(10);
+        Assert.Equal(0f, game.Root.LocalTimeScale);
+        manager.WasTapToStartClicked = true;
+        game.Step(2);
+        Assert.Equal(1f, game.Root.LocalTimeScale);
+        Assert.Equal(KobUIController.UIModes.GameMode, ui.CurrentUIMode);
+        game.WaitUntilWalking(120);
+        Assert.Same(turtle, manager.CurrentTurtle);
+        Assert.Equal(1f, turtle.GetComponent<SpriteRenderer>()!.Color.A, 1e-4f);
+        Assert.False(manager.WasGameTerminated);
+    }
+}
