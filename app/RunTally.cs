@@ -13,6 +13,7 @@ public sealed class RunTally
 
     public void Observe(Engine engine)
     {
+        if (_current is { IsDestroyed: false }) return;
         var manager = engine.FindComponent<KobGameFlowManager>();
         if (manager == _current) return;
         if (_current is not null) Add(Settle(_current));

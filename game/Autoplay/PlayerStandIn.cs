@@ -15,6 +15,8 @@ public sealed class PlayerStandIn
     SceneObject? _aimedTurtle;
     float _aimError;
     int _cooldown;
+    KobGameFlowManager? _manager;
+    KobUIController? _ui;
 
     public PlayerStandIn(int seed, float skill)
     {
@@ -29,8 +31,10 @@ public sealed class PlayerStandIn
     public void BeforeFrame(Engine engine)
     {
         if (_cooldown > 0) { _cooldown--; return; }
-        var manager = engine.FindComponent<KobGameFlowManager>();
-        var ui = engine.FindComponent<KobUIController>();
+        if (_manager is null || _manager.IsDestroyed) _manager = engine.FindComponent<KobGameFlowManager>();
+        if (_ui is null || _ui.IsDestroyed) _ui = engine.FindComponent<KobUIController>();
+        var manager = _manager;
+        var ui = _ui;
         if (manager is null || ui is null || !manager.Enabled) return;
         switch (ui.CurrentUIMode)
         {

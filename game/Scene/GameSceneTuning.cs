@@ -45,7 +45,7 @@ public static class GameSceneTuning
     public const float WorldCanvasScale = 0.0078f;
 
     /// <summary>Sub-steps per 0.02 s physics step: the cheapest count that keeps a 20+ tower standing (see the notes).</summary>
-    public static readonly PhysicsSettings Physics = new() { SubSteps = 2, VelocityIterations = 8, PositionIterations = 3 };
+    public static readonly PhysicsSettings Physics = new() { SubSteps = 4, VelocityIterations = 8, PositionIterations = 3 };
 
     public static float TowerTopY(int turtles) => ShoreTop + turtles * TurtleHeight;
 }
