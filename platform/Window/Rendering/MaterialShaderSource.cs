@@ -49,7 +49,7 @@ public static class MaterialShaderSource
             {
                 vec3 honey = vec3(1.0, 0.7, 0.18);
                 float n = fbm(fragTexCoord * 5.0 + vec2(0.0, time * 0.12));
-                float threshold = 0.15 + 0.75 * d;
+                float threshold = 0.2 + 0.55 * d;
                 float covered = 1.0 - smoothstep(threshold - 0.04, threshold + 0.04, n);
                 float rim = 1.0 - smoothstep(0.0, 0.06, abs(n - threshold));
                 float sheen = pow(max(0.0, sin((fragTexCoord.x + fragTexCoord.y) * 7.0 - time * 2.0)), 12.0);

@@ -5,7 +5,7 @@ namespace ReefPile.Tests.Window;
 
 /// <summary>
 /// A small scene for the window: a camera, a sprite left and right of centre in different tints, a tilted one
-/// turned about y, and a screen canvas with a title, an image and a half-full gauge.
+/// turned about y, a world canvas label, and a screen canvas with a title, an image and a half-full gauge.
 /// </summary>
 public static class WindowTestScene
 {
@@ -24,7 +24,9 @@ public static class WindowTestScene
         cam.Background = Sky;
 
         AddSprite(engine, "Right", RightSprite, new Color(1f, 0.2f, 0.2f), 0);
-        AddSprite(engine, "Left", LeftSprite, new Color(0.2f, 0.3f, 1f), 0);
+        var glue = new Material("Sprite/Glue");
+        glue.SetFloat(Material.DesintegrationValue, 1f);
+        AddSprite(engine, "Left", LeftSprite, new Color(0.2f, 0.3f, 1f), 0).Material = glue;
         var turned = AddSprite(engine, "Turned", new Vector3(0, -4.5f, 0), new Color(1f, 1f, 0.3f), 1);
         turned.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0.3f);
         var far = AddSprite(engine, "Far", new Vector3(0, 1.5f, 5f), new Color(0.2f, 1f, 0.3f), 5);
@@ -47,7 +49,19 @@ public static class WindowTestScene
         iconRect.Anchor = new Vector2(0f, 0f);
         iconRect.AnchoredPosition = new Vector2(150, 150);
         iconRect.Size = new Vector2(200, 200);
-        icon.AddComponent<Image>().Sprite = new Sprite("ui.icon");
+        var grey = new Material("UI/Grayscale");
+        grey.SetFloat(Material.GrayScaleFade, 1f);
+        var image = icon.AddComponent<Image>();
+        image.Sprite = new Sprite("ui.icon");
+        image.Material = grey;
+
+        var worldCanvas = engine.CreateSceneObject("World Canvas", new Vector3(2.5f, -2f, 0f)).AddComponent<Canvas>();
+        worldCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        var label = worldCanvas.SceneObject.CreateChild("Label");
+        label.AddComponent<UIRect>().Size = new Vector2(300, 100);
+        var labelText = label.AddComponent<Text>();
+        labelText.Content = "+12";
+        labelText.FontSize = 90;
 
         var gauge = canvasObject.CreateChild("Gauge");
         var gaugeRect = gauge.AddComponent<UIRect>();
