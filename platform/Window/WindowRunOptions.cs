@@ -28,4 +28,10 @@ public sealed class WindowRunOptions
     public Action<Engine>? BeforeFrame { get; init; }
 
     public PhysicsSettings? Physics { get; init; }
+
+    /// <summary>For measurements: no vsync and no frame cap.</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>Where log lines go; null writes them to the standard streams.</summary>
+    public ILogSink? LogSink { get; init; }
 }

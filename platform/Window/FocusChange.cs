@@ -1,0 +1,8 @@
+namespace ReefPile.Window;
+
+public enum FocusChange
+{
+    None,
+    Paused,
+    Resumed,
+}
