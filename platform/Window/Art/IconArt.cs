@@ -1,0 +1,8 @@
+namespace ReefPile.Window.Art;
+
+static class IconArt
+{
+    public static void Register(Dictionary<string, Func<RgbaImage>> d)
+    {
+    }
+}
