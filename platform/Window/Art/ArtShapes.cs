@@ -26,18 +26,21 @@ static class ArtShapes
         return Shape.Polygon([.. left, .. right]);
     }
 
-    /// <summary>A heart centred on (cx, cy), about 2·size wide.</summary>
+    /// <summary>A heart centred on (cx, cy), 2·size wide: the classic heart curve as an exact polygon.</summary>
     public static Shape Heart(float cx, float cy, float size)
     {
-        var r = size * 0.52f;
-        var left = Shape.Circle(cx - size * 0.46f, cy - size * 0.3f, r);
-        var right = Shape.Circle(cx + size * 0.46f, cy - size * 0.3f, r);
-        var point = Shape.Polygon([
-            (cx - size * 0.93f, cy - size * 0.12f),
-            (cx + size * 0.93f, cy - size * 0.12f),
-            (cx, cy + size * 0.92f),
-        ]);
-        return left.Union(right).SmoothUnion(point.Grow(-size * 0.06f).Grow(size * 0.06f), size * 0.18f);
+        const int steps = 160;
+        var k = size / 16f;
+        var pts = new List<(float, float)>(steps);
+        for (var i = 0; i < steps; i++)
+        {
+            var t = i * MathF.Tau / steps;
+            var s = MathF.Sin(t);
+            var x = 16 * s * s * s;
+            var y = -(13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t));
+            pts.Add((cx + x * k, cy + (y - 2.5f) * k));
+        }
+        return Shape.Polygon(pts);
     }
 
     /// <summary>A water or honey drop with its point at the top.</summary>

@@ -82,23 +82,24 @@ static class EffectArt
     {
         var c = new Canvas(256, 256);
         var glove = Rgba.White;
-        var finger = Shape.Capsule(118, 118, 118, 226, 22);
-        var fist = Shape.RoundRect(82, 58, 192, 148, 38);
-        var thumb = Shape.Capsule(86, 84, 100, 138, 17);
-        var hand = fist.SmoothUnion(finger, 10).Union(thumb);
+        var fist = Shape.RoundRect(74, 56, 190, 150, 40);
+        var finger = Shape.Capsule(100, 120, 100, 230, 23);
+        var hand = fist.SmoothUnion(finger, 12);
         Toon.Shadow(c, hand, 8, 8, 0.25f);
         Toon.Body(c, hand, glove, 7, shade: 0.12f, gloss: 0.3f);
         var line = Toon.OutlineOf(Palette.Grey);
-        foreach (var x in new[] { 150f, 174f })
-            c.Fill(Shape.Capsule(x, 114, x, 140, 3), line);
-        c.Fill(new PathBuilder(142, 148).QuadTo(160, 158, 186, 144).ToStroke(3), line);
-        c.Fill(Shape.Capsule(110, 204, 126, 204, 3), line.WithAlpha(0.6f));
-        var cuff = Shape.RoundRect(90, 20, 186, 64, 18);
+        // Curled fingers and the thumb folded across them.
+        foreach (var x in new[] { 134f, 160f })
+            c.Fill(Shape.Capsule(x, 116, x, 146, 3.2f), line);
+        c.Fill(new PathBuilder(86, 100).QuadTo(130, 118, 176, 98).ToStroke(3.4f), line);
+        c.Fill(Shape.Capsule(90, 206, 110, 206, 3), line.WithAlpha(0.6f));
+        c.Fill(Shape.Ellipse(100, 222, 12, 6), Rgba.Hex("e9eef7"));
+        var cuff = Shape.RoundRect(80, 18, 184, 62, 18);
         Toon.Body(c, cuff, Palette.Teal, 7, gloss: 0.35f);
         return c.ToImage();
     }
 
-    static Shape HeartShape() => ArtShapes.Heart(128, 136, 104);
+    static Shape HeartShape() => ArtShapes.Heart(128, 128, 108);
 
     static RgbaImage HeartFull()
     {
@@ -126,21 +127,21 @@ static class EffectArt
     static RgbaImage HeartBroken()
     {
         var c = new Canvas(256, 256);
-        var heart = HeartShape();
+        var heart = ArtShapes.Heart(128, 124, 88);
         (float, float)[] crack = [(128, 0), (128, 44), (112, 90), (142, 128), (114, 170), (128, 256)];
         var left = Shape.Polygon([(0, 0), .. crack, (0, 256)]);
         var right = Shape.Polygon([(256, 0), .. crack, (256, 256)]);
         var halves = new[]
         {
-            heart.Intersect(left).Grow(-3).Rotate(-0.22f, 110, 236).Move(-12, 0),
-            heart.Intersect(right).Grow(-3).Rotate(0.22f, 146, 236).Move(12, 0),
+            heart.Intersect(left).Grow(-3).Rotate(-0.16f, 118, 220).Move(-10, 0),
+            heart.Intersect(right).Grow(-3).Rotate(0.16f, 138, 220).Move(10, 0),
         };
         foreach (var half in halves)
         {
             Toon.Shadow(c, half, 8, 8);
             Toon.Body(c, half, Palette.Red, 7, shade: 0.22f, gloss: 0);
         }
-        Toon.Shine(c, 74, 90, 20, 12, 0.7f, -0.8f);
+        Toon.Shine(c, 82, 86, 18, 10, 0.7f, -0.7f);
         return c.ToImage();
     }
 
