@@ -1,18 +1,63 @@
+using ReefPile.Platform;
+
 namespace ReefPile.Window.Art;
 
 /// <summary>Paints the game's pictures by name. Unknown names get a visible placeholder.</summary>
 public static class ArtLibrary
 {
+    static readonly Dictionary<string, Func<RgbaImage>> Painters = BuildPainters();
+    static readonly HashSet<string> ReportedUnknown = [];
+
+    /// <summary>Where an unknown sprite name is reported (once per name); the window sets it to the engine log.</summary>
+    public static EngineLog? Log { get; set; }
+
+    public static IReadOnlyList<string> Names { get; } = [.. Painters.Keys];
+
     public static RgbaImage Paint(string spriteName)
     {
-        var img = new RgbaImage(64, 64);
-        for (var i = 0; i < img.Pixels.Length; i += 4)
+        if (Painters.TryGetValue(spriteName, out var paint)) return paint();
+        ReportUnknown(spriteName);
+        return Placeholder();
+    }
+
+    static void ReportUnknown(string name)
+    {
+        lock (ReportedUnknown)
         {
-            img.Pixels[i] = 255;
-            img.Pixels[i + 1] = 0;
-            img.Pixels[i + 2] = 255;
-            img.Pixels[i + 3] = 255;
+            if (!ReportedUnknown.Add(name)) return;
+        }
+        Log?.Error($"Art: no picture named '{name}'; drawing a placeholder.");
+    }
+
+    /// <summary>A loud magenta-and-white checker: impossible to mistake for real art.</summary>
+    static RgbaImage Placeholder()
+    {
+        const int size = 64;
+        var img = new RgbaImage(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var magenta = ((x / 8) + (y / 8)) % 2 == 0;
+                var i = (y * size + x) * 4;
+                img.Pixels[i] = 255;
+                img.Pixels[i + 1] = magenta ? (byte)0 : (byte)255;
+                img.Pixels[i + 2] = 255;
+                img.Pixels[i + 3] = 255;
+            }
         }
         return img;
+    }
+
+    static Dictionary<string, Func<RgbaImage>> BuildPainters()
+    {
+        var d = new Dictionary<string, Func<RgbaImage>>(StringComparer.Ordinal);
+        TurtleArt.Register(d);
+        SceneArt.Register(d);
+        EffectArt.Register(d);
+        UiArt.Register(d);
+        IconArt.Register(d);
+        LogoArt.Register(d);
+        return d;
     }
 }

@@ -1,0 +1,104 @@
+using ReefPile.Platform;
+using ReefPile.Window.Art;
+using Xunit;
+
+namespace ReefPile.Tests.Art;
+
+public class ArtLibraryTests
+{
+    public static TheoryData<string> AllNames() => [.. ArtLibrary.Names];
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_sprite_paints_a_real_picture(string name)
+    {
+        var img = ArtLibrary.Paint(name);
+
+        Assert.InRange(Math.Max(img.Width, img.Height), 8, 1024);
+        Assert.Equal(img.Width * img.Height * 4, img.Pixels.Length);
+        var opaque = 0;
+        var colours = new HashSet<int>();
+        for (var i = 0; i < img.Pixels.Length; i += 4)
+        {
+            if (img.Pixels[i + 3] > 0) opaque++;
+            colours.Add(img.Pixels[i] << 24 | img.Pixels[i + 1] << 16 | img.Pixels[i + 2] << 8 | img.Pixels[i + 3]);
+        }
+        Assert.True(opaque > 0, $"{name} is fully transparent");
+        if (name != "ui.white") Assert.True(colours.Count > 16, $"{name} has only {colours.Count} colours");
+    }
+
+    [Theory]
+    [InlineData("turtle.shell")]
+    [InlineData("sea")]
+    [InlineData("logo")]
+    public void Painting_is_deterministic(string name) =>
+        Assert.Equal(ArtLibrary.Paint(name).Pixels, ArtLibrary.Paint(name).Pixels);
+
+    [Theory]
+    [InlineData("sky")]
+    [InlineData("sea")]
+    [InlineData("wave")]
+    public void Tiling_backdrops_join_seamlessly_left_to_right(string name)
+    {
+        var img = ArtLibrary.Paint(name);
+
+        // The seam (last column next to the first) must look like any other pair of neighbouring columns.
+        var seam = ColumnDifference(img, img.Width - 1, 0);
+        var inside = ColumnDifference(img, img.Width / 2 - 1, img.Width / 2);
+        Assert.True(seam <= inside * 3 + 1.5, $"{name}: seam differs by {seam:0.00} a channel, neighbouring columns by {inside:0.00}");
+    }
+
+    static double ColumnDifference(RgbaImage img, int a, int b)
+    {
+        long sum = 0;
+        for (var y = 0; y < img.Height; y++)
+            for (var ch = 0; ch < 4; ch++)
+                sum += Math.Abs(img.Pixels[(y * img.Width + a) * 4 + ch] - img.Pixels[(y * img.Width + b) * 4 + ch]);
+        return sum / (img.Height * 4.0);
+    }
+
+    [Fact]
+    public void Unknown_name_gives_a_placeholder_and_one_log_line()
+    {
+        var sink = new MemoryLogSink();
+        var previous = ArtLibrary.Log;
+        ArtLibrary.Log = new EngineLog(sink);
+        try
+        {
+            var img = ArtLibrary.Paint("no.such.sprite");
+            ArtLibrary.Paint("no.such.sprite");
+
+            Assert.Equal((255, 0, 255, 255), (img.Pixels[0], img.Pixels[1], img.Pixels[2], img.Pixels[3]));
+            Assert.Single(sink.Lines, l => l.Message.Contains("no.such.sprite"));
+        }
+        finally
+        {
+            ArtLibrary.Log = previous;
+        }
+    }
+
+    [Fact]
+    public void Png_round_trips_through_inflate_and_unfilter()
+    {
+        var img = ArtLibrary.Paint("icon.coin");
+
+        var decoded = ContactSheet.DecodeRgba(PngEncoder.Encode(img), out var w, out var h);
+
+        Assert.Equal((img.Width, img.Height), (w, h));
+        Assert.Equal(img.Pixels, decoded);
+    }
+
+    [Fact]
+    public void Contact_sheet_when_asked()
+    {
+        // REEFPILE_ART_SHEET=/tmp/sheet.png (and REEFPILE_ART_DIR=/tmp/art for every sprite) let an artist look at the set.
+        var sheet = Environment.GetEnvironmentVariable("REEFPILE_ART_SHEET");
+        var dir = Environment.GetEnvironmentVariable("REEFPILE_ART_DIR");
+        if (sheet is null && dir is null) return;
+        var images = ArtLibrary.Names.Select(n => (n, ArtLibrary.Paint(n))).ToList();
+        if (sheet is not null) PngEncoder.Save(ContactSheet.Build(images, 192), sheet);
+        if (dir is null) return;
+        Directory.CreateDirectory(dir);
+        foreach (var (n, img) in images) PngEncoder.Save(img, Path.Combine(dir, n + ".png"));
+    }
+}
