@@ -26,7 +26,7 @@ public static class GameScreensBuilder
         var glueBar = BuildGlueGauge(hud, ui, manager);
         BuildTapToStart(hud, ui, manager);
         var sharedNoThanks = BuildNoThanks(noThanks, ui);
-        var rewind = BuildFreeRewindOffer(hud, ui, manager, lives);
+        var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
         BuildMenu(engine, menu, ui, manager);
         BuildShop(engine, shop, ui, manager);
         BuildSettings(engine, settings, ui);
@@ -40,7 +40,7 @@ public static class GameScreensBuilder
         {
             UI = ui,
             Manager = manager,
-            FreeRewindOffer = rewind.SceneObject,
+            FreeRewindOffer = rewindOfferGroup,
             VideoOffer = video,
             SharedNoThanks = sharedNoThanks,
         });
@@ -103,9 +103,9 @@ public static class GameScreensBuilder
 
     // The free rewind sits on the heads-up display under its own object, which the offer presenter activates only in
     // the free-rewind mode, so its six seconds start when the offer appears and not during play.
-    static KobRewindController BuildFreeRewindOffer(SceneObject hud, KobUIController ui, KobGameFlowManager manager, KobLifeManager lives)
+    static KobRewindController BuildFreeRewindOffer(SceneObject hud, KobUIController ui, KobGameFlowManager manager, KobLifeManager lives, out SceneObject group)
     {
-        var group = Element(hud, "Free Rewind Offer", Middle, Vector2.Zero, FullScreen);
+        group = Element(hud, "Free Rewind Offer", Middle, Vector2.Zero, FullScreen);
         Label(group, "Free Rewind Caption", "Rewind time!", Middle, FreeRewindCaptionPosition, SmallCaption, HeadingFont);
         var decline = Button(group, "Free Rewind No Thanks", "ui.button.red", Middle, FreeRewindNoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
         Label(decline.SceneObject, "Free Rewind No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
