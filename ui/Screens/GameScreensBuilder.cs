@@ -1,5 +1,7 @@
 using System.Numerics;
 using ReefPile.Platform;
+using static Assets.Scripts.ScreensLayout;
+using static Assets.Scripts.ScreenWidgets;
 
 namespace Assets.Scripts;
 
@@ -8,25 +10,41 @@ public static class GameScreensBuilder
 {
     public static GameScreens Build(Engine engine, KobUIController ui, KobGameFlowManager manager, KobLifeManager lives)
     {
-        var screens = new GameScreens();
-        ui._gameModeCanvas = Canvas(engine, "HUD", 10, out var hud);
-        ui._storeCanvas = Canvas(engine, "Shop", 30, out _);
-        ui._powerupBarCanvas = Canvas(engine, "Power-up Bar", 40, out _);
-        ui._settingsCanvas = Canvas(engine, "Settings", 30, out _);
-        ui._helpCanvas = Canvas(engine, "Help", 30, out _);
-        ui._continueCanvas = Canvas(engine, "Continue", 20, out _);
-        ui._offerRewindCanvas = Canvas(engine, "Rewind Offer", 20, out _);
-        ui._noThanksCanvas = Canvas(engine, "No Thanks", 25, out _);
-        ui._menuCanvas = Canvas(engine, "Menu", 20, out var menu);
-        ui._shareCanvas = Canvas(engine, "Share", 20, out _);
+        // The game opens in play: only the heads-up display is up; every other screen waits for its mode.
+        ui._gameModeCanvas = Canvas(engine, "HUD", HudOrder, true, out var hud);
+        ui._storeCanvas = Canvas(engine, "Shop", PanelOrder, false, out var shop);
+        ui._powerupBarCanvas = Canvas(engine, "Power-up Bar", PowerupBarOrder, false, out var powerups);
+        ui._settingsCanvas = Canvas(engine, "Settings", PanelOrder, false, out var settings);
+        ui._helpCanvas = Canvas(engine, "Help", PanelOrder, false, out var help);
+        ui._continueCanvas = Canvas(engine, "Continue", OfferOrder, false, out var continueOffer);
+        ui._offerRewindCanvas = Canvas(engine, "Rewind Offer", OfferOrder, false, out var rewindOffer);
+        ui._noThanksCanvas = Canvas(engine, "No Thanks", NoThanksOrder, false, out var noThanks);
+        ui._menuCanvas = Canvas(engine, "Menu", OfferOrder, false, out var menu);
+        ui._shareCanvas = Canvas(engine, "Share", OfferOrder, false, out var share);
+
         BuildHearts(hud, lives);
-        var tap = Element(hud, "Tap To Start", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3000f, 3000f));
-        ui.TapToStartImage = tap.AddComponent(new Image { Sprite = new Sprite("ui.white"), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
-        tap.AddComponent<Button>().OnClick.AddListener(() => manager.WasTapToStartClicked = true);
-        var play = Element(menu, "Play Again", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600f, 180f));
-        play.AddComponent(new Image { Sprite = new Sprite("ui.button.green"), PreserveAspect = false });
-        play.AddComponent<Button>().OnClick.AddListener(manager.RestartGame);
-        return screens;
+        var glueBar = BuildGlueGauge(hud, ui, manager);
+        BuildTapToStart(hud, ui, manager);
+        var sharedNoThanks = BuildNoThanks(noThanks, ui);
+        var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
+        BuildMenu(engine, menu, ui, manager);
+        BuildShop(engine, shop, ui, manager);
+        BuildSettings(engine, settings, ui);
+        BuildHelp(help, ui);
+        BuildContinueOffer(continueOffer, ui, manager);
+        var video = BuildRewindOffer(rewindOffer, manager, sharedNoThanks);
+        BuildShare(engine, share, manager);
+        BuildPowerupBar(powerups, ui);
+
+        var presenter = engine.CreateSceneObject("Offer Presenter").AddComponent(new OfferPresenter
+        {
+            UI = ui,
+            Manager = manager,
+            FreeRewindOffer = rewindOfferGroup,
+            VideoOffer = video,
+            SharedNoThanks = sharedNoThanks,
+        });
+        return new GameScreens { GlueBar = glueBar, RewindController = rewind, VideoOffer = video, OfferPresenter = presenter };
     }
 
     static void BuildHearts(SceneObject hud, KobLifeManager lives)
@@ -35,7 +53,7 @@ public static class GameScreensBuilder
         var full = new Sprite("heart.full");
         KobLifeBehaviour Heart(int i)
         {
-            var o = Element(hud, $"Heart {i}", new Vector2(0f, 1f), new Vector2(90f + i * 120f, -90f), new Vector2(110f, 110f));
+            var o = Element(hud, $"Heart {i}", TopLeft, new Vector2(HeartFirstX + i * HeartSpacing, HeartY), ScreensLayout.Heart);
             var image = o.AddComponent(new Image { Sprite = full });
             var animator = o.AddComponent(new Animator { Controller = new HeartAnimation(empty), Enabled = false });
             return o.AddComponent(new KobLifeBehaviour { _currentImage = image, _fullLifeImage = full, _heartLosedFX = animator });
@@ -45,16 +63,236 @@ public static class GameScreensBuilder
         lives.HeartImage3 = Heart(2);
     }
 
-    static Canvas Canvas(Engine engine, string name, int order, out SceneObject o)
+    static KobGlueBarLogic BuildGlueGauge(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
     {
-        o = engine.CreateSceneObject(name);
-        return o.AddComponent(new Canvas { SortingOrder = order });
+        var gauge = Element(hud, "Glue Gauge", TopRight, GlueGaugePosition, GlueGauge);
+        var frame = gauge.AddComponent(new Image { Sprite = new Sprite("glue.bar.frame"), Material = new Material("UI/Glow"), PreserveAspect = false });
+        var glueBar = gauge.AddComponent<KobGlueBarLogic>();
+        var button = gauge.AddComponent<Button>();
+        button.OnClick.AddListener(glueBar.InvokeOnClickEvent);
+        glueBar.OnClickEvent.AddListener(manager.GlueTower);
+
+        // The bars appear when the tower reaches the gauge's height; until then only the frame shows.
+        var fill = Element(gauge, "Glue Bars", Middle, Vector2.Zero, GlueFill);
+        fill.AddComponent(new Image { Sprite = new Sprite("glue.bar.fill"), PreserveAspect = false });
+        var bar = fill.AddComponent(new ProgressBar { MaxValue = 12 });
+        fill.SetActive(false);
+        var icon = Picture(gauge, "Glue Drop", "glue.drop", LeftMiddle, GlueIconOffset, GlueIcon);
+        Picture(icon.SceneObject, "Glue Mark", "icon.glue", Middle, Vector2.Zero, GlueIcon * 0.5f);
+
+        glueBar._glueProgressBar = bar;
+        glueBar._image = frame;
+        ui._glueProgressBarLogic = glueBar;
+        ui._progressBarComponents.AddRange(new Behaviour[] { frame, button, icon });
+        return glueBar;
     }
 
-    static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent(new UIRect { Anchor = anchor, AnchoredPosition = position, Size = size });
-        return o;
+        var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
+        var veil = tap.AddComponent(new Image { Sprite = new Sprite("ui.white"), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
+        tap.AddComponent<Button>().OnClick.AddListener(() => manager.WasTapToStartClicked = true);
+        ui.TapToStartImage = veil;
+        var text = Label(tap, "Tap To Start Text", "Tap to start", Middle, TapTextPosition, TapText, HeadingFont);
+        var ring = Picture(tap, "Tap Ring", "ui.tap", Middle, TapRingPosition, TapRing);
+        var hand = Picture(tap, "Tap Hand", "hand.pointer", Middle, TapHandPosition, TapHand);
+        var mirror = tap.AddComponent(new MirrorEnabled { Source = veil });
+        mirror.Targets.AddRange(new Behaviour[] { text, ring, hand });
+        foreach (var t in mirror.Targets) t.Enabled = false;
     }
+
+    // The free rewind sits on the heads-up display under its own object, which the offer presenter activates only in
+    // the free-rewind mode, so its six seconds start when the offer appears and not during play.
+    static KobRewindController BuildFreeRewindOffer(SceneObject hud, KobUIController ui, KobGameFlowManager manager, KobLifeManager lives, out SceneObject group)
+    {
+        group = Element(hud, "Free Rewind Offer", Middle, Vector2.Zero, FullScreen);
+        Label(group, "Free Rewind Caption", "Rewind time!", Middle, FreeRewindCaptionPosition, SmallCaption, HeadingFont);
+        var decline = Button(group, "Free Rewind No Thanks", "ui.button.red", Middle, FreeRewindNoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        Label(decline.SceneObject, "Free Rewind No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
+        var o = Element(group, "Rewind Button", Middle, FreeRewindPosition, FreeRewindButton);
+        o.AddComponent<Timeline>();
+        var picture = o.AddComponent(new Image { Sprite = new Sprite("icon.rewind") });
+        var controller = o.AddComponent(new KobRewindController
+        {
+            UIImage = picture,
+            RewindImage = new Sprite("icon.rewind"),
+            RewindAdImage = new Sprite("icon.video"),
+            noRewindImage = new Sprite("icon.replay"),
+            LifeManager = lives,
+            NoThanksButton = decline,
+            UIController = ui,
+        });
+        o.AddComponent<Button>().OnClick.AddListener(controller.ButtonPress);
+        controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
+        // The video for the paid rewind is not wired up yet: the paid rewind runs the last-life rewind straight away.
+        controller.AdRewindButtonPressed.AddListener(manager.ZoomRewind);
+        controller.RestartButtonPressed.AddListener(manager.RestartGame);
+        group.SetActive(false);
+        return controller;
+    }
+
+    static Button BuildNoThanks(SceneObject canvas, KobUIController ui)
+    {
+        var button = Button(canvas, "No Thanks Button", "ui.button.red", Bottom, NoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        Label(button.SceneObject, "No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
+        return button;
+    }
+
+    static void BuildMenu(Engine engine, SceneObject menu, KobUIController ui, KobGameFlowManager manager)
+    {
+        Picture(menu, "Logo", "logo", Top, LogoPosition, Logo);
+        var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
+        menu.AddComponent(new BestScoreLabel { Label = best });
+
+        var play = Button(menu, "Play Again", "ui.button.green", Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
+        ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", "icon.carrot", Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material("UI/Grayscale"));
+        Label(play.SceneObject, "Play Again Caption", "Play again", Middle, PlayAgainCaptionOffset, PlayAgainCaption, HeadingFont);
+
+        RoundIconButton(menu, "Shop Button", "icon.shop", Middle, new Vector2(-MenuColumnSpacing, MenuRowY1), ui.OpenShop);
+        RoundIconButton(menu, "Settings Button", "icon.settings", Middle, new Vector2(0f, MenuRowY1), ui.OpenSettings);
+        RoundIconButton(menu, "Help Button", "icon.help", Middle, new Vector2(MenuColumnSpacing, MenuRowY1), ui.OpenHelp);
+        RoundIconButton(menu, "Leaderboard Button", "icon.leaderboard", Middle, new Vector2(-1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Leaderboard opens with the game services"));
+        RoundIconButton(menu, "Achievements Button", "icon.achievements", Middle, new Vector2(-0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Achievements open with the game services"));
+        RoundIconButton(menu, "Rate Button", "icon.rate", Middle, new Vector2(0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Rating opens with the store link"));
+        RoundIconButton(menu, "Menu Share Button", "icon.share", Middle, new Vector2(1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Sharing opens with the share sheet"));
+    }
+
+    static void BuildShop(Engine engine, SceneObject shop, KobUIController ui, KobGameFlowManager manager)
+    {
+        var panel = Panel(shop, "Shop Panel", "Shop", out _);
+        var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
+        {
+            ("Lettuce For Coins", "ui.button.green", "icon.lettuce", "Lettuce  1000", () => manager.BuyLettuceWithCoins(1)),
+            ("Carrots For Coins", "ui.button.green", "icon.carrot", "5 carrots  1000", () => manager.BuyCarrotWithCoins(5)),
+            ("Lettuce For Video", "ui.button.orange", "icon.video", "Lettuce  free", () => manager.BuyLettuceWithAd(1)),
+            ("Carrots For Video", "ui.button.orange", "icon.video", "3 carrots  free", () => manager.BuyCarrotsWithAd(3)),
+            ("Coins Pack", "ui.button", "icon.coins.pack", "15000 coins", LogLine(engine, "The coin pack opens with the store")),
+        };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var r = rows[i];
+            WideButton(panel, r.Name, r.Sprite, r.Icon, r.Caption, Top, new Vector2(0f, PanelFirstRowY - i * PanelRowSpacing), r.OnClick, out _);
+        }
+        CloseButton(panel, "Shop Close", () =>
+        {
+            ui.ShutDownCanvas(ui._storeCanvas!);
+            ui._menuCanvas!.Enabled = true;
+        });
+    }
+
+    static void BuildSettings(Engine engine, SceneObject settings, KobUIController ui)
+    {
+        var panel = Panel(settings, "Settings Panel", "Settings", out _, SmallPanel);
+        var sound = engine.Sound;
+        SoundToggle(panel, "Music Button", "icon.music", "icon.music.off", -MenuColumnSpacing / 1.5f, () =>
+        {
+            sound.ToggleAllPlaylists();
+            return sound.PlaylistsMuted;
+        });
+        SoundToggle(panel, "Sound Effects Button", "icon.sfx", "icon.sfx.off", MenuColumnSpacing / 1.5f, () =>
+        {
+            sound.ToggleBus("SFX");
+            return sound.IsBusMuted("SFX");
+        });
+        CloseButton(panel, "Settings Close", () =>
+        {
+            ui.ShutDownCanvas(ui._settingsCanvas!);
+            ui._menuCanvas!.Enabled = true;
+        });
+    }
+
+    static void BuildHelp(SceneObject help, KobUIController ui)
+    {
+        var panel = Panel(help, "Help Panel", "How to play", out _);
+        Picture(panel, "Help Picture", "hand.pointer", Top, HelpPicturePosition, HelpPicture);
+        var lines = "Tap a turtle to stop it on the tower.\nStack as high as you can!\nFell in? Rewind time and try again.\nFill the glue gauge, then tap it to glue the tower.";
+        Label(panel, "Help Text", lines, Top, HelpTextPosition, HelpText, BodyFont);
+        CloseButton(panel, "Help Close", ui.CloseHelp);
+    }
+
+    static void BuildContinueOffer(SceneObject canvas, KobUIController ui, KobGameFlowManager manager)
+    {
+        var panel = Panel(canvas, "Continue Panel", "Continue?", out _, SmallPanel);
+        Picture(panel, "Continue Hourglass", "icon.hourglass", Middle, HourglassPosition, Hourglass);
+        WideButton(panel, "Continue With Lettuce", "ui.button.green", "icon.lettuce", "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material("UI/Grayscale"));
+        ui.ContinueLettuceImage = lettuce;
+        WideButton(panel, "Continue With Video", "ui.button.orange", "icon.video", "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, new Material("UI/Grayscale"));
+        ui.RewardedAdIcon = video;
+    }
+
+    static KobToggleAd BuildRewindOffer(SceneObject canvas, KobGameFlowManager manager, Button sharedNoThanks)
+    {
+        Label(canvas, "Rewind Offer Title", "Rewind time?", Middle, OfferTitlePosition, OfferTitle, TitleFont);
+        var big = Button(canvas, "Big Rewind", "ui.button.round", Middle, BigRewindPosition, BigRewind, manager.ZoomRewind);
+        Picture(big.SceneObject, "Big Rewind Icon", "icon.rewind", Middle, Vector2.Zero, BigRewind * 0.6f);
+
+        // Activated by the offer presenter only while the offer is up; see OfferPresenter.
+        var o = Element(canvas, "Video Rewind", Middle, VideoOfferPosition, VideoOffer);
+        o.AddComponent<Timeline>();
+        var picture = o.AddComponent(new Image { Sprite = new Sprite("icon.video") });
+        var toggle = o.AddComponent(new KobToggleAd
+        {
+            UIImage = picture,
+            WatchAdImage = new Sprite("icon.video"),
+            ReplayImage = new Sprite("icon.replay"),
+            NoThanksButton = sharedNoThanks,
+        });
+        o.AddComponent<Button>().OnClick.AddListener(toggle.ButtonPress);
+        // The video is not wired up yet: the rewind it pays for runs straight away.
+        toggle.RewindButtonPressed.AddListener(manager.ZoomRewind);
+        toggle.RestartButtonPressed.AddListener(manager.RestartGame);
+        o.SetActive(false);
+        return toggle;
+    }
+
+    static void BuildShare(Engine engine, SceneObject canvas, KobGameFlowManager manager)
+    {
+        Label(canvas, "Share Title", "Share your tower!", Middle, OfferTitlePosition, OfferTitle, TitleFont);
+        WideButton(canvas, "Share Button", "ui.button.orange", "icon.share", "Share", Middle, SharePosition, LogLine(engine, "Sharing opens with the share sheet"), out _);
+        WideButton(canvas, "Share Play Again", "ui.button.green", "icon.play", "Play again", Middle, SharePlayAgainPosition, manager.RestartGame, out _);
+    }
+
+    static void BuildPowerupBar(SceneObject canvas, KobUIController ui)
+    {
+        var bar = Picture(canvas, "Power-up Bar Panel", "ui.panel", Bottom, PowerupBarPosition, PowerupBar).SceneObject;
+        bar.GetComponent<Image>()!.PreserveAspect = false;
+        ui._lettuceCountText = Counter(bar, "Lettuce", "icon.lettuce", -CounterSpacing);
+        ui._goldCoinCountText = Counter(bar, "Coins", "icon.coin", 0f);
+        ui._carrotCountText = Counter(bar, "Carrots", "icon.carrot", CounterSpacing);
+    }
+
+    static Text Counter(SceneObject bar, string name, string icon, float x)
+    {
+        var slot = Element(bar, name + " Counter", Middle, new Vector2(x, 0f), new Vector2(CounterSpacing, PowerupBar.Y));
+        Picture(slot, name + " Icon", icon, Middle, CounterIconOffset, CounterIcon);
+        var text = Label(slot, name + " Count", "0", Middle, CounterTextOffset, CounterText, CounterFont);
+        text.Alignment = TextAlignment.Left;
+        return text;
+    }
+
+    static SceneObject Panel(SceneObject canvas, string name, string title, out Text titleText, Vector2? size = null)
+    {
+        var panelSize = size ?? ScreensLayout.Panel;
+        var panel = Element(canvas, name, Middle, Vector2.Zero, panelSize);
+        panel.AddComponent(new Image { Sprite = new Sprite("ui.panel"), PreserveAspect = false });
+        var ribbon = Picture(panel, name + " Ribbon", "ui.ribbon", Top, RibbonOffset, Ribbon);
+        ribbon.PreserveAspect = false;
+        titleText = Label(ribbon.SceneObject, name + " Title", title, Middle, Vector2.Zero, Ribbon, HeadingFont);
+        return panel;
+    }
+
+    static void CloseButton(SceneObject panel, string name, Action onClick)
+    {
+        var button = Button(panel, name, "ui.button.red", TopRight, CloseButtonOffset, ScreensLayout.CloseButton, onClick);
+        Picture(button.SceneObject, name + " Icon", "icon.close", Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
+    }
+
+    /// <summary>A round button that flips a sound switch and shows the switch's new state; <paramref name="toggle"/> returns whether it is now muted.</summary>
+    static void SoundToggle(SceneObject panel, string name, string onIcon, string offIcon, float x, Func<bool> toggle)
+    {
+        Image? icon = null;
+        RoundIconButton(panel, name, onIcon, Middle, new Vector2(x, 0f), () => icon!.Sprite = new Sprite(toggle() ? offIcon : onIcon), out icon);
+    }
+
+    static Action LogLine(Engine engine, string line) => () => engine.Log.Info(line);
 }

@@ -1,0 +1,113 @@
+using Xunit;
+using System.Numerics;
+using Assets.Scripts;
+using States = Assets.Scripts.KobRewindController.RewindStates;
+using Modes = Assets.Scripts.KobUIController.UIModes;
+
+namespace ReefPile.Tests.UI;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class KobRewindControllerTests
+{
+    /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>
+    static void OpenOffer(GameScreensFixture game, float cameraY, int lives)
+    {
+        game.PauseGameClock();
+        var camera = game.Host.Engine.FindComponent<KobCameraAction>()!;
+        var at = new Vector3(0f, cameraY, KobGameFlowManager.MainCamera!.Transform.Position.Z);
+        camera.TargetPosition = at;
+        camera.Transform.Position = at;
+        game.Lives.Lives = lives;
+        game.UI.UpdateUIMode(Modes.FreeRewind);
+        game.Host.Step(3);
+    }
+
+    [Fact]
+    public void Stays_off_during_play_and_appears_with_the_free_rewind()
+    {
+        using var game = new GameScreensFixture();
+        Assert.False(game.Rewind.SceneObject.ActiveInHierarchy);
+
+        OpenOffer(game, 10f, 2);
+
+        Assert.True(game.Rewind.IsActiveAndEnabled);
+        Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
+        Assert.True(game.Rewind.NoThanksButton!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(16f, States.AdRewind, Modes.FreeRewind)]
+    [InlineData(15.9f, States.NoRewind, Modes.Menu)]
+    public void Last_life_offers_a_video_only_for_a_tall_tower(float cameraY, States state, Modes mode)
+    {
+        using var game = new GameScreensFixture();
+
+        OpenOffer(game, cameraY, 0);
+
+        Assert.Equal(state, game.Rewind.rewindState);
+        Assert.Equal(mode, game.UI.CurrentUIMode);
+        var expectedPicture = state == States.AdRewind ? game.Rewind.RewindAdImage : game.Rewind.noRewindImage;
+        Assert.Same(expectedPicture, game.Rewind.UIImage!.Sprite);
+    }
+
+    [Fact]
+    public void Untaken_offer_turns_into_restart_after_six_seconds()
+    {
+        using var game = new GameScreensFixture();
+        var restarts = 0;
+        game.Rewind.RestartButtonPressed.RemoveAllListeners();
+        game.Rewind.RestartButtonPressed.AddListener(() => restarts++);
+        OpenOffer(game, 10f, 2);
+
+        game.StepSeconds(5.8f);
+        Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
+
+        game.StepSeconds(0.3f);
+        Assert.Equal(States.NoRewind, game.Rewind.rewindState);
+        Assert.Same(game.Rewind.noRewindImage, game.Rewind.UIImage!.Sprite);
+        Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
+        game.Rewind.ButtonPress();
+        Assert.Equal(1, restarts);
+    }
+
+    [Fact]
+    public void Paid_rewind_is_offered_once_per_game()
+    {
+        using var game = new GameScreensFixture();
+        var paid = 0;
+        game.Rewind.AdRewindButtonPressed.RemoveAllListeners();
+        game.Rewind.AdRewindButtonPressed.AddListener(() => paid++);
+        OpenOffer(game, 20f, 0);
+        Assert.Equal(States.AdRewind, game.Rewind.rewindState);
+
+        game.Rewind.ButtonPress();
+        Assert.Equal(1, paid);
+        Assert.True(game.Rewind.PreventRewind);
+        Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
+
+        // Next loss of the last life: straight to the menu, and the decline button is left hidden.
+        game.UI.UpdateUIMode(Modes.Rewinding);
+        game.Host.Step(2);
+        game.Rewind.NoThanksButton!.SceneObject.SetActive(false);
+        game.UI.UpdateUIMode(Modes.FreeRewind);
+        game.Host.Step(2);
+
+        Assert.Equal(States.NoRewind, game.Rewind.rewindState);
+        Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
+        Assert.False(game.Rewind.NoThanksButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Free_rewind_runs_time_backwards()
+    {
+        using var game = new GameScreensFixture();
+        OpenOffer(game, 10f, 2);
+
+        game.Rewind.ButtonPress();
+
+        Assert.Equal(-1f, game.Host.Engine.TimeControl.Root.LocalTimeScale);
+        Assert.Equal(Modes.Rewinding, game.UI.CurrentUIMode);
+        game.Host.Step();
+        Assert.False(game.Rewind.SceneObject.ActiveInHierarchy);
+    }
+}

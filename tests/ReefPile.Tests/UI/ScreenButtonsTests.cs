@@ -1,0 +1,112 @@
+using Xunit;
+using Assets.Scripts;
+using ReefPile.Platform;
+using Modes = Assets.Scripts.KobUIController.UIModes;
+
+namespace ReefPile.Tests.UI;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class ScreenButtonsTests
+{
+    [Fact]
+    public void Every_button_is_wired()
+    {
+        using var game = new GameScreensFixture();
+        var buttons = game.Host.Engine.FindComponents<Button>();
+
+        Assert.True(buttons.Count > 20);
+        Assert.All(buttons, b => Assert.True(b.OnClick.Count > 0, $"button '{b.SceneObject.Name}' does nothing"));
+        Assert.Equal(buttons.Count, buttons.Select(b => b.SceneObject.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void Offer_buttons_raise_events_that_reach_the_game()
+    {
+        using var game = new GameScreensFixture();
+
+        Assert.All(new[] { game.Rewind.RewindButtonPressed, game.Rewind.AdRewindButtonPressed, game.Rewind.RestartButtonPressed,
+            game.VideoOffer.RewindButtonPressed, game.VideoOffer.RestartButtonPressed }, e => Assert.True(e.Count > 0));
+    }
+
+    [Fact]
+    public void Glue_gauge_starts_hidden_and_is_part_of_the_gauge_elements()
+    {
+        using var game = new GameScreensFixture();
+        var gauge = game.UI._glueProgressBarLogic!;
+        var bar = gauge._glueProgressBar!;
+
+        Assert.False(bar.SceneObject.ActiveSelf);
+        Assert.Equal(12, bar.MaxValue);
+        Assert.Equal(3, game.UI._progressBarComponents.Count);
+        game.UI.EnableProgressBar();
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("Shop Button", "Shop")]
+    [InlineData("Settings Button", "Settings")]
+    [InlineData("Help Button", "Help")]
+    public void Menu_panels_open_and_close_back_to_the_menu(string opener, string panel)
+    {
+        using var game = new GameScreensFixture();
+        game.PauseGameClock();
+        game.UI.UpdateUIMode(Modes.Menu);
+
+        Press(game, opener);
+        Assert.True(CanvasNamed(game, panel).Enabled);
+        Assert.False(game.UI._menuCanvas!.Enabled);
+
+        Press(game, panel + " Close");
+        Assert.False(CanvasNamed(game, panel).Enabled);
+        Assert.True(game.UI._menuCanvas!.Enabled);
+    }
+
+    [Fact]
+    public void Sound_buttons_switch_the_sound_and_their_picture()
+    {
+        using var game = new GameScreensFixture();
+        var sound = game.Host.Engine.Sound;
+        var musicWasMuted = sound.PlaylistsMuted;
+
+        Press(game, "Music Button");
+        Press(game, "Sound Effects Button");
+
+        Assert.NotEqual(musicWasMuted, sound.PlaylistsMuted);
+        Assert.True(sound.IsBusMuted("SFX"));
+        Assert.Equal("icon.sfx.off", IconSprite(game, "Sound Effects Button"));
+        Press(game, "Sound Effects Button");
+        Assert.Equal("icon.sfx", IconSprite(game, "Sound Effects Button"));
+    }
+
+    [Fact]
+    public void Stub_buttons_say_what_is_coming_in_one_line()
+    {
+        using var game = new GameScreensFixture();
+        var before = game.Log.Lines.Count;
+
+        Press(game, "Leaderboard Button");
+
+        Assert.Single(game.Log.Lines.Skip(before), l => l.Message.Contains("Leaderboard", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Tap_to_start_tells_the_game()
+    {
+        using var game = new GameScreensFixture();
+
+        Press(game, "Tap To Start");
+
+        Assert.True(game.Manager.WasTapToStartClicked);
+    }
+
+    static void Press(GameScreensFixture game, string name) => ButtonNamed(game, name).Press();
+
+    static Button ButtonNamed(GameScreensFixture game, string name) =>
+        game.Host.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == name);
+
+    static string? IconSprite(GameScreensFixture game, string name) =>
+        ButtonNamed(game, name).SceneObject.Transform.Children[0].SceneObject.GetComponent<Image>()!.Sprite!.Name;
+
+    static Canvas CanvasNamed(GameScreensFixture game, string name) =>
+        game.Host.Engine.FindComponents<Canvas>().Single(c => c.SceneObject.Name == name);
+}

@@ -1,0 +1,136 @@
+using Xunit;
+using Assets.Scripts;
+using ReefPile.Platform;
+using Modes = Assets.Scripts.KobUIController.UIModes;
+
+namespace ReefPile.Tests.UI;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class UIModeScreensTests
+{
+    [Fact]
+    public void The_game_opens_with_only_the_play_screens_up()
+    {
+        using var game = new GameScreensFixture();
+
+        Assert.Equal(Modes.GameMode, game.UI.CurrentUIMode);
+        Assert.Equal("hud,world", game.EnabledCanvases());
+        Assert.False(game.UI.TapToStartImage!.Enabled);
+    }
+
+    // From the opening play screens, each mode leaves exactly these canvases up.
+    [Theory]
+    [InlineData(Modes.TutorialMode, "")]
+    [InlineData(Modes.OfferRewind, "offerRewind")]
+    [InlineData(Modes.FreeRewind, "hud,world")]
+    [InlineData(Modes.Continue, "continue,hud,powerups,world")]
+    [InlineData(Modes.TapToStart, "hud,world")]
+    [InlineData(Modes.Rewinding, "hud,world")]
+    [InlineData(Modes.Menu, "hud,menu,powerups,world")]
+    [InlineData(Modes.Share, "hud,share,world")]
+    public void Each_mode_shows_its_canvases(Modes mode, string expected)
+    {
+        using var game = new GameScreensFixture();
+
+        game.UI.UpdateUIMode(mode);
+
+        Assert.Equal(expected, game.EnabledCanvases());
+        Assert.Equal(mode == Modes.TapToStart, game.UI.TapToStartImage!.Enabled);
+    }
+
+    [Fact]
+    public void Tap_to_start_hint_follows_the_veil()
+    {
+        using var game = new GameScreensFixture();
+        var hints = game.UI.TapToStartImage!.SceneObject.Transform.Children
+            .Select(c => (Behaviour?)c.SceneObject.GetComponent<Image>() ?? c.SceneObject.GetComponent<Text>()).ToList();
+
+        game.UI.UpdateUIMode(Modes.TapToStart);
+        game.Host.Step();
+        Assert.All(hints, h => Assert.True(h!.Enabled));
+
+        game.UI.UpdateUIMode(Modes.GameMode);
+        game.Host.Step();
+        Assert.All(hints, h => Assert.False(h!.Enabled));
+    }
+
+    [Theory]
+    [InlineData(2, 1f)]
+    [InlineData(3, 0f)]
+    public void Continue_greys_the_lettuce_below_three(int lettuce, float grey)
+    {
+        using var game = new GameScreensFixture();
+        game.Stats.LettuceCount = lettuce;
+
+        game.UI.UpdateUIMode(Modes.Continue);
+
+        Assert.Equal(grey, game.UI.ContinueLettuceImage!.Material!.GetFloat(Material.GrayScaleFade));
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 0f)]
+    public void Menu_greys_the_carrot_without_carrots(int carrots, float grey)
+    {
+        using var game = new GameScreensFixture();
+        game.Stats.CarrotCount = carrots;
+
+        game.UI.UpdateUIMode(Modes.Menu);
+
+        Assert.Equal(grey, game.UI.ContinueCarrotImage!.Material!.GetFloat(Material.GrayScaleFade));
+    }
+
+    [Fact]
+    public void Greyed_pictures_have_materials_of_their_own()
+    {
+        using var game = new GameScreensFixture();
+        var materials = new[] { game.UI.ContinueLettuceImage!.Material, game.UI.ContinueCarrotImage!.Material, game.UI.RewardedAdIcon!.Material };
+
+        Assert.All(materials, Assert.NotNull);
+        Assert.Equal(3, materials.Distinct().Count());
+    }
+
+    [Fact]
+    public void Ad_icon_is_grey_while_no_video_is_ready()
+    {
+        using var game = new GameScreensFixture();
+        var material = game.UI.RewardedAdIcon!.Material!;
+
+        game.Manager.RefreshAdIcons(false);
+        Assert.Equal(1f, material.GetFloat(Material.GrayScaleFade));
+        game.Manager.RefreshAdIcons(true);
+        Assert.Equal(0f, material.GetFloat(Material.GrayScaleFade));
+    }
+
+    [Fact]
+    public void Timed_offer_runs_on_frame_time_while_the_game_clock_is_paused()
+    {
+        using var game = new GameScreensFixture();
+        game.PauseGameClock();
+
+        game.UI.UpdateUIMode(Modes.Share);
+        game.StepSeconds(1.3f);
+        Assert.False(game.UI._noThanksCanvas!.Enabled);
+
+        game.StepSeconds(0.15f);
+        Assert.True(game.UI._noThanksCanvas!.Enabled);
+        Assert.Equal(Modes.Share, game.UI.CurrentUIMode);
+
+        game.StepSeconds(4.6f);
+        Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
+        Assert.Equal("hud,menu,powerups,world", game.EnabledCanvases());
+    }
+
+    [Fact]
+    public void Power_up_bar_shows_the_record_counters()
+    {
+        using var game = new GameScreensFixture();
+        game.Stats.LettuceCount = 4;
+        game.Stats.GoldCoinsCount = 1250;
+        game.Stats.CarrotCount = 7;
+
+        game.UI.UpdateStatsTexts(game.Stats);
+
+        Assert.Equal(("4", "1250", "7"), (game.UI._lettuceCountText!.Content, game.UI._goldCoinCountText!.Content, game.UI._carrotCountText!.Content));
+    }
+}
