@@ -24,6 +24,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public int Layer { get; set; }
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy was asked for; it takes effect at the end of the frame.</summary>
+    internal bool DestroyRequested { get; set; }
     public bool SurvivesSceneLoads { get; private set; }
     public IReadOnlyList<Component> Components => _components;
 
