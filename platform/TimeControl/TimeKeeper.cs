@@ -136,8 +136,8 @@ public sealed class TimeKeeper
         clock.Processing = true;
         var list = clock.Occurrences;
         var now = clock.Time;
-        // Forward: everything not done up to now.
-        while (clock.Cursor < list.Count && list[clock.Cursor].Time <= now)
+        // Forward: everything not done that time has reached.
+        while (clock.Cursor < list.Count && HasReached(clock, list[clock.Cursor]))
         {
             var occ = list[clock.Cursor];
             clock.Cursor++;
@@ -177,6 +177,13 @@ public sealed class TimeKeeper
             clock.PendingOccurrences.Clear();
         }
     }
+
+    /// <summary>
+    /// Time has reached the occurrence going forward. One exactly at the clock's time counts only while the clock moves
+    /// forward: a rewind pinned at an occurrence leaves it undone until play runs on past it.
+    /// </summary>
+    static bool HasReached(GlobalClock clock, Occurrence occ) =>
+        occ.Time < clock.Time || (occ.Time == clock.Time && clock.DeltaTime > 0f);
 
     static bool IsLive(Occurrence occ) => !occ.Owner.IsDestroyed && occ.Owner.IsActiveAndEnabled;
 
