@@ -101,7 +101,9 @@ public abstract class Collider2D : Component
 
     void ClearFixtures()
     {
-        foreach (var f in _fixtures) f.Body?.Remove(f);
+        // A body already taken out of the world (its rigid body went first) has dropped its fixtures with it.
+        foreach (var f in _fixtures)
+            if (f.Body is { World: not null } body) body.Remove(f);
         _fixtures.Clear();
     }
 

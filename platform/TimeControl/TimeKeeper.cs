@@ -56,6 +56,8 @@ public sealed class TimeKeeper
     internal void Track(Rigidbody2D rb)
     {
         if (rb.IsDestroyed) return;
+        // A timeline that wakes before its rigid body would otherwise record the pose of a body not built yet.
+        rb.EnsureBody();
         if (!_tracked.Contains(rb)) _tracked.Add(rb);
         var state = rb.CaptureState();
         if (rb.History is null) rb.History = new BodyHistory(HistoryCapacity, _physicsStep, state);
@@ -111,6 +113,9 @@ public sealed class TimeKeeper
             var stepped = false;
             while (root.Time - (_physicsStep + 1) * (double)FrameTime.FixedStep >= -1e-9)
             {
+                // Game code and trigger callbacks may have changed the bodies since the last record: a replay
+                // from this step must start from what the step really started from.
+                RecordStep();
                 _engine.Physics.Step();
                 _physicsStep++;
                 RecordStep();
