@@ -228,7 +228,10 @@ public sealed class TimeKeeper
         return i < 0 ? long.MaxValue : (long)Math.Floor(list[i].Time / FrameTime.FixedStep);
     }
 
-    /// <summary>Poses every recorded body at a moment: interpolated between steps, or at the step in force then.</summary>
+    /// <summary>
+    /// Poses every recorded body at a moment: interpolated between steps, or exactly in the state of the step in force
+    /// then (motion and sleep included, so a rewind that stops there shows that moment as it was).
+    /// </summary>
     void PoseBodiesAt(double time, bool exact)
     {
         var stepF = time / FrameTime.FixedStep;
@@ -241,7 +244,7 @@ public sealed class TimeKeeper
             if (h is null) continue;
             if (frac <= 0f || step >= h.LastStep || step < h.FirstStep)
             {
-                rb.RestoreState(h.At(step), withMotion: false);
+                rb.RestoreState(h.At(step), withMotion: exact);
             }
             else
             {
