@@ -55,6 +55,16 @@ public abstract class Collider2D : Component
     {
         Rebuild();
         Engine.Physics.RegisterCollider(this);
+        Transform.PoseChanged += FollowTransform;
+    }
+
+    /// <summary>A collider without a rigid body is static, but still goes where its object is put.</summary>
+    void FollowTransform()
+    {
+        if (_ownStaticBody is null) return;
+        var (angle, _) = AetherMapping.SplitRotation(Transform.Rotation);
+        var p = Transform.Position;
+        _ownStaticBody.SetTransform(new(p.X, p.Y), angle);
     }
 
     internal void Rebuild()
@@ -155,6 +165,7 @@ public abstract class Collider2D : Component
     internal override void InternalDestroy()
     {
         Engine.Physics.UnregisterCollider(this);
+        Transform.PoseChanged -= FollowTransform;
         ClearFixtures();
         if (_ownStaticBody is not null) Engine.Physics.World.Remove(_ownStaticBody);
         _ownStaticBody = null;
