@@ -11,6 +11,9 @@ public abstract class Component
     public string Name => SceneObject.Name;
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Destroy was asked for; it takes effect at the end of the frame.</summary>
+    internal bool DestroyRequested { get; set; }
+
     internal void Attach(SceneObject owner) => _owner = owner;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

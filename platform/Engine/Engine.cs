@@ -165,14 +165,15 @@ public sealed class Engine
 
     public void Destroy(SceneObject? obj)
     {
-        if (obj is null || obj.IsDestroyed || obj.PendingDestroy) return;
+        if (obj is null || obj.IsDestroyed || obj.DestroyRequested) return;
         MarkPendingDestroy(obj);
         _destroyQueue.Add(obj);
     }
 
     public void Destroy(Component? component)
     {
-        if (component is null || component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
+        if (component is null || component.IsDestroyed || component.DestroyRequested) return;
+        component.DestroyRequested = true;
         _componentDestroyQueue.Add(component);
     }
 
@@ -185,7 +186,7 @@ public sealed class Engine
 
     static void MarkPendingDestroy(SceneObject obj)
     {
-        obj.PendingDestroy = true;
+        obj.DestroyRequested = true;
         foreach (var child in obj.Transform.Children) MarkPendingDestroy(child.SceneObject);
     }
 
@@ -288,15 +289,25 @@ public sealed class Engine
 
     void DeliverTrigger(SceneObject target, Collider2D other)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy || _destroyQueue.Contains(target)) return;
+        if (target.IsDestroyed || !target.ActiveInHierarchy || IsLeaving(target)) return;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             // As engines do, trigger messages reach disabled behaviours too, so a contact can enable one.
-            if (components[i] is Behaviour { Awoken: true, IsDestroyed: false } b)
+            if (components[i] is Behaviour { Awoken: true, IsDestroyed: false, DestroyRequested: false } b)
                 Guard(b, nameof(Behaviour.OnTriggerEnter2D), () => b.OnTriggerEnter2D(other));
         }
     }
+
+    /// <summary>Asked to be destroyed (itself or an ancestor) and waiting for the end of the frame.</summary>
+    internal static bool IsLeaving(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.DestroyRequested) return true;
+        return false;
+    }
+
+    internal static bool IsLeaving(Component c) => c.DestroyRequested || IsLeaving(c.SceneObject);
 
     void RunStarts()
     {
@@ -306,7 +317,7 @@ public sealed class Engine
         foreach (var b in batch)
         {
             if (b.Started || b.IsDestroyed) continue;
-            if (b.IsActiveAndEnabled) b.RunStart();
+            if (b.IsActiveAndEnabled && !IsLeaving(b)) b.RunStart();
         }
     }
 
@@ -320,7 +331,7 @@ public sealed class Engine
             for (var i = 0; i < count; i++)
             {
                 var b = _behaviours[i];
-                if (b.Started && b.IsActiveAndEnabled) Guard(b, nameof(Behaviour.FixedUpdate), b.FixedUpdate);
+                if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) Guard(b, nameof(Behaviour.FixedUpdate), b.FixedUpdate);
             }
         }
     }
@@ -331,7 +342,7 @@ public sealed class Engine
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, nameof(Behaviour.Update), b.Update);
+            if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) Guard(b, nameof(Behaviour.Update), b.Update);
         }
     }
 

@@ -17,4 +17,7 @@ public sealed class RoutineHandle
     public bool IsRunning { get; internal set; } = true;
     internal IEnumerator Body { get; }
     internal float WaitRemaining;
+
+    /// <summary>The frame in which the routine was started and took its first step.</summary>
+    internal long StartFrame;
 }

@@ -21,7 +21,7 @@ public sealed class RoutineRunner
 
     internal RoutineHandle Start(Behaviour owner, IEnumerator body, string? name)
     {
-        var handle = new RoutineHandle(owner, body, name ?? body.GetType().Name);
+        var handle = new RoutineHandle(owner, body, name ?? body.GetType().Name) { StartFrame = _engine.Time.FrameCount };
         if (owner.IsDestroyed || owner.SceneObject.IsDestroyed)
         {
             handle.IsRunning = false;
@@ -47,7 +47,7 @@ public sealed class RoutineRunner
         {
             var r = _running[i];
             if (!r.IsRunning) continue;
-            if (r.Owner.IsDestroyed || r.Owner.SceneObject.IsDestroyed)
+            if (r.Owner.IsDestroyed || r.Owner.SceneObject.IsDestroyed || Engine.IsLeaving(r.Owner))
             {
                 r.IsRunning = false;
                 continue;
@@ -58,6 +58,8 @@ public sealed class RoutineRunner
                 r.IsRunning = false;
                 continue;
             }
+            // Its first step, at the start, was this frame's step: yielding null waits for the next frame.
+            if (r.StartFrame == _engine.Time.FrameCount) continue;
             Advance(r, frameTime);
         }
         _stepping = false;

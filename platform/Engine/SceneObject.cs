@@ -25,8 +25,8 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Destroy was asked for; the object gets no more callbacks until it goes at the end of the frame.</summary>
-    internal bool PendingDestroy { get; set; }
+    /// <summary>Destroy was asked for; it takes effect at the end of the frame.</summary>
+    internal bool DestroyRequested { get; set; }
     public bool SurvivesSceneLoads { get; private set; }
     public IReadOnlyList<Component> Components => _components;
 

@@ -55,6 +55,16 @@ public abstract class Collider2D : Component
     {
         Rebuild();
         Engine.Physics.RegisterCollider(this);
+        Transform.PoseChanged += FollowTransform;
+    }
+
+    /// <summary>A collider without a rigid body is static, but still goes where its object is put.</summary>
+    void FollowTransform()
+    {
+        if (_ownStaticBody is null) return;
+        var (angle, _) = AetherMapping.SplitRotation(Transform.Rotation);
+        var p = Transform.Position;
+        _ownStaticBody.SetTransform(new(p.X, p.Y), angle);
     }
 
     internal void Rebuild()
@@ -101,7 +111,9 @@ public abstract class Collider2D : Component
 
     void ClearFixtures()
     {
-        foreach (var f in _fixtures) f.Body?.Remove(f);
+        // A body already taken out of the world (its rigid body went first) has dropped its fixtures with it.
+        foreach (var f in _fixtures)
+            if (f.Body is { World: not null } body) body.Remove(f);
         _fixtures.Clear();
     }
 
@@ -153,6 +165,7 @@ public abstract class Collider2D : Component
     internal override void InternalDestroy()
     {
         Engine.Physics.UnregisterCollider(this);
+        Transform.PoseChanged -= FollowTransform;
         ClearFixtures();
         if (_ownStaticBody is not null) Engine.Physics.World.Remove(_ownStaticBody);
         _ownStaticBody = null;

@@ -93,6 +93,8 @@ public sealed class Rigidbody2D : Component
     {
         EnsureBody();
         Engine.Physics.Register(this);
+        // A timeline that woke before this body was added could not track it.
+        if (SceneObject.GetComponent<Timeline>() is { IsActiveAndEnabled: true }) Engine.TimeControl.Track(this);
     }
 
     internal void EnsureBody()
@@ -193,6 +195,7 @@ public sealed class Rigidbody2D : Component
     internal override void InternalDestroy()
     {
         Transform.PoseChanged -= OnTransformMoved;
+        Engine.TimeControl.Untrack(this);
         Engine.Physics.Unregister(this);
         if (Body is not null) Engine.Physics.World.Remove(Body);
         Body = null;

@@ -24,10 +24,16 @@ internal sealed class BodyHistory
 
     public void Append(long step, in BodyState2D state)
     {
-        if (step <= LastStep)
+        if (step <= FirstStep)
         {
-            TruncateAfter(step - 1);
-            if (Count == 0) { FirstStep = step; _head = 0; }
+            // Rewritten from its first step on: nothing older stays.
+            FirstStep = step;
+            _head = 0;
+            Count = 0;
+        }
+        else if (step <= LastStep)
+        {
+            Count = (int)(step - FirstStep);
         }
         else if (step > LastStep + 1)
         {

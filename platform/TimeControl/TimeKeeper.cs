@@ -56,6 +56,8 @@ public sealed class TimeKeeper
     internal void Track(Rigidbody2D rb)
     {
         if (rb.IsDestroyed) return;
+        // A timeline that wakes before its rigid body would otherwise record the pose of a body not built yet.
+        rb.EnsureBody();
         if (!_tracked.Contains(rb)) _tracked.Add(rb);
         var state = rb.CaptureState();
         if (rb.History is null) rb.History = new BodyHistory(HistoryCapacity, _physicsStep, state);
@@ -111,6 +113,9 @@ public sealed class TimeKeeper
             var stepped = false;
             while (root.Time - (_physicsStep + 1) * (double)FrameTime.FixedStep >= -1e-9)
             {
+                // Game code and trigger callbacks may have changed the bodies since the last record: a replay
+                // from this step must start from what the step really started from.
+                RecordStep();
                 _engine.Physics.Step();
                 _physicsStep++;
                 RecordStep();
@@ -136,8 +141,8 @@ public sealed class TimeKeeper
         clock.Processing = true;
         var list = clock.Occurrences;
         var now = clock.Time;
-        // Forward: everything not done up to now.
-        while (clock.Cursor < list.Count && list[clock.Cursor].Time <= now)
+        // Forward: everything not done that time has reached.
+        while (clock.Cursor < list.Count && HasReached(clock, list[clock.Cursor]))
         {
             var occ = list[clock.Cursor];
             clock.Cursor++;
@@ -178,6 +183,13 @@ public sealed class TimeKeeper
         }
     }
 
+    /// <summary>
+    /// Time has reached the occurrence going forward. One exactly at the clock's time counts only while the clock moves
+    /// forward: a rewind pinned at an occurrence leaves it undone until play runs on past it.
+    /// </summary>
+    static bool HasReached(GlobalClock clock, Occurrence occ) =>
+        occ.Time < clock.Time || (occ.Time == clock.Time && clock.DeltaTime > 0f);
+
     static bool IsLive(Occurrence occ) => !occ.Owner.IsDestroyed && occ.Owner.IsActiveAndEnabled;
 
     void Run(Occurrence occ, Action action, string direction)
@@ -216,7 +228,10 @@ public sealed class TimeKeeper
         return i < 0 ? long.MaxValue : (long)Math.Floor(list[i].Time / FrameTime.FixedStep);
     }
 
-    /// <summary>Poses every recorded body at a moment: interpolated between steps, or at the step in force then.</summary>
+    /// <summary>
+    /// Poses every recorded body at a moment: interpolated between steps, or exactly in the state of the step in force
+    /// then (motion and sleep included, so a rewind that stops there shows that moment as it was).
+    /// </summary>
     void PoseBodiesAt(double time, bool exact)
     {
         var stepF = time / FrameTime.FixedStep;
@@ -229,7 +244,7 @@ public sealed class TimeKeeper
             if (h is null) continue;
             if (frac <= 0f || step >= h.LastStep || step < h.FirstStep)
             {
-                rb.RestoreState(h.At(step), withMotion: false);
+                rb.RestoreState(h.At(step), withMotion: exact);
             }
             else
             {
