@@ -154,7 +154,7 @@ public static class GameSceneBuilder
         var canvas = o.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, WorldUnitsPerUnit = scale });
         var score = o.CreateChild("Score", new Vector3(0f, GameSceneTuning.TowerTopY(2), 0f));
         score.AddComponent(new UIRect { Size = new Vector2(2000f, 300f) });
-        var scoreText = score.AddComponent(new Text { Content = KobGameFlowManager.ScoreLine(2), FontSize = 130f, Alignment = TextAlignment.Left });
+        var scoreText = score.AddComponent(new Text { Content = KobGameFlowManager.ScoreLine(2), FontSize = 110f, Alignment = TextAlignment.Left, WordWrap = false });
         var lerper = score.AddComponent(new KobLerpBehaviour { _lerpSpeed = GameSceneTuning.ScoreLerpSpeed });
         var seagullGoal = GoalHint(o, "Seagull Goal", 10, "10 - - - - - - - - - - - - - - - a seagull flies by");
         var speedGoal = GoalHint(o, "Speed Goal", 20, "20 - - - - - - - - - - - - - - - turtles speed up!");
@@ -165,7 +165,7 @@ public static class GameSceneBuilder
     {
         var o = canvas.CreateChild(name, new Vector3(0f, GameSceneTuning.TowerTopY(turtles), 0f));
         o.AddComponent(new UIRect { Size = new Vector2(2000f, 300f) });
-        return o.AddComponent(new Text { Content = content, FontSize = 90f, Alignment = TextAlignment.Left, Color = new Color(1f, 0.95f, 0.7f, 0.9f) });
+        return o.AddComponent(new Text { Content = content, FontSize = 80f, Alignment = TextAlignment.Left, WordWrap = false, Color = new Color(1f, 0.95f, 0.7f, 0.9f) });
     }
 
     sealed record WorldTexts(Canvas Canvas, Text Score, KobLerpBehaviour ScoreLerper, Text SeagullGoal, Text RandomSpeedGoal);

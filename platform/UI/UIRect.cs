@@ -34,8 +34,21 @@ public sealed class UIRect : Component
     {
         var parentRect = ParentRect();
         var min = parentRect.Center - parentRect.Size / 2f;
-        var center = min + Anchor * parentRect.Size + AnchoredPosition;
+        var center = min + Anchor * parentRect.Size + AnchoredPosition + WorldOffset();
         return (center, Size * VisualScale);
+    }
+
+    /// <summary>
+    /// On a world canvas an element may be moved through its transform (a mover carries the score up the tower);
+    /// that offset from the canvas, in canvas units, joins the layout.
+    /// </summary>
+    Vector2 WorldOffset()
+    {
+        var canvas = Canvas;
+        if (canvas is null || canvas.RenderMode != CanvasRenderMode.WorldSpace || canvas.SceneObject == SceneObject) return Vector2.Zero;
+        if (Transform.Parent?.SceneObject.GetComponent<UIRect>() is not null) return Vector2.Zero;
+        var local = canvas.Transform.InverseTransformPoint(Transform.Position);
+        return new Vector2(local.X, local.Y) / canvas.WorldUnitsPerUnit;
     }
 
     (Vector2 Center, Vector2 Size) ParentRect()

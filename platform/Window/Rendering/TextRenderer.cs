@@ -96,7 +96,7 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         var fontSize = text.FontSize * scale;
         if (fontSize <= 0.01f || string.IsNullOrEmpty(text.Content)) return;
-        var lines = TextLayout.Wrap(text.Content, Math.Max(size.X, fontSize), s => Measure(s, fontSize));
+        var lines = TextLayout.Wrap(text.Content, text.WordWrap ? Math.Max(size.X, fontSize) : float.MaxValue, s => Measure(s, fontSize));
         var lineHeight = fontSize * LineSpacing;
         var top = center.Y + lines.Count * lineHeight / 2f;
         if (text.OutlineColor is { A: > 0 } outline)
