@@ -153,7 +153,7 @@ public static class GameSceneBuilder
         var o = engine.CreateSceneObject("World Canvas", new Vector3(0f, 0f, -1.3f));
         var canvas = o.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, WorldUnitsPerUnit = scale });
         var score = o.CreateChild("Score", new Vector3(0f, GameSceneTuning.TowerTopY(2), 0f));
-        score.AddComponent(new UIRect { Size = new Vector2(2000f, 300f) });
+        score.AddComponent(new UIRect { Size = new Vector2(2000f, 300f), AnchoredPosition = new Vector2(60f, 0f) });
         var scoreText = score.AddComponent(new Text { Content = KobGameFlowManager.ScoreLine(2), FontSize = 110f, Alignment = TextAlignment.Left, WordWrap = false });
         var lerper = score.AddComponent(new KobLerpBehaviour { _lerpSpeed = GameSceneTuning.ScoreLerpSpeed });
         var seagullGoal = GoalHint(o, "Seagull Goal", 10, "10 - - - - - - - - - - - - - - - a seagull flies by");
@@ -164,7 +164,7 @@ public static class GameSceneBuilder
     static Text GoalHint(SceneObject canvas, string name, int turtles, string content)
     {
         var o = canvas.CreateChild(name, new Vector3(0f, GameSceneTuning.TowerTopY(turtles), 0f));
-        o.AddComponent(new UIRect { Size = new Vector2(2000f, 300f) });
+        o.AddComponent(new UIRect { Size = new Vector2(2000f, 300f), AnchoredPosition = new Vector2(60f, 0f) });
         return o.AddComponent(new Text { Content = content, FontSize = 80f, Alignment = TextAlignment.Left, WordWrap = false, Color = new Color(1f, 0.95f, 0.7f, 0.9f) });
     }
 
