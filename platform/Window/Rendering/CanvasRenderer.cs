@@ -42,10 +42,10 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
     void DrawImage(Image image, Vector2 center, Vector2 size, CanvasSpace space)
     {
         if (image.Sprite is null || image.Color.A <= 0f) return;
-        var texture = textures.Get(image.Sprite.Name);
-        if (image.PreserveAspect) size = FitAspect(size, texture.Width / (float)Math.Max(1, texture.Height));
+        var texture = textures.For(image.Sprite.Name, image.Material);
+        if (image.PreserveAspect) size = FitAspect(size, texture.Aspect);
         materials.Use(image.Material);
-        DrawRect(texture.Id, center, size, space, UvRect.Full, QuadBatch.ToRaylib(image.Color));
+        DrawRect(texture.TextureId, center, size, space, texture.Uv, QuadBatch.ToRaylib(image.Color));
     }
 
     /// <summary>The largest size of the given aspect (width / height) inside a box.</summary>
@@ -71,7 +71,7 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
     /// <summary>A rounded rectangle as nine patches of a soft disc: quarters at the corners, its middle lines along the edges.</summary>
     void RoundedRect(Vector2 center, Vector2 size, CanvasSpace space, Raylib_cs.Color color)
     {
-        var disc = textures.Disc.Id;
+        var disc = textures.Disc;
         var r = MathF.Min(size.X, size.Y) * 0.4f;
         var min = center - size / 2f;
         var max = center + size / 2f;
@@ -81,8 +81,8 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
         for (var iy = 0; iy < 3; iy++)
             for (var ix = 0; ix < 3; ix++)
             {
-                var uv = new UvRect(us[ix], 1f - us[iy + 1], us[ix + 1], 1f - us[iy]);
-                QuadBatch.Draw(disc, space.Map(xs[ix], ys[iy]), space.Map(xs[ix + 1], ys[iy]), space.Map(xs[ix + 1], ys[iy + 1]), space.Map(xs[ix], ys[iy + 1]), uv, color);
+                var uv = disc.Uv.Sub(new UvRect(us[ix], 1f - us[iy + 1], us[ix + 1], 1f - us[iy]));
+                QuadBatch.Draw(disc.TextureId, space.Map(xs[ix], ys[iy]), space.Map(xs[ix + 1], ys[iy]), space.Map(xs[ix + 1], ys[iy + 1]), space.Map(xs[ix], ys[iy + 1]), uv, color);
             }
     }
 

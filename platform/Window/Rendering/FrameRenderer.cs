@@ -15,6 +15,7 @@ public sealed class FrameRenderer : IDisposable
     readonly CanvasRenderer _canvases;
     readonly WorldRenderer _world;
     readonly List<Canvas> _screenCanvases = new();
+    readonly List<ReefPile.Platform.Image> _images = new();
 
     public FrameRenderer(EngineLog log)
     {
@@ -34,9 +35,26 @@ public sealed class FrameRenderer : IDisposable
         var camera = engine.MainCamera;
         Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
         _materials.BeginFrame(seconds);
+        PrepareTextures(engine);
         if (camera is not null) _world.Draw(engine, camera);
         DrawScreenCanvases(engine, renderWidth, renderHeight);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Paints pictures seen for the first time before anything is drawn, so their pages upload once.</summary>
+    void PrepareTextures(Engine engine)
+    {
+        foreach (var r in engine.Graphics.Sprites)
+            if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
+        foreach (var canvas in engine.Graphics.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            _images.Clear();
+            canvas.SceneObject.GetComponentsInChildren(_images);
+            foreach (var image in _images)
+                if (image.Sprite is { } sprite && image.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
+        }
+        _textures.CommitPages();
     }
 
     static Raylib_cs.Color Opaque(ReefPile.Platform.Color c) => QuadBatch.ToRaylib(c with { A = 1f });

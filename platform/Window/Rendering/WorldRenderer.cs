@@ -71,7 +71,7 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
     void DrawSprite(SpriteRenderer r)
     {
         var sprite = r.Sprite!;
-        var texture = textures.Get(sprite.Name);
+        var texture = textures.For(sprite.Name, r.Material);
         var w = sprite.Width * r.Scale.X;
         var h = sprite.Height * r.Scale.Y;
         var x0 = -sprite.Pivot.X * w;
@@ -81,9 +81,9 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
         var t = r.Transform;
         var position = t.Position;
         var rotation = t.Rotation;
-        var uv = r.FlipX ? UvRect.Full.FlippedX() : UvRect.Full;
+        var uv = r.FlipX ? texture.Uv.FlippedX() : texture.Uv;
         materials.Use(r.Material);
-        QuadBatch.Draw(texture.Id,
+        QuadBatch.Draw(texture.TextureId,
             Corner(position, rotation, x0, y0), Corner(position, rotation, x1, y0),
             Corner(position, rotation, x1, y1), Corner(position, rotation, x0, y1),
             uv, QuadBatch.ToRaylib(r.Color));
