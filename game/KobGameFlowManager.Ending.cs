@@ -40,6 +40,9 @@ public partial class KobGameFlowManager
     {
         UpdateUITexts();
         _rootClock!.LocalTimeScale = -rewindTimeScale;
+        // The music runs backwards with time.
+        Engine.Sound.SetMusicPitch(-rewindTimeScale);
+        Engine.Sound.PlaySound("rewind", 0.8f);
         _UIController!.UpdateUIMode(KobUIController.UIModes.Rewinding);
         Statistics.Rewinds++;
     }

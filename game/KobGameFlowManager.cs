@@ -133,6 +133,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
         _spawnPositionsContainer = _leftSpawnPoint!.Parent;
         _numberOfTurtles = 2;
         _mainCamera!.TargetPositionY += _turtleHeight;
+        Engine.Sound.StartMusic("reef theme");
         OnTurtleSpawn();
     }
 
@@ -276,6 +277,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
         _didTurtlePeek = false;
         _isCoroutineRunning = true;
         _rootClock!.LocalTimeScale = 0f;
+        Engine.Sound.SetMusicPitch(1f);
         _waterBahviour.WasCurrentTurtleCounted = false;
         _persistentStatsController?.SaveStats(_numberOfTurtles);
         if (_lifeManager!.Lives > 0) StartRoutine(TapToStart(), nameof(TapToStart));
