@@ -12,4 +12,5 @@ public sealed class RunOptions
     public bool Autoplay { get; init; }
     public float Skill { get; init; } = 1f;
     public float FrameTime { get; init; } = 1f / 60f;
+    public string? ScreenshotWhen { get; init; }
 }

@@ -1,4 +1,5 @@
 using Assets.Scripts;
+using ReefPile.Platform;
 using ReefPile.Window;
 
 namespace ReefPile;
@@ -9,15 +10,26 @@ public static class WindowRun
     public static int Run(RunOptions options)
     {
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
+        var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
+            ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
+            : null;
         return WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = GameApp.RegisterScenes,
             FirstScene = GameApp.FirstScene,
             DataDirectory = options.DataDirectory,
             Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
             Seed = options.Seed,
-            BeforeFrame = standIn is null ? null : standIn.BeforeFrame,
+            BeforeFrame = engine =>
+            {
+                trigger?.BeforeFrame(engine);
+                if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
+                if (trigger is { Done: true }) QuitSoon(engine);
+            },
         });
     }
+
+    /// <summary>The capture is written at the end of the frame it was asked in; quit on the frame after.</summary>
+    static void QuitSoon(Engine engine) => engine.AtEndOfFrame(() => engine.AtEndOfFrame(engine.Services.Quit));
 }

@@ -49,6 +49,9 @@ public class KobUIController : Behaviour
     readonly float _rewindTime = 6f;
 
     public UIModes CurrentUIMode => _currentUIMode;
+
+    /// <summary>The counters show the record from the first frame, not only after the first purchase or rewind.</summary>
+    protected override void Start() => UpdateStatsTexts(Stats);
     internal float OfferTimer => _timer;
 
     public void UpdateUIMode(UIModes newUIMode)

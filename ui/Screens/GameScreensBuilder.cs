@@ -74,7 +74,7 @@ public static class GameScreensBuilder
 
         // The bars appear when the tower reaches the gauge's height; until then only the frame shows.
         var fill = Element(gauge, "Glue Bars", Middle, Vector2.Zero, GlueFill);
-        fill.AddComponent(new Image { Sprite = new Sprite("glue.bar.fill"), PreserveAspect = false });
+        var fillImage = fill.AddComponent(new Image { Sprite = new Sprite("glue.bar.fill"), PreserveAspect = false });
         var bar = fill.AddComponent(new ProgressBar { MaxValue = 12 });
         fill.SetActive(false);
         var icon = Picture(gauge, "Glue Drop", "glue.drop", LeftMiddle, GlueIconOffset, GlueIcon);
@@ -83,7 +83,7 @@ public static class GameScreensBuilder
         glueBar._glueProgressBar = bar;
         glueBar._image = frame;
         ui._glueProgressBarLogic = glueBar;
-        ui._progressBarComponents.AddRange(new Behaviour[] { frame, button, icon });
+        ui._progressBarComponents.AddRange(new Behaviour[] { frame, button, icon, fillImage, bar });
         return glueBar;
     }
 
@@ -142,7 +142,7 @@ public static class GameScreensBuilder
     {
         Picture(menu, "Logo", "logo", Top, LogoPosition, Logo);
         var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
-        menu.AddComponent(new BestScoreLabel { Label = best });
+        menu.AddComponent(new BestScoreLabel { Label = best, Game = manager });
 
         var play = Button(menu, "Play Again", "ui.button.green", Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
         ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", "icon.carrot", Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material("UI/Grayscale"));

@@ -73,8 +73,8 @@ public static class ScreensLayout
     public static readonly Vector2 PlayAgain = new(640f, 200f);
     public static readonly Vector2 PlayAgainCarrot = new(130f, 130f);
     public static readonly Vector2 PlayAgainCarrotOffset = new(-230f, 0f);
-    public static readonly Vector2 PlayAgainCaption = new(420f, 140f);
-    public static readonly Vector2 PlayAgainCaptionOffset = new(50f, 0f);
+    public static readonly Vector2 PlayAgainCaption = new(470f, 140f);
+    public static readonly Vector2 PlayAgainCaptionOffset = new(60f, 0f);
     public const float MenuRowY1 = -230f;
     public const float MenuRowY2 = -440f;
     public const float MenuColumnSpacing = 220f;

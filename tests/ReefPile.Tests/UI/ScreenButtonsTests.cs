@@ -37,9 +37,12 @@ public sealed class ScreenButtonsTests
 
         Assert.False(bar.SceneObject.ActiveSelf);
         Assert.Equal(12, bar.MaxValue);
-        Assert.Equal(3, game.UI._progressBarComponents.Count);
+        // Hiding the gauge's elements must hide the bars too, not leave them floating over the menu.
+        Assert.Contains(bar, game.UI._progressBarComponents);
         game.UI.EnableProgressBar();
         Assert.True(bar.SceneObject.ActiveInHierarchy);
+        game.UI.ToggleProgressBarElements(false);
+        Assert.False(bar.IsActiveAndEnabled);
     }
 
     [Theory]

@@ -1,0 +1,40 @@
+using Assets.Scripts;
+using ReefPile.Platform;
+
+namespace ReefPile;
+
+/// <summary>
+/// Takes the screenshot at a moment of play instead of the last frame: when a screen mode first shows
+/// ("Menu", "Rewinding", ...) or once the tower has been glued ("glued"), waits a little for the picture to settle,
+/// captures it and ends the run.
+/// </summary>
+public sealed class ScreenshotTrigger(string condition, string path, int settleFrames = 20)
+{
+    int _countdown = -1;
+
+    public bool Done { get; private set; }
+
+    /// <summary>The moment has come: the player stand-in keeps its hands off until the picture is taken.</summary>
+    public bool Armed => _countdown >= 0 || Done;
+
+    public void BeforeFrame(Engine engine)
+    {
+        if (Done) return;
+        if (_countdown < 0)
+        {
+            if (Holds(engine)) _countdown = settleFrames;
+            return;
+        }
+        if (_countdown-- > 0) return;
+        engine.CaptureScreenshot(path);
+        Done = true;
+    }
+
+    bool Holds(Engine engine)
+    {
+        if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
+            return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
+        var ui = engine.FindComponent<KobUIController>();
+        return ui is not null && ui.CurrentUIMode.ToString().Equals(condition, StringComparison.OrdinalIgnoreCase);
+    }
+}
