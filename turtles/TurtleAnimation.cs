@@ -30,6 +30,35 @@ public sealed class TurtleAnimation : IAnimatorController
         }
     }
 
+    Color _appliedColor;
+    Material? _appliedMaterial;
+    bool _restPosed;
+
+    /// <summary>
+    /// A settled turtle with nothing to show skips its pose (a tall tower has dozens of them), once it has been
+    /// posed at rest with its legs home.
+    /// </summary>
+    bool IsAtRest(float speed)
+    {
+        var changed = _shell is null || _shell.Color != _appliedColor || _shell.Material != _appliedMaterial;
+        Remember();
+        if (speed > 0.05f || _climb > 0f || _fell > 0f || changed)
+        {
+            _restPosed = false;
+            return false;
+        }
+        if (_restPosed) return true;
+        _restPosed = true;
+        return false;
+    }
+
+    void Remember()
+    {
+        if (_shell is null) return;
+        _appliedColor = _shell.Color;
+        _appliedMaterial = _shell.Material;
+    }
+
     public void OnTrigger(Animator animator, string trigger)
     {
         if (trigger == "Climb") _climb = 1f;
@@ -39,6 +68,7 @@ public sealed class TurtleAnimation : IAnimatorController
     public void Tick(Animator animator, float seconds)
     {
         var speed = animator.GetFloat("Current_Speed_X");
+        if (IsAtRest(speed)) return;
         _walkPhase += seconds * (2f + speed * 6f) * (speed > 0.05f ? 1f : 0f);
         _climb = MathF.Max(0f, _climb - seconds * 2.2f);
         if (_fell > 0f) _fell = MathF.Min(1f, _fell + seconds);

@@ -121,8 +121,13 @@ public sealed class Rigidbody2D : Component
         if (Body is null) return;
         if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0 && (_constraints & RigidbodyConstraints2D.FreezeAll) != RigidbodyConstraints2D.FreezeAll)
             AetherMapping.HoldFrozenAxes(Body, _constraints, _heldPosition);
+        // A body at rest has not moved since it was last written; most of a tall tower sleeps.
+        if (!Body.Awake && _writtenAsleep) return;
         WriteTransform();
+        _writtenAsleep = !Body.Awake;
     }
+
+    bool _writtenAsleep;
 
     internal void WriteTransform()
     {
@@ -156,6 +161,7 @@ public sealed class Rigidbody2D : Component
             if (!s.Awake) Body.Awake = false;
         }
         _heldPosition = Body.Position;
+        _writtenAsleep = false;
         WriteTransform();
     }
 
