@@ -2,26 +2,17 @@ namespace ReefPile.Platform;
 
 /// <summary>
 /// The analytics service as the game uses it. On the desktop there is no analytics backend: events are kept in a
-/// bounded list (the headless summary and tests read it) and written to the events log when one is configured.
+/// bounded list (the headless summary and tests read it) and handed to a sink when one is set.
 /// </summary>
 public sealed class AnalyticsService
 {
-    const int MaxKept = 1000;
-    readonly Queue<string> _recent = new();
+    readonly RecentEvents _events = new("analytics");
 
-    public long Count { get; private set; }
-    public IReadOnlyCollection<string> Recent => _recent;
-    public Action<string>? Sink { get; set; }
+    public long Count => _events.Count;
+    public IReadOnlyCollection<string> Recent => _events.Recent;
+    public Action<string>? Sink { get => _events.Sink; set => _events.Sink = value; }
 
-    public void LogEvent(string name) => Keep(name);
+    public void LogEvent(string name) => _events.Keep(name);
 
-    public void LogEvent(string name, string parameter, int value) => Keep($"{name}({parameter}={value})");
-
-    void Keep(string line)
-    {
-        Count++;
-        if (_recent.Count == MaxKept) _recent.Dequeue();
-        _recent.Enqueue(line);
-        Sink?.Invoke("analytics " + line);
-    }
+    public void LogEvent(string name, string parameter, int value) => _events.Keep($"{name}({parameter}={value})");
 }

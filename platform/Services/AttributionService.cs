@@ -6,28 +6,19 @@ namespace ReefPile.Platform;
 /// </summary>
 public sealed class AttributionService
 {
-    const int MaxKept = 1000;
-    readonly Queue<string> _recent = new();
+    readonly RecentEvents _events = new("attribution");
 
-    public long Count { get; private set; }
+    public long Count => _events.Count;
     public int Connections { get; private set; }
-    public IReadOnlyCollection<string> Recent => _recent;
-    public Action<string>? Sink { get; set; }
+    public IReadOnlyCollection<string> Recent => _events.Recent;
+    public Action<string>? Sink { get => _events.Sink; set => _events.Sink = value; }
 
     /// <summary>The instance for a key; there is one desktop instance whatever the key.</summary>
     public AttributionService Instance(string key) => this;
 
     public void Connect() => Connections++;
 
-    public void TrackEvent(string name) => Keep(name);
+    public void TrackEvent(string name) => _events.Keep(name);
 
-    public void TrackEvent(string name, string value) => Keep($"{name}={value}");
-
-    void Keep(string line)
-    {
-        Count++;
-        if (_recent.Count == MaxKept) _recent.Dequeue();
-        _recent.Enqueue(line);
-        Sink?.Invoke("attribution " + line);
-    }
+    public void TrackEvent(string name, string value) => _events.Keep($"{name}={value}");
 }
