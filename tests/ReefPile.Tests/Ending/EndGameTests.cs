@@ -1,0 +1,66 @@
+using Assets.Scripts;
+using ReefPile.Platform;
+using ReefPile.Tests.Game;
+using Xunit;
+
+namespace ReefPile.Tests.Ending;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class EndGameTests
+{
+    [Theory]
+    // turtles, signed in: score reported, tutorial flag set, training achievement reported
+    [InlineData(4, true, false, false, false)]
+    [InlineData(4, false, false, false, false)]
+    [InlineData(5, true, true, true, true)]
+    [InlineData(5, false, true, true, false)]
+    [InlineData(9, true, true, true, true)]
+    public void Ending_a_game_reports_the_score_and_the_training_from_five_turtles_on(int turtles, bool signedIn, bool scoreReported, bool flagSet, bool achievement)
+    {
+        using var game = new GameSceneHost();
+        game.WaitUntilWalking();
+        var services = game.Engine.Outside.GameServices;
+        if (signedIn) services.Authenticate(_ => { });
+        var stats = KobPersistentStatsController.ControllerSingelton!.PersistentStats;
+        Assert.False(stats.WasTutorialAccomplished);
+        Internals.Set(game.Manager, "_numberOfTurtles", turtles);
+        var reported = new List<int>();
+        void Capture(int score) => reported.Add(score);
+        KobMenuItems.ScoreReported += Capture;
+        try
+        {
+            Internals.Call(game.Manager, "EndGame");
+        }
+        finally
+        {
+            KobMenuItems.ScoreReported -= Capture;
+        }
+
+        Assert.Equal(scoreReported ? new[] { turtles } : Array.Empty<int>(), reported);
+        Assert.Equal(scoreReported && signedIn, services.BestScores.ContainsKey(GameServiceIds.leaderboard_highest_towers));
+        Assert.Equal(flagSet, stats.WasTutorialAccomplished);
+        Assert.Equal(achievement, services.Achievements.TryGetValue(GameServiceIds.achievement_completed_training, out var progress) && progress == 100);
+        // Whatever the height, the game is over and the water charges the lost turtle.
+        Assert.True(game.Manager.WasGameTerminated);
+        var water = game.Engine.FindComponent<WaterBahviour>()!;
+        Assert.True(water.WasGameTerminated);
+        Assert.Same(game.Manager.CurrentTurtle, water.CurrentTurtle);
+    }
+
+    [Fact]
+    public void The_training_achievement_goes_out_only_the_first_time()
+    {
+        using var game = new GameSceneHost();
+        game.WaitUntilWalking();
+        var services = game.Engine.Outside.GameServices;
+        var stats = KobPersistentStatsController.ControllerSingelton!.PersistentStats;
+        stats.WasTutorialAccomplished = true;
+        services.Authenticate(_ => { });
+        Internals.Set(game.Manager, "_numberOfTurtles", 6);
+
+        Internals.Call(game.Manager, "EndGame");
+
+        Assert.False(services.Achievements.ContainsKey(GameServiceIds.achievement_completed_training));
+        Assert.Equal(6, services.BestScores[GameServiceIds.leaderboard_highest_towers]);
+    }
+}
