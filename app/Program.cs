@@ -16,9 +16,10 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the player stand-in play" };
         var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
+        var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
         var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime,
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, reportEvery,
         };
         root.SetAction(result =>
         {
@@ -33,6 +34,7 @@ public static class Program
                 Autoplay = result.GetValue(autoplay),
                 Skill = result.GetValue(skill),
                 FrameTime = result.GetValue(frameTime) ?? 1f / 60f,
+                ReportEvery = result.GetValue(reportEvery),
             };
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });

@@ -12,4 +12,7 @@ public sealed class RunOptions
     public bool Autoplay { get; init; }
     public float Skill { get; init; } = 1f;
     public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>Frames between progress lines of a headless run; none when null.</summary>
+    public int? ReportEvery { get; init; }
 }
