@@ -16,7 +16,10 @@ public static class HeadlessRun
     // The system's own peak can read a little below a sample taken earlier; the larger of the two is reported.
     static long _peakSample;
 
-    public static int Run(RunOptions options)
+    public static int Run(RunOptions options) => Run(options, Console.Out);
+
+    /// <summary>Runs and writes the progress lines and the summary to <paramref name="output"/>.</summary>
+    public static int Run(RunOptions options, TextWriter output)
     {
         var sink = new RunLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" };
         var host = new HeadlessHost(new EngineOptions
@@ -40,13 +43,13 @@ public static class HeadlessRun
             standIn?.BeforeFrame(host.Engine);
             if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally);
             host.Step();
-            if (reportEvery > 0 && (frames + 1) % reportEvery == 0) Console.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
+            if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
         }
         host.Engine.SendQuit();
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
-        Console.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn, sink));
+        output.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn, sink));
         return 0;
     }
 
@@ -56,10 +59,22 @@ public static class HeadlessRun
     /// </summary>
     static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally)
     {
-        engine.Log.Info($"Headless run: the game stood still for {standIn.StalledFrames} frames; reopening it");
+        engine.Log.Info($"Headless run: the game stood still for {standIn.StalledFrames} frames ({HangState(tally.Current)}); reopening it");
         engine.Scenes.LoadScene(GameApp.FirstScene);
         tally.Relaunched();
         standIn.Reopened();
+    }
+
+    static string HangState(KobGameFlowManager? manager)
+    {
+        var turtle = manager?.CurrentTurtle;
+        var top = manager?._lastPlacedtTurtle;
+        if (manager is null || turtle is null || top is null) return "no game";
+        var tilt = KobGameFlowManager.SignedTilt(turtle.Transform.EulerAngles.Z);
+        var topTilt = KobGameFlowManager.SignedTilt(top.Transform.EulerAngles.Z);
+        var topFrozen = top.GetComponent<Rigidbody2D>()?.Constraints == RigidbodyConstraints2D.FreezeAll;
+        var sleeping = manager.TurtleRigidbody2D?.IsSleeping() ?? false;
+        return $"busy {manager.IsBusy}, {manager.NumberOfTurtles} turtles, turtle tilt {tilt:0.0} sleeping {sleeping}, top tilt {topTilt:0.0} frozen {topFrozen}";
     }
 
     static string Progress(Engine engine, RunTally tally, long frames, RunLogSink sink)

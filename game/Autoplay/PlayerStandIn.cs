@@ -112,7 +112,7 @@ public sealed class PlayerStandIn
                 if (reacted) PlayMenu(engine);
                 return;
             case UIModes.Share:
-                if (reacted) PlayAgain(engine, "Share Play Again");
+                if (reacted) PlayShare(engine);
                 return;
             case UIModes.GameMode:
                 if (!TryGlue(engine, manager, ui)) TryTapTurtle(engine, manager);
@@ -136,7 +136,7 @@ public sealed class PlayerStandIn
         if (mode != _seenMode)
         {
             _reactionFrames = 12 + _random.Range(0, 36);
-            if (mode != UIModes.Menu) { _shopStep = ShopStep.None; _shopVisits = 0; }
+            if (mode is not (UIModes.Menu or UIModes.Share)) { _shopStep = ShopStep.None; _shopVisits = 0; }
         }
         _seenMode = mode;
         _seenTurtles = manager.NumberOfTurtles;
@@ -174,6 +174,15 @@ public sealed class PlayerStandIn
         PlayAgain(engine, "Play Again");
     }
 
+    /// <summary>Someone with coins to spend declines the share screen to reach the menu and its shop.</summary>
+    void PlayShare(Engine engine)
+    {
+        if (WantsToShop && Press(engine, "No Thanks Button")) { Declines++; return; }
+        if (!WantsToShop) PlayAgain(engine, "Share Play Again");
+    }
+
+    bool WantsToShop => _shopVisits < MaxShopVisitsPerMenu && (Stats?.GoldCoinsCount ?? 0) >= ShopPrice;
+
     void PlayAgain(Engine engine, string name)
     {
         if (!Press(engine, name)) return;
@@ -187,7 +196,7 @@ public sealed class PlayerStandIn
         switch (_shopStep)
         {
             case ShopStep.None:
-                if (_shopVisits >= MaxShopVisitsPerMenu || (Stats?.GoldCoinsCount ?? 0) < ShopPrice) return false;
+                if (!WantsToShop) return false;
                 if (!Press(engine, "Shop Button")) return false;
                 _shopVisits++;
                 _shopStep = ShopStep.Opened;
