@@ -5,12 +5,23 @@ using ReefPile.Platform;
 
 namespace ReefPile;
 
-/// <summary>A run without a window on fixed frame times; prints one JSON summary line at the end.</summary>
+/// <summary>
+/// A run without a window on fixed frame times. Prints one JSON summary line at the end; with a report interval it
+/// also prints a progress line every so many frames before it, so a long soak can be watched.
+/// </summary>
 public static class HeadlessRun
 {
-    public static int Run(RunOptions options)
+    const double Megabyte = 1024d * 1024d;
+
+    // The system's own peak can read a little below a sample taken earlier; the larger of the two is reported.
+    static long _peakSample;
+
+    public static int Run(RunOptions options) => Run(options, Console.Out);
+
+    /// <summary>Runs and writes the progress lines and the summary to <paramref name="output"/>.</summary>
+    public static int Run(RunOptions options, TextWriter output)
     {
-        var sink = new MemoryLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" };
+        var sink = new RunLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" };
         var host = new HeadlessHost(new EngineOptions
         {
             LogSink = sink,
@@ -22,6 +33,7 @@ public static class HeadlessRun
         host.Load(GameApp.FirstScene);
         var tally = new RunTally();
         var limit = options.Frames ?? (options.UntilTurtles is null ? 3600 : 1_000_000);
+        var reportEvery = options.ReportEvery is > 0 ? options.ReportEvery.Value : 0;
         var clock = Stopwatch.StartNew();
         long frames = 0;
         for (; frames < limit && !host.Engine.Services.QuitRequested; frames++)
@@ -29,17 +41,63 @@ public static class HeadlessRun
             tally.Observe(host.Engine);
             if (options.UntilTurtles is int goal && tally.Current is { } m && m.NumberOfTurtles >= goal) break;
             standIn?.BeforeFrame(host.Engine);
+            if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally);
             host.Step();
+            if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
         }
         host.Engine.SendQuit();
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
-        Console.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn));
+        output.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn, sink));
         return 0;
     }
 
-    static string Summary(Engine engine, RunTally tally, long frames, double wallSeconds, PlayerStandIn? standIn)
+    /// <summary>
+    /// The stand-in found the game hung with nothing to press (a turtle resting crooked on a glued top is never
+    /// judged): like a player it closes the game and opens it again, which reloads the game scene.
+    /// </summary>
+    static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally)
+    {
+        engine.Log.Info($"Headless run: the game stood still for {standIn.StalledFrames} frames ({HangState(tally.Current)}); reopening it");
+        engine.Scenes.LoadScene(GameApp.FirstScene);
+        tally.Relaunched();
+        standIn.Reopened();
+    }
+
+    static string HangState(KobGameFlowManager? manager)
+    {
+        var turtle = manager?.CurrentTurtle;
+        var top = manager?._lastPlacedtTurtle;
+        if (manager is null || turtle is null || top is null) return "no game";
+        var tilt = KobGameFlowManager.SignedTilt(turtle.Transform.EulerAngles.Z);
+        var topTilt = KobGameFlowManager.SignedTilt(top.Transform.EulerAngles.Z);
+        var topFrozen = top.GetComponent<Rigidbody2D>()?.Constraints == RigidbodyConstraints2D.FreezeAll;
+        var sleeping = manager.TurtleRigidbody2D?.IsSleeping() ?? false;
+        return $"busy {manager.IsBusy}, {manager.NumberOfTurtles} turtles, turtle tilt {tilt:0.0} sleeping {sleeping}, top tilt {topTilt:0.0} frozen {topFrozen}";
+    }
+
+    static string Progress(Engine engine, RunTally tally, long frames, RunLogSink sink)
+    {
+        var process = Process.GetCurrentProcess();
+        var progress = new Dictionary<string, object?>
+        {
+            ["progress"] = true,
+            ["frames"] = frames,
+            ["games"] = tally.Games,
+            ["workingSetMb"] = Mb(process.WorkingSet64),
+            ["peakWorkingSetMb"] = Mb(PeakWorkingSet(process)),
+            ["managedHeapMb"] = Mb(GC.GetTotalMemory(false)),
+            ["routines"] = RunningRoutines(engine),
+            ["trackedBodies"] = engine.TimeControl.TrackedBodyCount,
+            ["occurrences"] = engine.TimeControl.OccurrenceCount,
+            ["objects"] = engine.Objects.Count,
+            ["errors"] = sink.Errors,
+        };
+        return JsonSerializer.Serialize(progress);
+    }
+
+    static string Summary(Engine engine, RunTally tally, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink)
     {
         var total = tally.Total();
         var manager = tally.Current;
@@ -56,11 +114,28 @@ public static class HeadlessRun
             ["games"] = tally.Games,
             ["rewinds"] = total.Rewinds,
             ["continues"] = total.Continues,
-            ["restarts"] = standIn?.Restarts ?? 0,
+            ["restarts"] = tally.Restarts,
+            ["relaunches"] = tally.Relaunches,
             ["glues"] = total.Glues,
+            ["clicks"] = standIn?.Clicks ?? 0,
+            ["purchases"] = standIn?.Purchases ?? 0,
+            ["unsticks"] = standIn?.Unsticks ?? 0,
+            ["errors"] = sink.Errors,
+            ["firstErrors"] = sink.FirstErrors,
+            ["routines"] = RunningRoutines(engine),
+            ["peakWorkingSetMb"] = Mb(PeakWorkingSet(Process.GetCurrentProcess())),
             ["record"] = JsonDocument.Parse(stats.ToJson()).RootElement,
         };
         return JsonSerializer.Serialize(summary);
     }
 
+    static long PeakWorkingSet(Process process)
+    {
+        _peakSample = Math.Max(_peakSample, Math.Max(process.WorkingSet64, process.PeakWorkingSet64));
+        return _peakSample;
+    }
+
+    static int RunningRoutines(Engine engine) => engine.Routines.Running.Count();
+
+    static double Mb(long bytes) => Math.Round(bytes / Megabyte, 1);
 }

@@ -17,9 +17,10 @@ public static class Program
         var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
         var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...) or 'glued', then quit" };
+        var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
         var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen,
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery,
         };
         root.SetAction(result =>
         {
@@ -35,6 +36,7 @@ public static class Program
                 Skill = result.GetValue(skill),
                 FrameTime = result.GetValue(frameTime) ?? 1f / 60f,
                 ScreenshotWhen = result.GetValue(screenshotWhen),
+                ReportEvery = result.GetValue(reportEvery),
             };
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });

@@ -13,4 +13,7 @@ public sealed class RunOptions
     public float Skill { get; init; } = 1f;
     public float FrameTime { get; init; } = 1f / 60f;
     public string? ScreenshotWhen { get; init; }
+
+    /// <summary>Frames between progress lines of a headless run; none when null.</summary>
+    public int? ReportEvery { get; init; }
 }

@@ -9,10 +9,23 @@ public sealed class RunTally
     KobGameFlowManager? _current;
     readonly GameStatistics _finished = new();
 
+    int _firstLoad = -1;
+    int _loads;
+
     public int Games { get; private set; }
+
+    /// <summary>Scene loads after the first that the game's restart made (every other load is a relaunch).</summary>
+    public int Restarts => Math.Max(0, _loads - _firstLoad - Relaunches);
+
+    /// <summary>Times the run reopened a hung game.</summary>
+    public int Relaunches { get; private set; }
+
+    public void Relaunched() => Relaunches++;
 
     public void Observe(Engine engine)
     {
+        _loads = engine.Scenes.LoadCount;
+        if (_firstLoad < 0) _firstLoad = _loads;
         if (_current is { IsDestroyed: false }) return;
         var manager = engine.FindComponent<KobGameFlowManager>();
         if (manager == _current) return;

@@ -39,6 +39,17 @@ public sealed class TimeKeeper
 
     public int TrackedBodyCount => _tracked.Count;
 
+    /// <summary>Occurrences held by all clocks, for watching a long run.</summary>
+    public int OccurrenceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var clock in _clocks.Values) n += clock.Occurrences.Count + clock.PendingOccurrences.Count;
+            return n;
+        }
+    }
+
     public GlobalClock AddClock(string key)
     {
         if (!_clocks.TryGetValue(key, out var clock)) _clocks[key] = clock = new GlobalClock(key);

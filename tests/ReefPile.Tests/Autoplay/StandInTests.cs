@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Assets.Scripts;
+using ReefPile.Platform;
+using ReefPile.Tests.Game;
+using Xunit;
+
+namespace ReefPile.Tests.Autoplay;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class StandInTests
+{
+    [Fact]
+    public void A_clumsy_stand_in_takes_a_free_rewind_and_starts_again_without_an_error()
+    {
+        using var game = new GameSceneHost();
+        var standIn = new PlayerStandIn(seed: 1, skill: 0.2f);
+        var loadsBefore = game.Engine.Scenes.LoadCount;
+        var rewinds = 0;
+        KobGameFlowManager? seen = null;
+        for (var frame = 0; frame < 12000 && (standIn.FreeRewinds == 0 || game.Engine.Scenes.LoadCount == loadsBefore); frame++)
+        {
+            standIn.BeforeFrame(game.Engine);
+            game.Step();
+            var manager = game.Engine.FindComponent<KobGameFlowManager>();
+            if (manager != seen) { if (seen is not null) rewinds += seen.Statistics.Rewinds; seen = manager; }
+        }
+        rewinds += seen?.Statistics.Rewinds ?? 0;
+
+        Assert.True(standIn.FreeRewinds >= 1, "no free rewind was taken");
+        Assert.True(rewinds >= standIn.FreeRewinds, $"{standIn.FreeRewinds} rewind presses but the game rewound {rewinds} times");
+        Assert.True(game.Engine.Scenes.LoadCount > loadsBefore, "the game was never started again");
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(0, standIn.Unsticks);
+    }
+
+    [Fact]
+    public void With_coins_in_the_record_the_stand_in_buys_lettuce_in_the_shop()
+    {
+        using var game = new GameSceneHost();
+        var stats = KobPersistentStatsController.ControllerSingelton!.PersistentStats;
+        stats.GoldCoinsCount = 2000;
+        var events = new List<string>();
+        game.Engine.Outside.Analytics.Sink = events.Add;
+        var standIn = new PlayerStandIn(seed: 5, skill: 0.2f);
+
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            standIn.BeforeFrame(game.Engine);
+            return events.Contains("analytics Bought_lettuce_with_coins");
+        }, 8000), $"no lettuce bought; {standIn.Purchases} purchases, events: {string.Join(", ", events.TakeLast(5))}");
+        Assert.True(stats.GoldCoinsCount <= 1000);
+        Assert.True(stats.LettuceCount >= 1);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void The_stand_in_continues_with_lettuce_and_declines_without_it(int lettuce, bool continues)
+    {
+        using var game = new GameSceneHost();
+        var ui = game.Engine.FindComponent<KobUIController>()!;
+        KobPersistentStatsController.ControllerSingelton!.PersistentStats.LettuceCount = lettuce;
+        game.WaitUntilWalking();
+        ui.UpdateUIMode(KobUIController.UIModes.Continue);
+        var standIn = new PlayerStandIn(seed: 1, skill: 1f);
+        game.Host.RunUntil(() =>
+        {
+            standIn.BeforeFrame(game.Engine);
+            return ui.CurrentUIMode != KobUIController.UIModes.Continue;
+        }, 300);
+
+        Assert.Equal(continues ? KobUIController.UIModes.TapToStart : KobUIController.UIModes.Menu, ui.CurrentUIMode);
+        Assert.Equal(continues ? 1 : 0, game.Manager.Statistics.Continues);
+        Assert.Equal(continues ? 1 : 0, standIn.LettuceContinues);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_run_and_the_summary_comes_last()
+    {
+        var first = HeadlessLines(seed: 11);
+        var second = HeadlessLines(seed: 11);
+
+        Assert.Equal(4, first.Count);
+        Assert.All(first.Take(3), line => Assert.True(JsonDocument.Parse(line).RootElement.GetProperty("progress").GetBoolean()));
+        Assert.Equal(Comparable(first[^1]), Comparable(second[^1]));
+        Assert.Equal(3000, JsonDocument.Parse(first[^1]).RootElement.GetProperty("frames").GetInt64());
+    }
+
+    static List<string> HeadlessLines(int seed)
+    {
+        KobPersistentStatsController.ResetSingleton();
+        KobGameFlowManager.MainCamera = null;
+        KobToggleAd.ResetCounters();
+        var dataDirectory = Directory.CreateTempSubdirectory("reefpile-standin-").FullName;
+        try
+        {
+            var output = new StringWriter();
+            HeadlessRun.Run(new RunOptions { DataDirectory = dataDirectory, Autoplay = true, Skill = 0.4f, Seed = seed, Frames = 3000, ReportEvery = 1000 }, output);
+            return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+        }
+        finally
+        {
+            KobPersistentStatsController.ResetSingleton();
+            KobGameFlowManager.MainCamera = null;
+            try { Directory.Delete(dataDirectory, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The summary without what the machine decides: wall time and memory.</summary>
+    static string Comparable(string summary)
+    {
+        var fields = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(summary)!;
+        fields.Remove("wallSeconds");
+        fields.Remove("peakWorkingSetMb");
+        return JsonSerializer.Serialize(fields);
+    }
+}
