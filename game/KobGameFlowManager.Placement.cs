@@ -23,9 +23,15 @@ public partial class KobGameFlowManager
             _lastPlacedtTurtle = _currentTurtle;
             _lastPlacedtTurtleBehaviour = _currentTurtleBehavior;
         }
+        var restingCrooked = 0f;
         while (true)
         {
-            if (TurtleRigidbody2D!.IsSleeping() && !CheckIfStabiliztionAngleWasExceeded() && !CheckIfTowerIsLeaningOutwards(0.02f))
+            var sleeping = TurtleRigidbody2D!.IsSleeping();
+            var crooked = CheckIfStabiliztionAngleWasExceeded();
+            restingCrooked = sleeping && crooked ? restingCrooked + ChronoTime.DeltaTime : 0f;
+            // A turtle that has come to rest crooked will never straighten by itself, and no tap is taken while it is
+            // judged: after a while at rest it counts as placed instead of holding the game forever.
+            if (sleeping && (!crooked || restingCrooked >= CrookedRestAcceptance) && !CheckIfTowerIsLeaningOutwards(0.02f))
             {
                 OnSuccessfulPlacement();
                 _isCoroutineRunning = false;
@@ -54,6 +60,9 @@ public partial class KobGameFlowManager
             yield break;
         }
     }
+
+    /// <summary>Seconds of game time a crooked turtle must rest before it is scored anyway.</summary>
+    internal const float CrookedRestAcceptance = 2f;
 
     bool CheckIfTowerIsLeaningOutwards(float threshold) =>
         MathF.Abs(LastPlacedX()) > MathF.Abs(_lastPlacedTurtlePreviuosX) + threshold;

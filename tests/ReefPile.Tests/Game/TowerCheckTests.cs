@@ -114,4 +114,28 @@ public sealed class TowerCheckTests
         game.Step();
         Assert.Equal(3, manager.NumberOfTurtles);
     }
+
+    /// <summary>
+    /// The top is swapped for a marker tilted 10 degrees, so the dropped turtle, resting straight, sits crooked on it:
+    /// it is held back while it rests, then scored after a while instead of holding the game forever.
+    /// </summary>
+    [Fact]
+    public void A_turtle_resting_crooked_is_scored_after_a_while_at_rest()
+    {
+        using var game = new GameSceneHost();
+        var manager = game.Manager;
+        game.WaitUntilWalking();
+        var top = manager._lastPlacedtTurtle!;
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(manager.CurrentTurtle!.Transform.Position.X - top.Transform.Position.X) < 0.35f, 600));
+        var marker = game.Engine.CreateSceneObject("Crooked Top", top.Transform.Position);
+        marker.Transform.EulerAngles = new Vector3(0f, 0f, 10f);
+        manager._lastPlacedtTurtle = marker;
+        game.TapCurrentTurtle();
+        var body = manager.TurtleRigidbody2D!;
+        Assert.True(game.Host.RunUntil(body.IsSleeping, 900), "the dropped turtle never came to rest");
+        game.Step((int)(KobGameFlowManager.CrookedRestAcceptance * 60f) - 10);
+        Assert.Equal(2, manager.NumberOfTurtles);
+        game.Step(20);
+        Assert.Equal(3, manager.NumberOfTurtles);
+    }
 }
