@@ -14,6 +14,9 @@ public sealed class RunTally
 
     public int Games { get; private set; }
 
+    /// <summary>Finished games in which at least one life was lost (the game still running is not counted).</summary>
+    public int GamesWithLivesLost { get; private set; }
+
     /// <summary>Scene loads after the first that the game's restart made (every other load is a relaunch).</summary>
     public int Restarts => Math.Max(0, _loads - _firstLoad - Relaunches);
 
@@ -29,7 +32,12 @@ public sealed class RunTally
         if (_current is { IsDestroyed: false }) return;
         var manager = engine.FindComponent<KobGameFlowManager>();
         if (manager == _current) return;
-        if (_current is not null) Add(Settle(_current));
+        if (_current is not null)
+        {
+            var finished = Settle(_current);
+            if (finished.LivesLost > 0) GamesWithLivesLost++;
+            Add(finished);
+        }
         _current = manager;
         if (manager is not null) Games++;
     }
