@@ -5,7 +5,7 @@ namespace ReefPile;
 
 /// <summary>
 /// Takes the screenshot at a moment of play instead of the last frame: when a screen mode first shows
-/// ("Menu", "Rewinding", ...) or once the tower has been glued ("glued"), waits a little for the picture to settle,
+/// ("Menu", "Rewinding", ...), while time runs backwards ("rewind") or once the tower has been glued ("glued"), waits a little for the picture to settle,
 /// captures it and ends the run.
 /// </summary>
 public sealed class ScreenshotTrigger(string condition, string path, int settleFrames = 20)
@@ -32,6 +32,8 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
 
     bool Holds(Engine engine)
     {
+        if (condition.Equals("rewind", StringComparison.OrdinalIgnoreCase))
+            return engine.TimeControl.Root.LocalTimeScale < 0f;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
             return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();
