@@ -269,7 +269,6 @@ public static class GameScreensBuilder
         var vignette = Picture(canvas, "Rewind Vignette", "ui.rewind.overlay", Middle, Vector2.Zero, FullScreen);
         vignette.PreserveAspect = false;
         var banner = Element(canvas, "Rewind Banner", Top, RewindBannerPosition, RewindBanner);
-        banner.AddComponent(new Image { Sprite = new Sprite("ui.white"), Color = new Color(0.04f, 0.06f, 0.2f, 0.35f), PreserveAspect = false });
         var icon = Picture(banner, "Rewind Icon", "icon.rewind", Middle, RewindIconPosition, RewindIcon);
         var label = Label(banner, "Rewind Label", "REWINDING", Middle, RewindLabelPosition, RewindLabel, TitleFont);
         label.Color = new Color(0.86f, 0.94f, 1f);

@@ -78,10 +78,12 @@ public sealed class ScreenEffect : IDisposable
             new UvRect(0f, 1f, 1f, 0f), new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        // Rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or the two swap.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     /// <summary>A picture of the window's size; a resized window gets a new one.</summary>
