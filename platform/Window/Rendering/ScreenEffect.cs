@@ -16,23 +16,28 @@ public sealed class ScreenEffect : IDisposable
     const float TimeWrap = 600f;
 
     readonly EngineLog _log;
-    readonly Shader _shader;
-    readonly bool _valid;
-    readonly int _amountLoc, _timeLoc;
     readonly HashSet<string> _reportedUnknown = new();
+    Shader _shader;
+    bool _loaded, _valid;
+    int _amountLoc, _timeLoc;
     RenderTexture2D _target;
 
-    public ScreenEffect(EngineLog log)
+    public ScreenEffect(EngineLog log) => _log = log;
+
+    /// <summary>Compiles the shader the first time an effect is wanted, so a game without one never pays for it.</summary>
+    bool EnsureShader()
     {
-        _log = log;
+        if (_loaded) return _valid;
+        _loaded = true;
         _valid = MaterialShader.TryLoad(PostEffectShaderSource.Glsl330, out _shader) || MaterialShader.TryLoad(PostEffectShaderSource.Glsl100, out _shader);
         if (!_valid)
         {
-            log.Error("Screen effect shader failed to compile; the rewind is drawn without its picture effect");
-            return;
+            _log.Error("Screen effect shader failed to compile; the world is drawn without its screen effect");
+            return false;
         }
         _amountLoc = Raylib.GetShaderLocation(_shader, "amount");
         _timeLoc = Raylib.GetShaderLocation(_shader, "time");
+        return true;
     }
 
     public static bool IsKnown(string shaderName) => shaderName == RewindShader;
@@ -40,13 +45,14 @@ public sealed class ScreenEffect : IDisposable
     /// <summary>How strongly to draw the camera's effect; 0 when it has none, or one this window can't draw.</summary>
     public float AmountFor(ReefPile.Platform.Camera camera)
     {
-        if (camera.PostEffect is not { } material || !_valid) return 0f;
+        if (camera.PostEffect is not { } material) return 0f;
         if (!IsKnown(material.Shader))
         {
             if (_reportedUnknown.Add(material.Shader)) _log.Error($"Unknown screen effect shader '{material.Shader}' on the camera; the world is drawn plain");
             return 0f;
         }
-        return Math.Clamp(material.GetFloat(Material.EffectAmount), 0f, 1f);
+        var amount = Math.Clamp(material.GetFloat(Material.EffectAmount), 0f, 1f);
+        return amount > 0f && EnsureShader() ? amount : 0f;
     }
 
     /// <summary>Sends the following drawing into the world picture, cleared to the background.</summary>
@@ -108,5 +114,6 @@ public sealed class ScreenEffect : IDisposable
     {
         ReleaseTarget();
         if (_valid) Raylib.UnloadShader(_shader);
+        _valid = false;
     }
 }
