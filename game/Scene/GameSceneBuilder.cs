@@ -56,7 +56,7 @@ public static class GameSceneBuilder
         manager._lastPlacedtTurtleBehaviour = tower;
         ui._worldSpaceCanvas = world.Canvas;
         _ = container;
-        _ = screens;
+        screens.RewindPresentation!.Camera = camera.GetComponent<Camera>();
         // The tutorial stands aside for now: the game starts as if it had been accomplished.
         engine.CreateSceneObject("Game Starter").AddComponent(new GameStarter { Manager = manager, UI = ui });
     }

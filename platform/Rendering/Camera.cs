@@ -13,6 +13,12 @@ public sealed class Camera : Behaviour
     public Color Background { get; set; } = new(0.55f, 0.8f, 0.95f);
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>
+    /// A full-screen effect the world picture (sprites and world canvases, not the screen canvases) is drawn through;
+    /// its shader reads the material's floats. None draws the world straight to the screen.
+    /// </summary>
+    public Material? PostEffect { get; set; }
+
     public float Aspect => Engine.Services.ScreenWidth / (float)Math.Max(1, Engine.Services.ScreenHeight);
 
     /// <summary>The world point under a screen point at a depth (distance along +z from the camera).</summary>

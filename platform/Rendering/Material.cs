@@ -10,6 +10,9 @@ public sealed class Material(string shader)
     public const string OperationBlendFade = "_OperationBlend_Fade_1";
     public const string DesintegrationValue = "_Desintegration_Value_1";
 
+    /// <summary>How strongly a screen effect shows, 0 (not at all) to 1.</summary>
+    public const string EffectAmount = "_Effect_Amount_1";
+
     readonly Dictionary<string, float> _floats = new();
 
     public string Shader { get; } = shader;

@@ -7,4 +7,5 @@ public sealed class GameScreens
     public KobRewindController? RewindController { get; init; }
     public KobToggleAd? VideoOffer { get; init; }
     public OfferPresenter? OfferPresenter { get; init; }
+    public RewindPresentation? RewindPresentation { get; init; }
 }

@@ -35,6 +35,7 @@ public static class GameScreensBuilder
         var video = BuildRewindOffer(rewindOffer, manager, sharedNoThanks);
         BuildShare(engine, share, manager);
         BuildPowerupBar(powerups, ui);
+        var rewinding = BuildRewindOverlay(engine);
 
         var presenter = engine.CreateSceneObject("Offer Presenter").AddComponent(new OfferPresenter
         {
@@ -44,7 +45,7 @@ public static class GameScreensBuilder
             VideoOffer = video,
             SharedNoThanks = sharedNoThanks,
         });
-        return new GameScreens { GlueBar = glueBar, RewindController = rewind, VideoOffer = video, OfferPresenter = presenter };
+        return new GameScreens { GlueBar = glueBar, RewindController = rewind, VideoOffer = video, OfferPresenter = presenter, RewindPresentation = rewinding };
     }
 
     static void BuildHearts(SceneObject hud, KobLifeManager lives)
@@ -259,6 +260,22 @@ public static class GameScreensBuilder
         ui._lettuceCountText = Counter(bar, "Lettuce", "icon.lettuce", -CounterSpacing);
         ui._goldCoinCountText = Counter(bar, "Coins", "icon.coin", 0f);
         ui._carrotCountText = Counter(bar, "Carrots", "icon.carrot", CounterSpacing);
+    }
+
+    // Not one of the controller's screens: the presentation alone shows it, while time runs backwards.
+    static RewindPresentation BuildRewindOverlay(Engine engine)
+    {
+        var overlay = Canvas(engine, "Rewinding", RewindOverlayOrder, false, out var canvas);
+        var vignette = Picture(canvas, "Rewind Vignette", "ui.rewind.overlay", Middle, Vector2.Zero, FullScreen);
+        vignette.PreserveAspect = false;
+        var banner = Element(canvas, "Rewind Banner", Top, RewindBannerPosition, RewindBanner);
+        var icon = Picture(banner, "Rewind Icon", "icon.rewind", Middle, RewindIconPosition, RewindIcon);
+        var label = Label(banner, "Rewind Label", "REWINDING", Middle, RewindLabelPosition, RewindLabel, TitleFont);
+        label.Color = new Color(0.86f, 0.94f, 1f);
+        label.WordWrap = false;
+        var speed = Label(banner, "Rewind Speed", RewindPresentation.SpeedLine(-1f), Middle, RewindSpeedPosition, RewindSpeed, RewindSpeedFont);
+        speed.Color = new Color(0.7f, 0.85f, 1f);
+        return canvas.AddComponent(new RewindPresentation { Overlay = overlay, Icon = icon.SceneObject.GetComponent<UIRect>(), SpeedLabel = speed, Vignette = vignette });
     }
 
     static Text Counter(SceneObject bar, string name, string icon, float x)

@@ -16,7 +16,9 @@ public static class ScreensLayout
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 LeftMiddle = new(0f, 0.5f);
 
-    // Sorting orders: offers over the game, the decline button over the offers, the counters over everything.
+    // Sorting orders: offers over the game, the decline button over the offers, the counters over everything; the
+    // rewind banner under the heads-up display, which stays crisp through it.
+    public const int RewindOverlayOrder = 5;
     public const int HudOrder = 10;
     public const int OfferOrder = 20;
     public const int NoThanksOrder = 25;
@@ -104,6 +106,17 @@ public static class ScreensLayout
     public static readonly Vector2 NoThanks = new(460f, 130f);
     public static readonly Vector2 SharePosition = new(0f, -40f);
     public static readonly Vector2 SharePlayAgainPosition = new(0f, -260f);
+
+    // Rewind banner.
+    public static readonly Vector2 RewindBannerPosition = new(0f, -360f);
+    public static readonly Vector2 RewindBanner = new(980f, 300f);
+    public static readonly Vector2 RewindIconPosition = new(-340f, 20f);
+    public static readonly Vector2 RewindIcon = new(180f, 180f);
+    public static readonly Vector2 RewindLabelPosition = new(80f, 40f);
+    public static readonly Vector2 RewindLabel = new(720f, 150f);
+    public static readonly Vector2 RewindSpeedPosition = new(80f, -80f);
+    public static readonly Vector2 RewindSpeed = new(500f, 90f);
+    public const float RewindSpeedFont = 64f;
 
     // Power-up bar.
     public static readonly Vector2 PowerupBarPosition = new(0f, 90f);

@@ -5,7 +5,8 @@ namespace ReefPile.Window;
 
 /// <summary>
 /// Draws one picture of the engine's state, only reading it: the background colour, the world through the main
-/// camera, then the screen-space canvases in sorting order on top. Everything is drawn in framebuffer pixels.
+/// camera (through the camera's screen effect, if it has one), then the screen-space canvases in sorting order on top.
+/// Everything is drawn in framebuffer pixels.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -14,6 +15,7 @@ public sealed class FrameRenderer : IDisposable
     readonly TextRenderer _text;
     readonly CanvasRenderer _canvases;
     readonly WorldRenderer _world;
+    readonly ScreenEffect _effect;
     readonly List<Canvas> _screenCanvases = new();
     readonly List<ReefPile.Platform.Image> _images = new();
 
@@ -24,6 +26,7 @@ public sealed class FrameRenderer : IDisposable
         _text = new TextRenderer(log);
         _canvases = new CanvasRenderer(_textures, _materials, _text);
         _world = new WorldRenderer(_textures, _materials, _canvases);
+        _effect = new ScreenEffect(log);
     }
 
     public string? FontPath => _text.FontPath;
@@ -36,9 +39,22 @@ public sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
         _materials.BeginFrame(seconds);
         PrepareTextures(engine);
-        if (camera is not null) _world.Draw(engine, camera);
+        if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
         DrawScreenCanvases(engine, renderWidth, renderHeight);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawWorld(Engine engine, ReefPile.Platform.Camera camera, int renderWidth, int renderHeight, float seconds)
+    {
+        var amount = _effect.AmountFor(camera);
+        if (amount <= 0f)
+        {
+            _world.Draw(engine, camera);
+            return;
+        }
+        _effect.BeginWorld(renderWidth, renderHeight, Opaque(camera.Background));
+        _world.Draw(engine, camera);
+        _effect.EndWorldAndPresent(amount, seconds, renderWidth, renderHeight);
     }
 
     /// <summary>Paints pictures seen for the first time before anything is drawn, so their pages upload once.</summary>
@@ -90,6 +106,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _effect.Dispose();
         _materials.Dispose();
         _text.Dispose();
         _textures.Dispose();

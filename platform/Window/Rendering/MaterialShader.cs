@@ -37,7 +37,7 @@ public sealed class MaterialShader : IDisposable
 
     public static bool IsKnown(string shaderName) => shaderName is GrayscaleShader or GlowShader or GlueShader;
 
-    static unsafe bool TryLoad(string fragment, out Shader shader)
+    internal static unsafe bool TryLoad(string fragment, out Shader shader)
     {
         // Only a fragment shader: Raylib supplies its default vertex shader.
         var text = System.Text.Encoding.UTF8.GetBytes(fragment + "\0");
