@@ -8,6 +8,8 @@ using Xunit;
 namespace ReefPile.Tests.Window;
 
 /// <summary>The window's decisions that need no display: focus, touches, layout, sound encoding, projection.</summary>
+/// <remarks>Raylib is not thread-safe, and one of these calls into it: they run with the window tests, never beside them.</remarks>
+[Collection(WindowCollection.Name)]
 public sealed class WindowLogicTests
 {
     [Theory]
