@@ -72,7 +72,8 @@ public static class GameSceneBuilder
     {
         var o = engine.CreateSceneObject("Main Camera", GameSceneTuning.CameraStart);
         o.AddComponent(new Camera { FieldOfView = 60f, Background = new Color(0.55f, 0.82f, 0.96f) });
-        o.AddComponent<Timeline>();
+        // The camera's path is recorded, so a rewind carries it back up with the scene.
+        o.AddComponent(new Timeline { RecordsTransform = true });
         return o.AddComponent(new KobCameraAction { _lerpSpeed = GameSceneTuning.CameraLerpSpeed });
     }
 

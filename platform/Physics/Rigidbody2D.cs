@@ -19,7 +19,7 @@ public sealed class Rigidbody2D : Component
     internal bool WritingTransform;
 
     /// <summary>Recorded by the time-control facility when the object has a timeline.</summary>
-    internal BodyHistory? History { get; set; }
+    internal StepHistory<BodyState2D>? History { get; set; }
 
     public float Mass
     {

@@ -18,6 +18,7 @@ public sealed class TimeKeeper
     readonly Dictionary<string, GlobalClock> _clocks = new();
     readonly HashSet<string> _unknownReported = new();
     readonly List<Rigidbody2D> _tracked = new();
+    readonly List<RecordedTransform> _transforms = new();
     long _sequence;
     long _physicsStep;
     bool _rewound;
@@ -71,8 +72,20 @@ public sealed class TimeKeeper
         rb.EnsureBody();
         if (!_tracked.Contains(rb)) _tracked.Add(rb);
         var state = rb.CaptureState();
-        if (rb.History is null) rb.History = new BodyHistory(HistoryCapacity, _physicsStep, state);
+        if (rb.History is null) rb.History = new StepHistory<BodyState2D>(HistoryCapacity, _physicsStep, state);
         else rb.History.Append(_physicsStep, state);
+    }
+
+    internal void Track(RecordedTransform recorded)
+    {
+        if (!_transforms.Contains(recorded)) _transforms.Add(recorded);
+        recorded.History = new StepHistory<Pose>(HistoryCapacity, _physicsStep, recorded.Capture());
+    }
+
+    internal void Untrack(RecordedTransform recorded)
+    {
+        _transforms.Remove(recorded);
+        recorded.History = null;
     }
 
     internal void Untrack(Rigidbody2D rb)
@@ -219,6 +232,11 @@ public sealed class TimeKeeper
             var rb = _tracked[i];
             rb.History?.Append(_physicsStep, rb.CaptureState());
         }
+        for (var i = 0; i < _transforms.Count; i++)
+        {
+            var t = _transforms[i];
+            t.History?.Append(_physicsStep, t.Capture());
+        }
     }
 
     void TrimHistory()
@@ -230,6 +248,7 @@ public sealed class TimeKeeper
         if (latest < keepFrom) keepFrom = Math.Max(latest, _physicsStep - keepSteps * HardCapFactor);
         if (keepFrom <= 0) return;
         for (var i = 0; i < _tracked.Count; i++) _tracked[i].History?.TrimBefore(keepFrom);
+        for (var i = 0; i < _transforms.Count; i++) _transforms[i].History?.TrimBefore(keepFrom);
     }
 
     long LatestOccurrenceStep()
@@ -263,6 +282,23 @@ public sealed class TimeKeeper
                 rb.RestoreState(s, withMotion: false);
             }
         }
+        PoseTransformsAt(step, frac);
+    }
+
+    /// <summary>
+    /// Recorded transforms replay only the time they were recorded for: before their first record (they were
+    /// disabled, or did not exist) they are left to whoever moves them then.
+    /// </summary>
+    void PoseTransformsAt(long step, float frac)
+    {
+        for (var i = 0; i < _transforms.Count; i++)
+        {
+            var t = _transforms[i];
+            var h = t.History;
+            if (h is null || step < h.FirstStep) continue;
+            if (frac <= 0f || step >= h.LastStep) t.Apply(h.At(step));
+            else t.Apply(Pose.Lerp(h.At(step), h.At(step + 1), frac));
+        }
     }
 
     /// <summary>Play resumes after a rewind: bodies take the state of the step in force, and later history is dropped.</summary>
@@ -279,8 +315,15 @@ public sealed class TimeKeeper
             if (h is null) continue;
             var state = h.At(step);
             rb.RestoreState(state, withMotion: true);
-            if (h.FirstStep > step) rb.History = new BodyHistory(HistoryCapacity, step, state);
+            if (h.FirstStep > step) rb.History = new StepHistory<BodyState2D>(HistoryCapacity, step, state);
             else h.TruncateAfter(step);
+        }
+        for (var i = 0; i < _transforms.Count; i++)
+        {
+            var t = _transforms[i];
+            if (t.History is null) continue;
+            if (t.History.FirstStep > step) t.History = new StepHistory<Pose>(HistoryCapacity, step, t.Capture());
+            else t.History.TruncateAfter(step);
         }
         _physicsStep = step;
     }
@@ -289,6 +332,7 @@ public sealed class TimeKeeper
     {
         foreach (var clock in _clocks.Values) clock.Reset();
         _tracked.Clear();
+        _transforms.Clear();
         _physicsStep = 0;
         _rewound = false;
     }

@@ -12,6 +12,13 @@ public sealed class Timeline : Behaviour
 {
     GlobalClock? _clock;
     TimelineRigidbody2D? _body;
+    RecordedTransform? _recorded;
+
+    /// <summary>
+    /// Records and replays the object's transform when it has no rigid body (the camera: a rewind carries it back
+    /// along the path it took). Set before the object wakes.
+    /// </summary>
+    public bool RecordsTransform { get; set; }
 
     public string GlobalClockKey { get; set; } = TimeKeeper.RootClockKey;
 
@@ -56,11 +63,13 @@ public sealed class Timeline : Behaviour
     {
         var rb = SceneObject.GetComponent<Rigidbody2D>();
         if (rb is not null) Engine.TimeControl.Track(rb);
+        else if (RecordsTransform) Engine.TimeControl.Track(_recorded ??= new RecordedTransform(this));
     }
 
     protected override void OnDisable()
     {
         var rb = SceneObject.GetComponent<Rigidbody2D>();
         if (rb is not null) Engine.TimeControl.Untrack(rb);
+        if (_recorded is not null) Engine.TimeControl.Untrack(_recorded);
     }
 }

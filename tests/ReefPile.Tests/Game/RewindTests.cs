@@ -58,4 +58,23 @@ public sealed class RewindTests
         Assert.Equal(1f, turtle.GetComponent<SpriteRenderer>()!.Color.A, 1e-4f);
         Assert.False(manager.WasGameTerminated);
     }
+
+    [Fact]
+    public void A_free_rewind_carries_the_camera_back_up_with_the_scene()
+    {
+        using var game = new GameSceneHost();
+        var manager = game.Manager;
+        var camera = manager.CameraAction!.Transform;
+        game.WaitUntilWalking();
+        var atSpawn = camera.Position;
+        Assert.True(game.Host.RunUntil(() => manager.WasGameTerminated, 1200), "the game did not end");
+        Assert.True(game.Host.RunUntil(() => camera.Position.Y < atSpawn.Y - 3f, 900), "the camera never followed the turtle down");
+        var low = camera.Position.Y;
+
+        manager.Rewind(1f);
+        game.Step(30);
+        Assert.True(camera.Position.Y > low, "the camera stays down while time runs back");
+        Assert.True(game.Host.RunUntil(() => game.Root.LocalTimeScale == 0f, 1500), "the rewind never stopped");
+        Assert.True(Vector3.Distance(atSpawn, camera.Position) < 0.5f, $"camera at {camera.Position}, was {atSpawn} at the spawn");
+    }
 }

@@ -1,17 +1,18 @@
 namespace ReefPile.Platform;
 
 /// <summary>
-/// The recorded states of one body, one per physics step, in a ring. A state is 28 bytes and there are 50 steps per
-/// second, so a body costs about 1.4 KB per second of history (42 KB for the default 30 seconds).
+/// Recorded states, one per physics step, in a ring. A body's state is 28 bytes and there are 50 steps per second,
+/// so a body costs about 1.4 KB per second of history (42 KB for the default 30 seconds); a recorded transform's
+/// pose is 28 bytes too.
 /// </summary>
-internal sealed class BodyHistory
+internal sealed class StepHistory<T> where T : struct
 {
-    BodyState2D[] _ring;
+    T[] _ring;
     int _head;
 
-    public BodyHistory(int capacity, long firstStep, in BodyState2D first)
+    public StepHistory(int capacity, long firstStep, in T first)
     {
-        _ring = new BodyState2D[Math.Max(capacity, 4)];
+        _ring = new T[Math.Max(capacity, 4)];
         FirstStep = firstStep;
         _ring[0] = first;
         Count = 1;
@@ -22,7 +23,7 @@ internal sealed class BodyHistory
     public long LastStep => FirstStep + Count - 1;
     public int Capacity => _ring.Length;
 
-    public void Append(long step, in BodyState2D state)
+    public void Append(long step, in T state)
     {
         if (step <= FirstStep)
         {
@@ -47,7 +48,7 @@ internal sealed class BodyHistory
         Count++;
     }
 
-    public ref readonly BodyState2D At(long step)
+    public ref readonly T At(long step)
     {
         var i = Math.Clamp(step - FirstStep, 0, Count - 1);
         return ref _ring[(_head + (int)i) % _ring.Length];
@@ -72,7 +73,7 @@ internal sealed class BodyHistory
 
     void Grow()
     {
-        var bigger = new BodyState2D[_ring.Length * 2];
+        var bigger = new T[_ring.Length * 2];
         for (var i = 0; i < Count; i++) bigger[i] = _ring[(_head + i) % _ring.Length];
         _ring = bigger;
         _head = 0;

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace ReefPile.Platform;
+
+/// <summary>A recorded world pose of a transform: 28 bytes.</summary>
+internal readonly record struct Pose(Vector3 Position, Quaternion Rotation)
+{
+    public static Pose Lerp(in Pose a, in Pose b, float t) =>
+        new(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
+}
