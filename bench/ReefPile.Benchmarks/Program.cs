@@ -1,7 +1,23 @@
 using BenchmarkDotNet.Running;
-using ReefPile.Benchmarks;
 
-// "window-fps" measures the window's frame rate against a bare Raylib loop (run it under a display, e.g. xvfb-run -a).
-if (args.Length > 0 && args[0] == "window-fps") return WindowFpsBenchmark.Run(args[1..]);
-BenchmarkSwitcher.FromAssembly(typeof(WindowFpsBenchmark).Assembly).Run(args);
-return 0;
+namespace ReefPile.Benchmarks;
+
+/// <summary>
+/// BenchmarkDotNet runs by default; a first argument naming a plain-text figure run starts that instead:
+/// <c>dotnet run -c Release --project bench/ReefPile.Benchmarks -- engine-figures</c>, or
+/// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "engine-figures")
+        {
+            EngineFigures.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "window-fps") return WindowFpsBenchmark.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

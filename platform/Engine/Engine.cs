@@ -277,7 +277,24 @@ public sealed class Engine
         }
         catch (Exception ex)
         {
-            Log.Error($"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+            LogFailure(c, callback, ex);
+        }
+    }
+
+    void LogFailure(Component c, string callback, Exception ex) =>
+        Log.Error($"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+
+    /// <summary>The every-frame and every-step callbacks, guarded without a delegate per behaviour per frame.</summary>
+    void RunLoopCallback(Behaviour b, bool fixedStep)
+    {
+        try
+        {
+            if (fixedStep) b.FixedUpdate();
+            else b.Update();
+        }
+        catch (Exception ex)
+        {
+            LogFailure(b, fixedStep ? nameof(Behaviour.FixedUpdate) : nameof(Behaviour.Update), ex);
         }
     }
 
@@ -331,7 +348,7 @@ public sealed class Engine
             for (var i = 0; i < count; i++)
             {
                 var b = _behaviours[i];
-                if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) Guard(b, nameof(Behaviour.FixedUpdate), b.FixedUpdate);
+                if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) RunLoopCallback(b, fixedStep: true);
             }
         }
     }
@@ -342,7 +359,7 @@ public sealed class Engine
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) Guard(b, nameof(Behaviour.Update), b.Update);
+            if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) RunLoopCallback(b, fixedStep: false);
         }
     }
 
