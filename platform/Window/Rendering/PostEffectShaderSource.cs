@@ -44,23 +44,7 @@ public static class PostEffectShaderSource
         }
         """;
 
-    public const string Glsl330 = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        #define TEXTURE texture
-        #define OUTPUT finalColor
+    public const string Glsl330 = ShaderPreamble.Glsl330 + Body;
 
-        """ + Body;
-
-    public const string Glsl100 = """
-        #version 100
-        precision mediump float;
-        varying vec2 fragTexCoord;
-        varying vec4 fragColor;
-        #define TEXTURE texture2D
-        #define OUTPUT gl_FragColor
-
-        """ + Body;
+    public const string Glsl100 = ShaderPreamble.Glsl100 + Body;
 }
