@@ -211,13 +211,19 @@ public static class GameScreensBuilder
         CloseButton(panel, "Help Close", ui.CloseHelp);
     }
 
+    /// <summary>
+    /// One material for the video icon for the whole run, as a material asset would be: the video controller outlives
+    /// the scene and greys the icon only when video availability changes, so a reloaded scene must find it as it was.
+    /// </summary>
+    static readonly Material RewardedAdIconMaterial = new("UI/Grayscale") { Name = "rewarded video icon" };
+
     static void BuildContinueOffer(SceneObject canvas, KobUIController ui, KobGameFlowManager manager)
     {
         var panel = Panel(canvas, "Continue Panel", "Continue?", out _, SmallPanel);
         Picture(panel, "Continue Hourglass", "icon.hourglass", Middle, HourglassPosition, Hourglass);
         WideButton(panel, "Continue With Lettuce", "ui.button.green", "icon.lettuce", "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material("UI/Grayscale"));
         ui.ContinueLettuceImage = lettuce;
-        WideButton(panel, "Continue With Video", "ui.button.orange", "icon.video", "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, new Material("UI/Grayscale"));
+        WideButton(panel, "Continue With Video", "ui.button.orange", "icon.video", "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
         ui.RewardedAdIcon = video;
     }
 
