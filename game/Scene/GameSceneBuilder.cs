@@ -26,7 +26,7 @@ public static class GameSceneBuilder
         BuildShore(engine);
         var turtle = TurtleTemplate.Create();
         var tower = BuildStartingTower(engine, turtle);
-        var (container, left, right) = BuildSpawnPoints(engine);
+        var (left, right) = BuildSpawnPoints(engine);
         var seagull = BuildSeagull(engine);
         var peeking = BuildPeekingTurtle(engine);
         var world = BuildWorldCanvas(engine);
@@ -55,7 +55,6 @@ public static class GameSceneBuilder
         manager._lastPlacedtTurtle = tower.SceneObject;
         manager._lastPlacedtTurtleBehaviour = tower;
         ui._worldSpaceCanvas = world.Canvas;
-        _ = container;
         screens.RewindPresentation!.Camera = camera.GetComponent<Camera>();
         // The tutorial stands aside for now: the game starts as if it had been accomplished.
         engine.CreateSceneObject("Game Starter").AddComponent(new GameStarter { Manager = manager, UI = ui });
@@ -121,12 +120,13 @@ public static class GameSceneBuilder
         return top!;
     }
 
-    static (Transform Container, Transform Left, Transform Right) BuildSpawnPoints(Engine engine)
+    /// <summary>Both spawn points under one container, which the game moves up and sideways with the tower's top.</summary>
+    static (Transform Left, Transform Right) BuildSpawnPoints(Engine engine)
     {
         var container = engine.CreateSceneObject("Spawn Points", GameSceneTuning.SpawnContainerStart);
         var left = container.CreateChild("Left Spawn", GameSceneTuning.LeftSpawnLocal);
         var right = container.CreateChild("Right Spawn", GameSceneTuning.RightSpawnLocal);
-        return (container.Transform, left.Transform, right.Transform);
+        return (left.Transform, right.Transform);
     }
 
     static SceneObject BuildSeagull(Engine engine)

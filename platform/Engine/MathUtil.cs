@@ -59,12 +59,4 @@ public static class MathUtil
         return deg;
     }
 
-    /// <summary>Angle of a rotation about the world z axis, in radians, as the 2D physics sees it.</summary>
-    public static float PlanarAngle(Quaternion q)
-    {
-        var right = Vector3.Transform(Vector3.UnitX, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        // A rotation mirrored about y flips the x axis; the up axis still gives the tilt.
-        return MathF.Atan2(-up.X, up.Y);
-    }
 }
