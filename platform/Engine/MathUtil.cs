@@ -58,5 +58,4 @@ public static class MathUtil
         if (deg >= 360f) deg -= 360f;
         return deg;
     }
-
 }
