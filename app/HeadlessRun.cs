@@ -54,8 +54,8 @@ public static class HeadlessRun
     }
 
     /// <summary>
-    /// The stand-in found the game hung with nothing to press (a turtle resting crooked on a glued top is never
-    /// judged): like a player it closes the game and opens it again, which reloads the game scene.
+    /// The stand-in found the game standing still with nothing to press: like a player it closes the game and opens
+    /// it again, which reloads the game scene.
     /// </summary>
     static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally)
     {

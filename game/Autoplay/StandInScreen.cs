@@ -16,13 +16,7 @@ public static class StandInScreen
         return target is not null && IsOffered(target.GetComponent<Button>()) ? target : null;
     }
 
-    public static bool IsOffered(Button? button)
-    {
-        if (button is null || !button.IsActiveAndEnabled || !button.Interactable) return false;
-        var rect = button.SceneObject.GetComponent<UIRect>();
-        if (rect?.Canvas is not { RenderMode: CanvasRenderMode.ScreenSpace } || !rect.IsVisible()) return false;
-        return button.SceneObject.GetComponent<Image>() is not { Enabled: false };
-    }
+    public static bool IsOffered(Button? button) => button is { TakesPresses: true };
 
     /// <summary>Clicks the button of that name if it is offered; false when it is not on screen.</summary>
     public static bool Press(Engine engine, string name)

@@ -78,8 +78,8 @@ public sealed class Engine
     {
         get
         {
-            foreach (var b in _behaviours)
-                if (b is Camera { IsMain: true } c && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return c;
+            foreach (var c in Graphics.Cameras)
+                if (c.IsMain && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return c;
             return null;
         }
     }

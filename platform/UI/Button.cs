@@ -9,6 +9,21 @@ public sealed class Button : Behaviour
     /// <summary>Frames since the last press, for a small press animation.</summary>
     public float PressedAge { get; internal set; } = float.MaxValue;
 
+    /// <summary>
+    /// The button would take a press now: enabled and interactable, on a shown screen-space canvas, and its picture
+    /// (if it has one) shown, since a hidden picture hides its button too.
+    /// </summary>
+    public bool TakesPresses
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || !Interactable) return false;
+            var rect = SceneObject.GetComponent<UIRect>();
+            if (rect?.Canvas is not { RenderMode: CanvasRenderMode.ScreenSpace } || !rect.IsVisible()) return false;
+            return SceneObject.GetComponent<Image>() is not { Enabled: false };
+        }
+    }
+
     /// <summary>Presses the button as a click would.</summary>
     public void Press()
     {

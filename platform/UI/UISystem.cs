@@ -25,19 +25,12 @@ public sealed class UISystem
             for (var i = _candidates.Count - 1; i >= 0; i--)
             {
                 var b = _candidates[i];
-                if (!b.IsActiveAndEnabled || !b.Interactable) continue;
-                var rect = b.SceneObject.GetComponent<UIRect>();
-                if (rect is null || !rect.IsVisible()) continue;
-                // A hidden picture hides its button too.
-                if (b.SceneObject.GetComponent<Image>() is { Enabled: false }) continue;
-                var (c, s) = rect.CanvasRect();
+                if (!b.TakesPresses) continue;
+                var (c, s) = b.SceneObject.GetComponent<UIRect>()!.CanvasRect();
                 if (MathF.Abs(local.X - c.X) <= s.X / 2f && MathF.Abs(local.Y - c.Y) <= s.Y / 2f)
                 {
-                    if (best is null || canvas.SortingOrder >= bestOrder)
-                    {
-                        best = b;
-                        bestOrder = canvas.SortingOrder;
-                    }
+                    best = b;
+                    bestOrder = canvas.SortingOrder;
                     break;
                 }
             }

@@ -27,6 +27,7 @@ public class RewindPresentation : Behaviour
 
     float _progress;
     float _pulseClock;
+    float _labelScale;
     Vector2 _iconHome;
 
     /// <summary>The material the camera's screen effect reads.</summary>
@@ -65,7 +66,12 @@ public class RewindPresentation : Behaviour
         }
         _pulseClock += dt;
         PulseIcon();
-        if (SpeedLabel is not null) SpeedLabel.Content = SpeedLine(timeScale);
+        // The line only changes with the speed; writing it every frame would build a new string each frame.
+        if (SpeedLabel is not null && timeScale != _labelScale)
+        {
+            _labelScale = timeScale;
+            SpeedLabel.Content = SpeedLine(timeScale);
+        }
         ShowVignette(amount);
     }
 
