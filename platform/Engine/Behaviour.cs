@@ -28,7 +28,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !SceneObject.DestroyRequested && SceneObject.ActiveInHierarchy && Awoken;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !Engine.IsLeaving(this) && SceneObject.ActiveInHierarchy && Awoken;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -184,7 +184,8 @@ public sealed class Engine
         else Graphics.PendingCapturePath = path;
     }
 
-    static void MarkPendingDestroy(SceneObject obj)
+    /// <summary>Marks an object and everything under it as leaving: none of it gets callbacks until the end of the frame.</summary>
+    internal static void MarkPendingDestroy(SceneObject obj)
     {
         obj.DestroyRequested = true;
         foreach (var child in obj.Transform.Children) MarkPendingDestroy(child.SceneObject);
@@ -316,15 +317,13 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Asked to be destroyed (itself or an ancestor) and waiting for the end of the frame.</summary>
-    internal static bool IsLeaving(SceneObject o)
-    {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.DestroyRequested) return true;
-        return false;
-    }
+    /// <summary>
+    /// Asked to be destroyed (itself or an ancestor) and waiting for the end of the frame. Destroy marks the whole
+    /// subtree, and an object parented under a leaving one is marked too, so the object's own flag says it all.
+    /// </summary>
+    internal static bool IsLeaving(SceneObject o) => o.DestroyRequested;
 
-    internal static bool IsLeaving(Component c) => c.DestroyRequested || IsLeaving(c.SceneObject);
+    internal static bool IsLeaving(Component c) => c.DestroyRequested || c.SceneObject.DestroyRequested;
 
     void RunStarts()
     {
@@ -334,7 +333,7 @@ public sealed class Engine
         foreach (var b in batch)
         {
             if (b.Started || b.IsDestroyed) continue;
-            if (b.IsActiveAndEnabled && !IsLeaving(b)) b.RunStart();
+            if (b.IsActiveAndEnabled) b.RunStart();
         }
     }
 
@@ -348,7 +347,7 @@ public sealed class Engine
             for (var i = 0; i < count; i++)
             {
                 var b = _behaviours[i];
-                if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) RunLoopCallback(b, fixedStep: true);
+                if (b.Started && b.IsActiveAndEnabled) RunLoopCallback(b, fixedStep: true);
             }
         }
     }
@@ -359,7 +358,7 @@ public sealed class Engine
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled && !IsLeaving(b)) RunLoopCallback(b, fixedStep: false);
+            if (b.Started && b.IsActiveAndEnabled) RunLoopCallback(b, fixedStep: false);
         }
     }
 

@@ -90,6 +90,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (parent is { SceneObject.DestroyRequested: true }) Engine.MarkPendingDestroy(SceneObject);
         if (keepWorldPose) SetPositionAndRotation(worldPos, worldRot);
         else NotifyPoseChanged();
         SceneObject.OnParentChanged();
