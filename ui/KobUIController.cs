@@ -161,9 +161,9 @@ public class KobUIController : Behaviour
 
     public void UpdateStatsTexts(KobPersistentStats persistantStats)
     {
-        if (_lettuceCountText is not null) _lettuceCountText.Content = persistantStats.LettuceCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (_goldCoinCountText is not null) _goldCoinCountText.Content = persistantStats.GoldCoinsCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (_carrotCountText is not null) _carrotCountText.Content = persistantStats.CarrotCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_lettuceCountText is not null) _lettuceCountText.Content = GameEvents.Decimal(persistantStats.LettuceCount);
+        if (_goldCoinCountText is not null) _goldCoinCountText.Content = GameEvents.Decimal(persistantStats.GoldCoinsCount);
+        if (_carrotCountText is not null) _carrotCountText.Content = GameEvents.Decimal(persistantStats.CarrotCount);
     }
 
     public void ToggleProgressBarElements(bool newState)

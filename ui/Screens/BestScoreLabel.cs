@@ -1,4 +1,3 @@
-using System.Globalization;
 using ReefPile.Platform;
 
 namespace Assets.Scripts;
@@ -13,7 +12,7 @@ public class BestScoreLabel : Behaviour
     public KobGameFlowManager? Game;
     int _shown = -1;
 
-    internal static string Line(int topScore) => "Best tower: " + topScore.ToString(CultureInfo.InvariantCulture);
+    internal static string Line(int topScore) => "Best tower: " + GameEvents.Decimal(topScore);
 
     protected override void Update()
     {
