@@ -56,13 +56,13 @@ public class RecordedBodyTests
         var rb = Thrown(h);
         h.Host.Step(landed ? 240 : 20);
         var before = BodyTrace.Of(rb);
-        var step = h.Engine.TimeControl.PhysicsStep;
+        var step = h.Engine.Motion.Step;
 
         h.Root.LocalTimeScale = 0f;
         h.Host.Step(120);
 
         Assert.Equal(before, BodyTrace.Of(rb));
-        Assert.Equal(step, h.Engine.TimeControl.PhysicsStep);
+        Assert.Equal(step, h.Engine.Motion.Step);
     }
 
     [Theory]
@@ -93,13 +93,13 @@ public class RecordedBodyTests
         var h = new EngineHarness();
         var box = h.Box("box", new(0f, 0f), new(1f, 1f), timelineFirst: timelineFirst);
         h.Host.Step(5);
-        Assert.Equal(1, h.Engine.TimeControl.TrackedBodyCount);
+        Assert.Equal(1, h.Engine.Motion.TrackedBodyCount);
 
         if (byScene) h.Engine.Scenes.LoadScene("Test");
         else h.Engine.Destroy(box);
         h.Host.Step();
 
-        Assert.Equal(0, h.Engine.TimeControl.TrackedBodyCount);
+        Assert.Equal(0, h.Engine.Motion.TrackedBodyCount);
         Assert.Empty(h.Engine.Physics.Bodies);
     }
 
