@@ -12,8 +12,11 @@ public sealed class MotionRecorder
     /// <summary>History is kept longer than the setting only to reach the latest occurrence, and never beyond this factor.</summary>
     const int HardCapFactor = 4;
 
-    readonly List<TrackedBody> _bodies = new();
-    readonly List<TrackedTransform> _transforms = new();
+    // The table: each tracked body or transform and, at the same index, its history.
+    readonly List<Rigidbody2D> _bodies = new();
+    readonly List<StepHistory<BodyState2D>> _bodyHistories = new();
+    readonly List<RecordedTransform> _transforms = new();
+    readonly List<StepHistory<Pose>> _transformHistories = new();
 
     internal MotionRecorder(float historySeconds) => HistorySeconds = historySeconds;
 
@@ -34,51 +37,57 @@ public sealed class MotionRecorder
         // A timeline that wakes before its rigid body would otherwise record the pose of a body not built yet.
         rb.EnsureBody();
         var state = rb.CaptureState();
-        var i = IndexOf(rb);
-        if (i < 0) _bodies.Add(new TrackedBody(rb, new StepHistory<BodyState2D>(HistoryCapacity, Step, state)));
-        else _bodies[i].History.Append(Step, state);
+        var i = _bodies.IndexOf(rb);
+        if (i >= 0)
+        {
+            _bodyHistories[i].Append(Step, state);
+            return;
+        }
+        _bodies.Add(rb);
+        _bodyHistories.Add(new StepHistory<BodyState2D>(HistoryCapacity, Step, state));
     }
 
     internal void Track(RecordedTransform recorded)
     {
         var history = new StepHistory<Pose>(HistoryCapacity, Step, recorded.Capture());
-        var i = IndexOf(recorded);
-        if (i < 0) _transforms.Add(new TrackedTransform(recorded, history));
-        else _transforms[i].History = history;
+        var i = _transforms.IndexOf(recorded);
+        if (i >= 0)
+        {
+            _transformHistories[i] = history;
+            return;
+        }
+        _transforms.Add(recorded);
+        _transformHistories.Add(history);
     }
 
     internal void Untrack(Rigidbody2D rb)
     {
-        var i = IndexOf(rb);
-        if (i >= 0) _bodies.RemoveAt(i);
+        var i = _bodies.IndexOf(rb);
+        if (i < 0) return;
+        _bodies.RemoveAt(i);
+        _bodyHistories.RemoveAt(i);
     }
 
     internal void Untrack(RecordedTransform recorded)
     {
-        var i = IndexOf(recorded);
-        if (i >= 0) _transforms.RemoveAt(i);
+        var i = _transforms.IndexOf(recorded);
+        if (i < 0) return;
+        _transforms.RemoveAt(i);
+        _transformHistories.RemoveAt(i);
     }
 
     /// <summary>The recorded history of a body, or null when it is not tracked.</summary>
     internal StepHistory<BodyState2D>? HistoryOf(Rigidbody2D rb)
     {
-        var i = IndexOf(rb);
-        return i < 0 ? null : _bodies[i].History;
+        var i = _bodies.IndexOf(rb);
+        return i < 0 ? null : _bodyHistories[i];
     }
 
     /// <summary>Records every tracked body and transform as it stands, at the current step.</summary>
     internal void RecordStep()
     {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var t = _bodies[i];
-            t.History.Append(Step, t.Body.CaptureState());
-        }
-        for (var i = 0; i < _transforms.Count; i++)
-        {
-            var t = _transforms[i];
-            t.History.Append(Step, t.Recorded.Capture());
-        }
+        for (var i = 0; i < _bodies.Count; i++) _bodyHistories[i].Append(Step, _bodies[i].CaptureState());
+        for (var i = 0; i < _transforms.Count; i++) _transformHistories[i].Append(Step, _transforms[i].Capture());
     }
 
     /// <summary>The physics world took one step: the recording moves on to it.</summary>
@@ -91,8 +100,8 @@ public sealed class MotionRecorder
         var keepFrom = Step - keepSteps;
         if (latestOccurrenceStep < keepFrom) keepFrom = Math.Max(latestOccurrenceStep, Step - keepSteps * HardCapFactor);
         if (keepFrom <= 0) return;
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].History.TrimBefore(keepFrom);
-        for (var i = 0; i < _transforms.Count; i++) _transforms[i].History.TrimBefore(keepFrom);
+        for (var i = 0; i < _bodyHistories.Count; i++) _bodyHistories[i].TrimBefore(keepFrom);
+        for (var i = 0; i < _transformHistories.Count; i++) _transformHistories[i].TrimBefore(keepFrom);
     }
 
     /// <summary>
@@ -106,16 +115,16 @@ public sealed class MotionRecorder
         var frac = exact ? 0f : (float)(stepF - step);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            var t = _bodies[i];
-            var h = t.History;
+            var rb = _bodies[i];
+            var h = _bodyHistories[i];
             if (frac <= 0f || step >= h.LastStep || step < h.FirstStep)
             {
-                t.Body.RestoreState(h.At(step), withMotion: exact);
+                rb.RestoreState(h.At(step), withMotion: exact);
             }
             else
             {
                 var s = BodyState2D.Lerp(h.At(step), h.At(step + 1), frac);
-                t.Body.RestoreState(s, withMotion: false);
+                rb.RestoreState(s, withMotion: false);
             }
         }
         PoseTransformsAt(step, frac);
@@ -130,10 +139,10 @@ public sealed class MotionRecorder
         for (var i = 0; i < _transforms.Count; i++)
         {
             var t = _transforms[i];
-            var h = t.History;
+            var h = _transformHistories[i];
             if (step < h.FirstStep) continue;
-            if (frac <= 0f || step >= h.LastStep) t.Recorded.Apply(h.At(step));
-            else t.Recorded.Apply(Pose.Lerp(h.At(step), h.At(step + 1), frac));
+            if (frac <= 0f || step >= h.LastStep) t.Apply(h.At(step));
+            else t.Apply(Pose.Lerp(h.At(step), h.At(step + 1), frac));
         }
     }
 
@@ -145,18 +154,17 @@ public sealed class MotionRecorder
         if (step < 0) step = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
-            var t = _bodies[i];
-            var h = t.History;
+            var h = _bodyHistories[i];
             var state = h.At(step);
-            t.Body.RestoreState(state, withMotion: true);
-            if (h.FirstStep > step) t.History = new StepHistory<BodyState2D>(HistoryCapacity, step, state);
+            _bodies[i].RestoreState(state, withMotion: true);
+            if (h.FirstStep > step) _bodyHistories[i] = new StepHistory<BodyState2D>(HistoryCapacity, step, state);
             else h.TruncateAfter(step);
         }
         for (var i = 0; i < _transforms.Count; i++)
         {
-            var t = _transforms[i];
-            if (t.History.FirstStep > step) t.History = new StepHistory<Pose>(HistoryCapacity, step, t.Recorded.Capture());
-            else t.History.TruncateAfter(step);
+            var h = _transformHistories[i];
+            if (h.FirstStep > step) _transformHistories[i] = new StepHistory<Pose>(HistoryCapacity, step, _transforms[i].Capture());
+            else h.TruncateAfter(step);
         }
         Step = step;
     }
@@ -164,33 +172,9 @@ public sealed class MotionRecorder
     internal void ResetForSceneLoad()
     {
         _bodies.Clear();
+        _bodyHistories.Clear();
         _transforms.Clear();
+        _transformHistories.Clear();
         Step = 0;
-    }
-
-    int IndexOf(Rigidbody2D rb)
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].Body == rb) return i;
-        return -1;
-    }
-
-    int IndexOf(RecordedTransform recorded)
-    {
-        for (var i = 0; i < _transforms.Count; i++)
-            if (_transforms[i].Recorded == recorded) return i;
-        return -1;
-    }
-
-    sealed class TrackedBody(Rigidbody2D body, StepHistory<BodyState2D> history)
-    {
-        public Rigidbody2D Body { get; } = body;
-        public StepHistory<BodyState2D> History { get; set; } = history;
-    }
-
-    sealed class TrackedTransform(RecordedTransform recorded, StepHistory<Pose> history)
-    {
-        public RecordedTransform Recorded { get; } = recorded;
-        public StepHistory<Pose> History { get; set; } = history;
     }
 }
