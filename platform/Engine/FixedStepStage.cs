@@ -75,7 +75,6 @@ public sealed class FixedStepStage
             if (a.IsDestroyed || b.IsDestroyed) continue;
             _engine.DispatchTrigger(a, b);
         }
-        entries.Clear();
     }
 
     long LatestOccurrenceStep() =>

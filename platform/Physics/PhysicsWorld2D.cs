@@ -104,7 +104,7 @@ public sealed class PhysicsWorld2D
     /// Hands over the trigger entries collected since the last call, in the order the contacts began. The list is the
     /// world's own and is refilled on the next call: read it before stepping again.
     /// </summary>
-    internal List<(Collider2D A, Collider2D B)> TakeTriggerEntries()
+    internal IReadOnlyList<(Collider2D A, Collider2D B)> TakeTriggerEntries()
     {
         _triggerBatch.Clear();
         if (_triggerBegins.Count == 0) return _triggerBatch;
