@@ -90,7 +90,7 @@ public static class HeadlessRun
             ["peakWorkingSetMb"] = Mb(PeakWorkingSet(process)),
             ["managedHeapMb"] = Mb(GC.GetTotalMemory(false)),
             ["routines"] = RunningRoutines(engine),
-            ["trackedBodies"] = engine.TimeControl.TrackedBodyCount,
+            ["trackedBodies"] = engine.Motion.TrackedBodyCount,
             ["occurrences"] = engine.TimeControl.OccurrenceCount,
             ["objects"] = engine.Objects.Count,
             ["errors"] = sink.Errors,

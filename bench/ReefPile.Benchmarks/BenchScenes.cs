@@ -15,7 +15,7 @@ internal static class BenchScenes
     static Vector2 BoxAt(int column, int row) => new((column - Columns / 2) * 2f, 0.5f + row * 1.0f);
 
     /// <summary>10 columns of 20 time-controlled boxes on a static ground, run until they rest.</summary>
-    public static HeadlessHost RestingStacks(float historySeconds = TimeKeeper.DefaultHistorySeconds)
+    public static HeadlessHost RestingStacks(float historySeconds = MotionRecorder.DefaultHistorySeconds)
     {
         var host = new HeadlessHost(new EngineOptions { LogSink = new MemoryLogSink(), HistorySeconds = historySeconds }, Frame);
         host.Engine.Scenes.Register("Stacks", 0, e =>

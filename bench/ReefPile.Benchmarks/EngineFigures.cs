@@ -43,14 +43,15 @@ internal static class EngineFigures
         var before = GC.GetAllocatedBytesForCurrentThread();
         var host = BenchScenes.RestingStacks(seconds);
         var built = GC.GetAllocatedBytesForCurrentThread();
-        var bodies = host.Engine.TimeControl.TrackedBodyCount;
+        var bodies = host.Engine.Motion.TrackedBodyCount;
         var steps = (int)(seconds / FrameTime.FixedStep);
         for (var i = 0; i < steps; i++) host.Engine.RunFrame(BenchScenes.Frame);
         var after = GC.GetAllocatedBytesForCurrentThread();
 
         var rb = host.Engine.Physics.Bodies[0];
-        var ringBytes = (long)rb.History!.Capacity * Unsafe.SizeOf<BodyState2D>();
-        Console.WriteLine($"history: {Unsafe.SizeOf<BodyState2D>()} bytes/state, ring {rb.History.Capacity} states = {ringBytes} bytes/body for {seconds} s: {ringBytes / seconds:F0} bytes/body/second");
+        var history = host.Engine.Motion.HistoryOf(rb)!;
+        var ringBytes = (long)history.Capacity * Unsafe.SizeOf<BodyState2D>();
+        Console.WriteLine($"history: {Unsafe.SizeOf<BodyState2D>()} bytes/state, ring {history.Capacity} states = {ringBytes} bytes/body for {seconds} s: {ringBytes / seconds:F0} bytes/body/second");
         Console.WriteLine($"allocations: building {bodies} bodies {(built - before) / 1024} KB; {seconds} s of play afterwards {(after - built) / (double)bodies / seconds:F1} bytes/body/second");
     }
 

@@ -9,10 +9,11 @@ namespace ReefPile.Platform;
 /// Order of one frame (<see cref="RunFrame"/>):
 /// 1. Frame time: the host's seconds since the previous frame, cut to <see cref="FrameTime.MaximumDeltaTime"/>.
 /// 2. Start: behaviours enabled since the last frame that have not started get their Start, in the order they were enabled.
-/// 3. Fixed steps. The game clock "Root" advances by its scaled frame time. Going forward, the physics world takes
-///    as many 0.02 s steps as that scaled time allows (trigger contacts of each step are delivered right after it,
-///    and each step's poses are recorded); a scale of 0 steps nothing; a negative scale replays recorded poses.
-///    Then the engine's own fixed steps run the FixedUpdate callbacks on unscaled frame time, zero or more per frame.
+/// 3. Fixed steps (<see cref="FixedStepStage"/>). The game clock "Root" advances by its scaled frame time. Going
+///    forward, the physics world takes as many 0.02 s steps as that scaled time allows (trigger contacts of each step
+///    are delivered right after it, and each step's poses are recorded); a scale of 0 steps nothing; a negative scale
+///    replays recorded poses. Then the engine's own fixed steps run the FixedUpdate callbacks on unscaled frame time,
+///    zero or more per frame.
 /// 4. Update: clicks and touches that began this frame press the button under them; then every enabled behaviour's
 ///    Update, in the order the behaviours were created.
 /// 5. Routines: each running routine takes one step.
@@ -48,8 +49,11 @@ public sealed class Engine
         Random = new DeterministicRandom(options.Seed);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
-        TimeControl = new TimeKeeper(this, options.HistorySeconds);
-        Physics = new PhysicsWorld2D(this, options.Physics ?? new PhysicsSettings());
+        TimeControl = new TimeKeeper(this);
+        Motion = new MotionRecorder(options.HistorySeconds);
+        Physics = new PhysicsWorld2D(options.Physics ?? new PhysicsSettings());
+        FixedSteps = new FixedStepStage(this);
+        TimeControl.RootPinned = FixedSteps.PoseAtPinnedTime;
         Tweens = new TweenRunner(this);
         Sound = new SoundManager(this, options.Audio);
         UI = new UISystem(this);
@@ -63,7 +67,9 @@ public sealed class Engine
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
     public TimeKeeper TimeControl { get; }
+    public MotionRecorder Motion { get; }
     public PhysicsWorld2D Physics { get; }
+    public FixedStepStage FixedSteps { get; }
     public TweenRunner Tweens { get; }
     public SoundManager Sound { get; }
     public GraphicsRegistry Graphics { get; } = new();
@@ -233,7 +239,7 @@ public sealed class Engine
         Time.RealTime += dt;
 
         RunStarts();
-        TimeControl.AdvanceAndSimulate(dt);
+        FixedSteps.Run(dt);
         RunFixedUpdates(dt);
         UI.ProcessPointer();
         RunUpdates();

@@ -11,5 +11,5 @@ public sealed class EngineOptions
     public int Seed { get; init; } = 1;
 
     /// <summary>Seconds of recorded motion kept for rewinding.</summary>
-    public float HistorySeconds { get; init; } = TimeKeeper.DefaultHistorySeconds;
+    public float HistorySeconds { get; init; } = MotionRecorder.DefaultHistorySeconds;
 }

@@ -16,13 +16,10 @@ public sealed class EngineServices
     /// <summary>Opens an address; the host decides how (a browser on the desktop). Null means no handler.</summary>
     public Action<string>? UrlOpener { get; set; }
 
-    public List<string> OpenedUrls { get; } = new();
-
     public void Quit() => QuitRequested = true;
 
     public void OpenUrl(string url)
     {
-        OpenedUrls.Add(url);
         UrlOpener?.Invoke(url);
     }
 }

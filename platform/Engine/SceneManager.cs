@@ -73,6 +73,7 @@ public sealed class SceneManager
     {
         _engine.DestroySceneObjectsForLoad();
         _engine.TimeControl.ResetForSceneLoad();
+        _engine.FixedSteps.ResetForSceneLoad();
         _engine.Tweens.KillAll();
         ActiveScene = scene;
         LoadCount++;

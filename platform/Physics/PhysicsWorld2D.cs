@@ -7,11 +7,11 @@ namespace ReefPile.Platform;
 
 /// <summary>
 /// The 2D physics world over Aether. It only ever steps forward by the fixed step (or equal sub-steps of it); the
-/// time-control facility decides when to step and replays recorded poses when time runs backwards.
+/// engine's fixed-step stage decides when to step, delivers the trigger entries each step collects, and has recorded
+/// poses replayed when time runs backwards.
 /// </summary>
 public sealed class PhysicsWorld2D
 {
-    readonly Engine _engine;
     readonly List<Rigidbody2D> _bodies = new();
     readonly List<Collider2D> _colliders = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBegins = new();
@@ -23,9 +23,8 @@ public sealed class PhysicsWorld2D
     float _queryRadius;
     readonly QueryReportFixtureDelegate _queryCallback;
 
-    internal PhysicsWorld2D(Engine engine, PhysicsSettings settings)
+    internal PhysicsWorld2D(PhysicsSettings settings)
     {
-        _engine = engine;
         Settings = settings;
         World = new World(new nkast.Aether.Physics2D.Common.Vector2(settings.Gravity.X, settings.Gravity.Y));
         World.ContactManager.BeginContact = OnBeginContact;
@@ -43,7 +42,6 @@ public sealed class PhysicsWorld2D
     public PhysicsSettings Settings { get; }
     internal World World { get; }
     public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
-    public long StepCount { get; private set; }
 
     internal void Register(Rigidbody2D body) => _bodies.Add(body);
 
@@ -53,7 +51,7 @@ public sealed class PhysicsWorld2D
 
     internal void UnregisterCollider(Collider2D c) => _colliders.Remove(c);
 
-    /// <summary>One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; then trigger entries are delivered.</summary>
+    /// <summary>One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; the bodies' transforms follow.</summary>
     internal void Step()
     {
         var subSteps = Math.Max(1, Settings.SubSteps);
@@ -62,9 +60,7 @@ public sealed class PhysicsWorld2D
         World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(Settings.Gravity.X, Settings.Gravity.Y);
         var h = FrameTime.FixedStep / subSteps;
         for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
-        StepCount++;
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
-        DeliverTriggers();
     }
 
     /// <summary>The collider overlapping the circle that lies closest to its centre (first in creation order on a tie).</summary>
@@ -104,16 +100,16 @@ public sealed class PhysicsWorld2D
         return true;
     }
 
-    void DeliverTriggers()
+    /// <summary>
+    /// Hands over the trigger entries collected since the last call, in the order the contacts began. The list is the
+    /// world's own and is refilled on the next call: read it before stepping again.
+    /// </summary>
+    internal IReadOnlyList<(Collider2D A, Collider2D B)> TakeTriggerEntries()
     {
-        if (_triggerBegins.Count == 0) return;
+        _triggerBatch.Clear();
+        if (_triggerBegins.Count == 0) return _triggerBatch;
         _triggerBatch.AddRange(_triggerBegins);
         _triggerBegins.Clear();
-        foreach (var (a, b) in _triggerBatch)
-        {
-            if (a.IsDestroyed || b.IsDestroyed) continue;
-            _engine.DispatchTrigger(a, b);
-        }
-        _triggerBatch.Clear();
+        return _triggerBatch;
     }
 }

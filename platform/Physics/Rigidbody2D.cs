@@ -18,9 +18,6 @@ public sealed class Rigidbody2D : Component
     internal Body? Body { get; private set; }
     internal bool WritingTransform;
 
-    /// <summary>Recorded by the time-control facility when the object has a timeline.</summary>
-    internal StepHistory<BodyState2D>? History { get; set; }
-
     public float Mass
     {
         get => Body is not null && Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic ? Body.Mass : _mass;
@@ -93,8 +90,7 @@ public sealed class Rigidbody2D : Component
     {
         EnsureBody();
         Engine.Physics.Register(this);
-        // A timeline that woke before this body was added could not track it.
-        if (SceneObject.GetComponent<Timeline>() is { IsActiveAndEnabled: true }) Engine.TimeControl.Track(this);
+        if (SceneObject.GetComponent<Timeline>() is { IsActiveAndEnabled: true } timeline) timeline.StartRecording();
     }
 
     internal void EnsureBody()
@@ -201,7 +197,7 @@ public sealed class Rigidbody2D : Component
     internal override void InternalDestroy()
     {
         Transform.PoseChanged -= OnTransformMoved;
-        Engine.TimeControl.Untrack(this);
+        Engine.Motion.Untrack(this);
         Engine.Physics.Unregister(this);
         if (Body is not null) Engine.Physics.World.Remove(Body);
         Body = null;

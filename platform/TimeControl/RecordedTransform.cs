@@ -5,7 +5,6 @@ internal sealed class RecordedTransform(Timeline timeline)
 {
     public Timeline Timeline { get; } = timeline;
     public Transform Transform => Timeline.Transform;
-    public StepHistory<Pose>? History { get; set; }
 
     public Pose Capture() => new(Transform.Position, Transform.Rotation);
 

@@ -52,24 +52,25 @@ public sealed class Timeline : Behaviour
     public Occurrence Plan(float delay, bool repeatable, Action forward, Action? backward) =>
         Engine.TimeControl.Record(this, delay, repeatable, forward, backward, runNow: false);
 
-    protected override void Awake()
-    {
-        _clock = Engine.TimeControl.GetClock(GlobalClockKey);
-        var rb = SceneObject.GetComponent<Rigidbody2D>();
-        if (rb is not null) Engine.TimeControl.Track(rb);
-    }
+    protected override void Awake() => _clock = Engine.TimeControl.GetClock(GlobalClockKey);
 
-    protected override void OnEnable()
+    protected override void OnEnable() => StartRecording();
+
+    /// <summary>
+    /// The one place recording starts: when the timeline is enabled, and again when a rigid body wakes on an object
+    /// whose timeline already is (that body could not be recorded before it existed).
+    /// </summary>
+    internal void StartRecording()
     {
         var rb = SceneObject.GetComponent<Rigidbody2D>();
-        if (rb is not null) Engine.TimeControl.Track(rb);
-        else if (RecordsTransform) Engine.TimeControl.Track(_recorded ??= new RecordedTransform(this));
+        if (rb is not null) Engine.Motion.Track(rb);
+        else if (RecordsTransform) Engine.Motion.Track(_recorded ??= new RecordedTransform(this));
     }
 
     protected override void OnDisable()
     {
         var rb = SceneObject.GetComponent<Rigidbody2D>();
-        if (rb is not null) Engine.TimeControl.Untrack(rb);
-        if (_recorded is not null) Engine.TimeControl.Untrack(_recorded);
+        if (rb is not null) Engine.Motion.Untrack(rb);
+        if (_recorded is not null) Engine.Motion.Untrack(_recorded);
     }
 }

@@ -52,9 +52,9 @@ public sealed class MoverTests
         var start = s.Mover.Transform.Position;
         var target = start + new Vector3(10f, 10f, 10f);
         s.Mover.TargetPosition = target;
-        var steps = host.Engine.TimeControl.PhysicsStep;
+        var steps = host.Engine.Motion.Step;
         host.Step();
-        Assert.Equal(1, host.Engine.TimeControl.PhysicsStep - steps);
+        Assert.Equal(1, host.Engine.Motion.Step - steps);
         var p = s.Mover.Transform.Position;
         Assert.Equal(start.X + 1f, p.X, 1e-4f);
         Assert.Equal(start.Y + 1f, p.Y, 1e-4f);

@@ -14,7 +14,7 @@ public sealed class BodyTrace
 
     public static Sample Of(Rigidbody2D rb) => new(rb.Position, rb.Angle, rb.Velocity, rb.IsSleeping());
 
-    public void Note(Engine engine, Rigidbody2D rb) => _steps[engine.TimeControl.PhysicsStep] = Of(rb);
+    public void Note(Engine engine, Rigidbody2D rb) => _steps[engine.Motion.Step] = Of(rb);
 
     /// <summary>Runs frames and notes the body after each.</summary>
     public void Run(EngineHarness h, Rigidbody2D rb, int frames)

@@ -7,7 +7,7 @@ namespace ReefPile.Tests.Platform;
 /// <summary>A headless engine with one loaded, empty test scene and helpers to put bodies into it.</summary>
 public sealed class EngineHarness
 {
-    public EngineHarness(float historySeconds = TimeKeeper.DefaultHistorySeconds, float frameTime = 1f / 60f, Action<Engine>? build = null, PhysicsSettings? physics = null)
+    public EngineHarness(float historySeconds = MotionRecorder.DefaultHistorySeconds, float frameTime = 1f / 60f, Action<Engine>? build = null, PhysicsSettings? physics = null)
     {
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new EngineOptions { LogSink = Log, HistorySeconds = historySeconds, Physics = physics }, frameTime);

@@ -40,8 +40,8 @@ public class FixedStepTests
         h.Root.LocalTimeScale = scale;
         h.Host.Step(60);
 
-        Assert.Equal(physicsSteps, h.Engine.TimeControl.PhysicsStep);
-        Assert.Equal(physicsSteps, h.Engine.Physics.StepCount);
+        Assert.Equal(physicsSteps, h.Engine.Motion.Step);
+        Assert.Equal(physicsSteps, h.Engine.FixedSteps.StepsTaken);
         Assert.Equal(50, journal.Count(j => j == "p.FixedUpdate"));
     }
 }

@@ -21,13 +21,13 @@ public class HistoryBoundsTests
             rb.WakeUp();
             rb.Velocity = new(0f, 3f);
             h.Host.Step(50);
-            capacities.Add(rb.History!.Capacity);
+            capacities.Add(h.Engine.Motion.HistoryOf(rb)!.Capacity);
         }
 
         // 25 steps kept; up to four times that to reach back to an occurrence, in a ring that doubles.
         Assert.True(capacities.Max() <= 2 * 4 * 27, $"ring of {capacities.Max()} states");
         Assert.Equal(capacities[10], capacities[^1]);
-        Assert.True(rb.History!.Count <= 4 * 25 + 1);
+        Assert.True(h.Engine.Motion.HistoryOf(rb)!.Count <= 4 * 25 + 1);
     }
 
     [Fact]

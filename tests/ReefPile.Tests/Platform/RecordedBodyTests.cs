@@ -56,13 +56,13 @@ public class RecordedBodyTests
         var rb = Thrown(h);
         h.Host.Step(landed ? 240 : 20);
         var before = BodyTrace.Of(rb);
-        var step = h.Engine.TimeControl.PhysicsStep;
+        var step = h.Engine.Motion.Step;
 
         h.Root.LocalTimeScale = 0f;
         h.Host.Step(120);
 
         Assert.Equal(before, BodyTrace.Of(rb));
-        Assert.Equal(step, h.Engine.TimeControl.PhysicsStep);
+        Assert.Equal(step, h.Engine.Motion.Step);
     }
 
     [Theory]
@@ -93,24 +93,38 @@ public class RecordedBodyTests
         var h = new EngineHarness();
         var box = h.Box("box", new(0f, 0f), new(1f, 1f), timelineFirst: timelineFirst);
         h.Host.Step(5);
-        Assert.Equal(1, h.Engine.TimeControl.TrackedBodyCount);
+        Assert.Equal(1, h.Engine.Motion.TrackedBodyCount);
 
         if (byScene) h.Engine.Scenes.LoadScene("Test");
         else h.Engine.Destroy(box);
         h.Host.Step();
 
-        Assert.Equal(0, h.Engine.TimeControl.TrackedBodyCount);
+        Assert.Equal(0, h.Engine.Motion.TrackedBodyCount);
         Assert.Empty(h.Engine.Physics.Bodies);
     }
 
-    [Fact]
-    public void A_body_given_a_timeline_later_is_recorded_from_then_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_given_a_timeline_later_is_recorded_from_then_on(bool bodyComesLater)
     {
         var h = new EngineHarness();
-        var box = h.Box("box", new(0f, 0f), new(1f, 1f), timeline: false);
-        var rb = box.RequireComponent<Rigidbody2D>();
-        h.Host.Step(10);
-        box.AddComponent<Timeline>();
+        Rigidbody2D rb;
+        if (bodyComesLater)
+        {
+            var o = h.Engine.CreateObject("box");
+            o.AddComponent<Timeline>();
+            h.Host.Step(10);
+            rb = o.AddComponent<Rigidbody2D>();
+            o.AddComponent(new BoxCollider2D { Size = new(1f, 1f) });
+        }
+        else
+        {
+            var box = h.Box("box", new(0f, 0f), new(1f, 1f), timeline: false);
+            rb = box.RequireComponent<Rigidbody2D>();
+            h.Host.Step(10);
+            box.AddComponent<Timeline>();
+        }
         var trace = new BodyTrace();
         trace.Run(h, rb, 10);
         var mark = h.StopMarker();
@@ -119,5 +133,23 @@ public class RecordedBodyTests
         h.RewindUntilPaused();
 
         Assert.True(Vector2.Distance(trace.Steps[EngineHarness.StepAt(mark.Time)].Position, rb.Position) < Tolerance);
+    }
+
+    [Fact]
+    public void A_timeline_disabled_before_it_wakes_records_nothing_until_enabled()
+    {
+        var h = new EngineHarness();
+        var template = new Template("box", o =>
+        {
+            o.AddComponent<Rigidbody2D>();
+            o.AddComponent(new BoxCollider2D { Size = new(1f, 1f) });
+            o.AddComponent(new Timeline { Enabled = false });
+        });
+        var box = h.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity)!;
+        h.Host.Step(5);
+        Assert.Equal(0, h.Engine.Motion.TrackedBodyCount);
+
+        box.GetComponent<Timeline>()!.Enabled = true;
+        Assert.Equal(1, h.Engine.Motion.TrackedBodyCount);
     }
 }

@@ -72,8 +72,8 @@ public class SceneLoadTests
 
         Assert.Equal(1f, h.Root.LocalTimeScale);
         Assert.Equal(0, h.Root.Time);
-        Assert.Equal(0, h.Engine.TimeControl.PhysicsStep);
-        Assert.Equal(0, h.Engine.TimeControl.TrackedBodyCount);
+        Assert.Equal(0, h.Engine.Motion.Step);
+        Assert.Equal(0, h.Engine.Motion.TrackedBodyCount);
         Assert.Empty(h.Engine.Physics.Bodies);
         Assert.Empty(h.Errors);
     }

@@ -1,0 +1,88 @@
+namespace ReefPile.Platform;
+
+/// <summary>
+/// The fixed-step phase of a frame, written in one place. The clocks advance; then the physics world follows the
+/// clock "Root": going forward it takes as many 0.02 s steps as Root's time allows, each one recorded before and
+/// after, with its trigger entries delivered in between; a scale of 0 steps nothing; going backward the recorded
+/// poses are replayed. Bodies without a timeline live in the same world and so follow the same clock, but are not
+/// recorded: during a rewind they stand still.
+/// </summary>
+public sealed class FixedStepStage
+{
+    readonly Engine _engine;
+    readonly TimeKeeper _clocks;
+    readonly MotionRecorder _motion;
+    readonly PhysicsWorld2D _physics;
+    bool _rewound;
+
+    internal FixedStepStage(Engine engine)
+    {
+        _engine = engine;
+        _clocks = engine.TimeControl;
+        _motion = engine.Motion;
+        _physics = engine.Physics;
+    }
+
+    /// <summary>Physics steps simulated in this run. A rewind takes none back (see <see cref="MotionRecorder.Step"/>).</summary>
+    public long StepsTaken { get; private set; }
+
+    internal void Run(float frameTime)
+    {
+        _clocks.AdvanceClocks(frameTime);
+        var root = _clocks.Root;
+        if (root.LocalTimeScale > 0f) RunForward(root.Time);
+        else if (root.LocalTimeScale < 0f) RunBackward(root.Time);
+    }
+
+    void RunForward(double rootTime)
+    {
+        if (_rewound)
+        {
+            _rewound = false;
+            _motion.RebaseAt(rootTime);
+        }
+        var stepped = false;
+        while (rootTime - (_motion.Step + 1) * (double)FrameTime.FixedStep >= -1e-9)
+        {
+            // Game code and trigger callbacks may have changed the bodies since the last record: a replay from this
+            // step must start from what the step really started from.
+            _motion.RecordStep();
+            _physics.Step();
+            StepsTaken++;
+            DeliverTriggers();
+            _motion.AdvanceStep();
+            _motion.RecordStep();
+            stepped = true;
+        }
+        if (stepped) _motion.TrimHistory(LatestOccurrenceStep());
+    }
+
+    void RunBackward(double rootTime)
+    {
+        _rewound = true;
+        _motion.PoseAt(rootTime, exact: false);
+    }
+
+    /// <summary>A backward action stopped the rewind: the bodies show that moment exactly, motion included.</summary>
+    internal void PoseAtPinnedTime(double time) => _motion.PoseAt(time, exact: true);
+
+    void DeliverTriggers()
+    {
+        var entries = _physics.TakeTriggerEntries();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (a, b) = entries[i];
+            if (a.IsDestroyed || b.IsDestroyed) continue;
+            _engine.DispatchTrigger(a, b);
+        }
+    }
+
+    long LatestOccurrenceStep() =>
+        _clocks.TryGetLatestRootOccurrence(out var time) ? (long)Math.Floor(time / FrameTime.FixedStep) : long.MaxValue;
+
+    internal void ResetForSceneLoad()
+    {
+        _motion.ResetForSceneLoad();
+        _rewound = false;
+    }
+}
