@@ -15,7 +15,11 @@ public static class WindowRun
             : null;
         return WindowHost.Run(new WindowRunOptions
         {
-            RegisterScenes = GameApp.RegisterScenes,
+            RegisterScenes = engine =>
+            {
+                GameApp.RegisterScenes(engine);
+                GameApp.ApplySettings(engine, options);
+            },
             FirstScene = GameApp.FirstScene,
             DataDirectory = options.DataDirectory,
             Frames = options.Frames,

@@ -58,6 +58,7 @@ public static class ArtLibrary
         UiArt.Register(d);
         IconArt.Register(d);
         LogoArt.Register(d);
+        TutorialArt.Register(d);
         return d;
     }
 }
