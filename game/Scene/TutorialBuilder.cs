@@ -57,10 +57,10 @@ public static class TutorialBuilder
     {
         var hand = tutorial.CreateChild("Tutorial Hand", FirstPress - TriggerCenter);
         var picture = hand.CreateChild("Hand Picture");
-        picture.AddComponent(new SpriteRenderer { Sprite = new Sprite("hand.pointer", 1.8f, 2.25f) { Pivot = FingertipPivot }, SortingOrder = 9, Enabled = false });
+        picture.AddComponent(new SpriteRenderer { Sprite = new Sprite("hand.pointer", 2.4f, 3f) { Pivot = FingertipPivot }, SortingOrder = 9, Enabled = false });
         var ripple = hand.CreateChild("Tap Ripple", new Vector3(0f, 0f, 0.05f));
-        ripple.AddComponent(new SpriteRenderer { Sprite = new Sprite("ui.tap", 1.5f, 1.5f), SortingOrder = 8, Enabled = false });
-        var prompt = hand.CreateChild("Tap Prompt", new Vector3(0.2f, 3.4f, 0f));
+        ripple.AddComponent(new SpriteRenderer { Sprite = new Sprite("ui.tap", 1.8f, 1.8f), SortingOrder = 8, Enabled = false });
+        var prompt = hand.CreateChild("Tap Prompt", new Vector3(0.2f, 4.1f, 0f));
         var promptRenderer = prompt.AddComponent(new SpriteRenderer { Sprite = new Sprite(promptSprite, 3.9f, 1.5f), SortingOrder = 9, Color = Color.White with { A = 0f } });
         var animator = hand.AddComponent(new Animator { Controller = new TutorialHandAnimation(), Enabled = false });
         return (animator, promptRenderer);

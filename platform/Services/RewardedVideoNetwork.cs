@@ -7,7 +7,7 @@ namespace ReefPile.Platform;
 /// </summary>
 public sealed class RewardedVideoNetwork
 {
-    public const float DefaultInitializationSeconds = 0.3f;
+    public const float DefaultInitializationSeconds = 1.2f;
 
     Action? _onInitialized;
     float _elapsed;

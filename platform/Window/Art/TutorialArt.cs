@@ -82,7 +82,7 @@ static class TutorialArt
         'T' => (0.6f, [[(0, 0), (0.6f, 0)], [(0.3f, 0), (0.3f, 1)]]),
         'A' => (0.66f, [[(0, 1), (0.33f, 0), (0.66f, 1)], [(0.14f, 0.64f), (0.52f, 0.64f)]]),
         'P' => (0.56f, [[(0, 1), (0, 0), (0.3f, 0)], Arc(0.3f, 0.27f, 0.27f, -90, 90), [(0.3f, 0.54f), (0, 0.54f)]]),
-        'C' => (0.6f, [Arc(0.5f, 0.5f, 0.5f, 135, 225, clockwise: false)]),
+        'C' => (0.8f, [Arc(0.5f, 0.5f, 0.5f, -48, -312)]),
         'L' => (0.48f, [[(0, 0), (0, 1), (0.48f, 1)]]),
         'I' => (0f, [[(0, 0), (0, 1)]]),
         'K' => (0.56f, [[(0, 0), (0, 1)], [(0.56f, 0), (0.04f, 0.56f)], [(0.2f, 0.4f), (0.56f, 1)]]),
@@ -90,12 +90,11 @@ static class TutorialArt
         _ => (0.3f, []),
     };
 
-    /// <summary>Points on a circle from one angle to another (degrees, 0 = right, y down), the short way or round the long way.</summary>
-    static (float X, float Y)[] Arc(float cx, float cy, float r, float fromDegrees, float toDegrees, bool clockwise = true)
+    /// <summary>Points on a circle from one angle to the other (degrees, 0 = right, 90 = down).</summary>
+    static (float X, float Y)[] Arc(float cx, float cy, float r, float fromDegrees, float toDegrees)
     {
         var from = fromDegrees * MathF.PI / 180f;
         var to = toDegrees * MathF.PI / 180f;
-        if (!clockwise) to -= 2 * MathF.PI;
         var pts = new (float, float)[17];
         for (var i = 0; i <= 16; i++)
         {
