@@ -13,6 +13,8 @@ public static class WindowRun
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
+        // The splash is the first picture: its logo is painted while the window opens.
+        ReefPile.Window.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         return WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = engine =>
@@ -25,6 +27,7 @@ public static class WindowRun
             Frames = options.Frames,
             ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
             Seed = options.Seed,
+            FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             BeforeFrame = engine =>
             {
                 trigger?.BeforeFrame(engine);

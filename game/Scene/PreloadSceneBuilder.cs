@@ -17,6 +17,9 @@ public static class PreloadSceneBuilder
     public const int SceneBuildIndex = 0;
     public const int SplashOrder = 100;
 
+    /// <summary>The pictures of the splash, which the window can paint ahead of its first frame.</summary>
+    public static readonly string[] SplashPictures = ["logo", "splash.backdrop"];
+
     public static void Register(Engine engine) => engine.Scenes.Register(SceneName, SceneBuildIndex, Build);
 
     static void Build(Engine engine)
@@ -31,9 +34,9 @@ public static class PreloadSceneBuilder
     {
         Canvas(engine, "Splash Canvas", SplashOrder, true, out var root);
         root.MarkSurvivesSceneLoads();
-        var splash = Picture(root, "Splash", "splash.backdrop", Middle, Vector2.Zero, FullScreen);
+        var splash = Picture(root, "Splash", SplashPictures[1], Middle, Vector2.Zero, FullScreen);
         splash.PreserveAspect = false;
-        Picture(splash.SceneObject, "Splash Logo", "logo", Middle, new Vector2(0f, 260f), new Vector2(1000f, 375f));
+        Picture(splash.SceneObject, "Splash Logo", SplashPictures[0], Middle, new Vector2(0f, 260f), new Vector2(1000f, 375f));
         var caption = Label(splash.SceneObject, "Splash Caption", "Stack the turtles!", Middle, new Vector2(0f, -120f), new Vector2(1000f, 140f), HeadingFont);
         caption.Color = new Color(1f, 0.97f, 0.85f);
         splash.SceneObject.SetActive(false);
