@@ -152,7 +152,7 @@ public sealed class PlayerStandIn
 
     int LessonReactionFrames(bool firstTap)
     {
-        var late = firstTap ? _random.Value() * 0.6f : MathF.Abs(Gaussian()) * (1f - _skill) * 0.6f;
+        var late = firstTap ? _random.Value() * 0.6f : MathF.Abs(Gaussian()) * (1f - _skill) * 0.8f;
         return (int)((0.2f + late) * 60f);
     }
 
