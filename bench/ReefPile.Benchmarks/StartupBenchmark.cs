@@ -26,7 +26,7 @@ public static class StartupBenchmark
             {
                 var g = Measure(Path.Combine(here, "ReefPile.dll"), $"--frames 3 --data-dir \"{data}\"", out var line);
                 var b = Measure(Path.Combine(here, "ReefPile.Benchmarks.dll"), BareWindowCommand, out _);
-                if (g is null || b is null) return Fail("a child process printed no first-frame time (run under a display, e.g. xvfb-run -a)");
+                if (g is null || b is null) return Fail($"the {(g is null ? "game" : "bare window")} printed no first-frame time (run under a display, e.g. xvfb-run -a)");
                 if (!line.Contains("splash shown", StringComparison.Ordinal)) return Fail($"the game's first frame had no splash: {line}");
                 game.Add(g.Value);
                 bare.Add(b.Value);
@@ -49,13 +49,22 @@ public static class StartupBenchmark
         var start = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment[StartupReport.Variable] = "1";
         using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
+        var errors = new List<string>();
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.Add(e.Data); };
         process.BeginErrorReadLine();
         string? found = null;
         while (process.StandardOutput.ReadLine() is { } l)
+        {
             if (l.StartsWith("first-frame-ms ", StringComparison.Ordinal)) found ??= l;
+            else lock (errors) errors.Add(l);
+        }
         process.WaitForExit();
-        if (found is null) return null;
+        if (found is null)
+        {
+            Console.Error.WriteLine($"  exit code {process.ExitCode}");
+            lock (errors) foreach (var e in errors.TakeLast(5)) Console.Error.WriteLine("  " + e);
+            return null;
+        }
         line = found;
         return double.Parse(found.Split(' ')[1], CultureInfo.InvariantCulture);
     }
