@@ -6,7 +6,17 @@ namespace ReefPile;
 /// <summary>The scenes of the application and the scene it starts in.</summary>
 public static class GameApp
 {
-    public const string FirstScene = GameSceneTuning.SceneName;
+    public const string FirstScene = PreloadSceneBuilder.SceneName;
 
-    public static void RegisterScenes(Engine engine) => GameSceneBuilder.Register(engine);
+    public static void RegisterScenes(Engine engine)
+    {
+        PreloadSceneBuilder.Register(engine);
+        GameSceneBuilder.Register(engine);
+    }
+
+    /// <summary>Settings of the run that the engine's services take (the ad network's start-up time).</summary>
+    public static void ApplySettings(Engine engine, RunOptions options)
+    {
+        if (options.AdNetworkSeconds is { } seconds) engine.Outside.RewardedVideos.InitializationSeconds = seconds;
+    }
 }

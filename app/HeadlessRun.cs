@@ -30,8 +30,10 @@ public static class HeadlessRun
         }, options.FrameTime);
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         GameApp.RegisterScenes(host.Engine);
+        GameApp.ApplySettings(host.Engine, options);
         host.Load(GameApp.FirstScene);
         var tally = new RunTally();
+        var lessons = new TutorialTally();
         var limit = options.Frames ?? (options.UntilTurtles is null ? 3600 : 1_000_000);
         var reportEvery = options.ReportEvery is > 0 ? options.ReportEvery.Value : 0;
         var clock = Stopwatch.StartNew();
@@ -39,6 +41,7 @@ public static class HeadlessRun
         for (; frames < limit && !host.Engine.Services.QuitRequested; frames++)
         {
             tally.Observe(host.Engine);
+            lessons.Observe(host.Engine);
             if (options.UntilTurtles is int goal && tally.Current is { } m && m.NumberOfTurtles >= goal) break;
             standIn?.BeforeFrame(host.Engine);
             if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally);
@@ -49,7 +52,7 @@ public static class HeadlessRun
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
-        output.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn, sink));
+        output.WriteLine(Summary(host.Engine, tally, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink));
         return 0;
     }
 
@@ -98,7 +101,7 @@ public static class HeadlessRun
         return JsonSerializer.Serialize(progress);
     }
 
-    static string Summary(Engine engine, RunTally tally, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink)
+    static string Summary(Engine engine, RunTally tally, TutorialTally lessons, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink)
     {
         var total = tally.Total();
         var manager = tally.Current;
@@ -119,6 +122,7 @@ public static class HeadlessRun
             ["restarts"] = tally.Restarts,
             ["relaunches"] = tally.Relaunches,
             ["glues"] = total.Glues,
+            ["tutorial"] = lessons.Summary(),
             ["clicks"] = standIn?.Clicks ?? 0,
             ["purchases"] = standIn?.Purchases ?? 0,
             ["unsticks"] = standIn?.Unsticks ?? 0,

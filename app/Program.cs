@@ -17,10 +17,11 @@ public static class Program
         var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
         var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind') or once glued ('glued'), then quit" };
+        var adNetwork = new Option<string?>("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
         var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
         var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery,
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork,
         };
         root.SetAction(result =>
         {
@@ -37,9 +38,20 @@ public static class Program
                 FrameTime = result.GetValue(frameTime) ?? 1f / 60f,
                 ScreenshotWhen = result.GetValue(screenshotWhen),
                 ReportEvery = result.GetValue(reportEvery),
+                AdNetworkSeconds = AdNetworkSeconds(result.GetValue(adNetwork)),
             };
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>"never" or a number of seconds; anything else keeps the default, with one line saying so.</summary>
+    static float? AdNetworkSeconds(string? value)
+    {
+        if (value is null) return null;
+        if (value.Equals("never", StringComparison.OrdinalIgnoreCase)) return -1f;
+        if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0f) return s;
+        Console.Error.WriteLine($"--ad-network: '{value}' is neither seconds nor 'never'; the network starts as usual");
+        return null;
     }
 }

@@ -14,6 +14,9 @@ public sealed class RunOptions
     public float FrameTime { get; init; } = 1f / 60f;
     public string? ScreenshotWhen { get; init; }
 
+    /// <summary>Seconds the rewarded-video network takes to start; negative never starts; null keeps the default.</summary>
+    public float? AdNetworkSeconds { get; init; }
+
     /// <summary>Frames between progress lines of a headless run; none when null.</summary>
     public int? ReportEvery { get; init; }
 }

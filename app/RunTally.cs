@@ -9,16 +9,13 @@ public sealed class RunTally
     KobGameFlowManager? _current;
     readonly GameStatistics _finished = new();
 
-    int _firstLoad = -1;
-    int _loads;
-
     public int Games { get; private set; }
 
     /// <summary>Finished games in which at least one life was lost (the game still running is not counted).</summary>
     public int GamesWithLivesLost { get; private set; }
 
-    /// <summary>Scene loads after the first that the game's restart made (every other load is a relaunch).</summary>
-    public int Restarts => Math.Max(0, _loads - _firstLoad - Relaunches);
+    /// <summary>Loads of the game scene after the first that the game's restart made (every other one is a relaunch).</summary>
+    public int Restarts => Math.Max(0, Games - 1 - Relaunches);
 
     /// <summary>Times the run reopened a hung game.</summary>
     public int Relaunches { get; private set; }
@@ -27,8 +24,6 @@ public sealed class RunTally
 
     public void Observe(Engine engine)
     {
-        _loads = engine.Scenes.LoadCount;
-        if (_firstLoad < 0) _firstLoad = _loads;
         if (_current is { IsDestroyed: false }) return;
         var manager = engine.FindComponent<KobGameFlowManager>();
         if (manager == _current) return;

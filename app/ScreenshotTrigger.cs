@@ -5,7 +5,9 @@ namespace ReefPile;
 
 /// <summary>
 /// Takes the screenshot at a moment of play instead of the last frame: when a screen mode first shows
-/// ("Menu", "Rewinding", ...), while time runs backwards ("rewind") or once the tower has been glued ("glued"), waits a little for the picture to settle,
+/// ("Menu", "Rewinding", ...), while time runs backwards ("rewind"), once the tower has been glued ("glued"), while the
+/// lesson holds its first turtle ("lesson") or its second tap window is open ("lesson-window"), or on the splash
+/// ("splash"), waits a little for the picture to settle,
 /// captures it and ends the run.
 /// </summary>
 public sealed class ScreenshotTrigger(string condition, string path, int settleFrames = 20)
@@ -34,6 +36,12 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
     {
         if (condition.Equals("rewind", StringComparison.OrdinalIgnoreCase))
             return engine.TimeControl.Root.LocalTimeScale < 0f;
+        if (condition.Equals("lesson", StringComparison.OrdinalIgnoreCase))
+            return engine.FindComponent<TutorialBehaviourV2>()?.IsHoldingFirstTurtle == true;
+        if (condition.Equals("lesson-window", StringComparison.OrdinalIgnoreCase))
+            return engine.FindComponent<TutorialBehaviourV2>()?.IsSecondTapWindowOpen == true;
+        if (condition.Equals("splash", StringComparison.OrdinalIgnoreCase))
+            return engine.Find("Splash") is not null;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
             return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();

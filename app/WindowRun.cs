@@ -13,14 +13,21 @@ public static class WindowRun
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
+        // The splash is the first picture: its logo is painted while the window opens.
+        ReefPile.Window.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         return WindowHost.Run(new WindowRunOptions
         {
-            RegisterScenes = GameApp.RegisterScenes,
+            RegisterScenes = engine =>
+            {
+                GameApp.RegisterScenes(engine);
+                GameApp.ApplySettings(engine, options);
+            },
             FirstScene = GameApp.FirstScene,
             DataDirectory = options.DataDirectory,
             Frames = options.Frames,
             ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
             Seed = options.Seed,
+            FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             BeforeFrame = engine =>
             {
                 trigger?.BeforeFrame(engine);

@@ -5,7 +5,8 @@ namespace ReefPile.Benchmarks;
 /// <summary>
 /// BenchmarkDotNet runs by default; a first argument naming a plain-text figure run starts that instead:
 /// <c>dotnet run -c Release --project bench/ReefPile.Benchmarks -- engine-figures</c>, or
-/// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop.
+/// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop, or
+/// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,8 @@ public static class Program
             return 0;
         }
         if (args.Length > 0 && args[0] == "window-fps") return WindowFpsBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == StartupBenchmark.BareWindowCommand) return StartupBenchmark.BareWindow();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -43,6 +43,8 @@ public sealed class PlayerStandIn
     float _lastTopX;
     ShopStep _shopStep;
     int _shopVisits;
+    TutorialBehaviourV2? _tutorial;
+    int _lessonTapIn = -1;
 
     enum ShopStep { None, Opened, Bought }
 
@@ -91,6 +93,7 @@ public sealed class PlayerStandIn
         if (manager is null || ui is null) return;
         WatchProgress(manager, ui.CurrentUIMode, engine.TimeControl.Root.LocalTimeScale < 0f);
         if (_cooldown > 0) { _cooldown--; return; }
+        if (TakeTheLesson(engine)) return;
         if (_modeFrames >= StallFrames && Unstick(engine)) return;
         if (!manager.Enabled) return;
         var reacted = _modeFrames >= _reactionFrames;
@@ -118,6 +121,50 @@ public sealed class PlayerStandIn
                 if (!TryGlue(engine, manager, ui)) TryTapTurtle(engine, manager);
                 return;
         }
+    }
+
+    /// <summary>
+    /// The lesson, as a person takes it: the held turtle is clicked after a moment's reaction; the second turtle when
+    /// the prompt comes up, late by a reaction time that grows as skill falls, so a clumsy player misses windows and
+    /// the lesson sends another turtle. True while a lesson is on.
+    /// </summary>
+    bool TakeTheLesson(Engine engine)
+    {
+        if (_tutorial is null || _tutorial.IsDestroyed) _tutorial = engine.FindComponent<TutorialBehaviourV2>();
+        var tutorial = _tutorial;
+        if (tutorial is null || !tutorial.GivesLesson || tutorial.IsFinished) return false;
+        _stalledFrames = _modeFrames = 0;
+        var target = tutorial.IsHoldingFirstTurtle ? tutorial.TutorialTurtleBehavior?.SceneObject
+            : tutorial.IsSecondTapWindowOpen ? tutorial.KobGameFlowManager?.CurrentTurtle
+            : null;
+        if (target is null)
+        {
+            _lessonTapIn = -1;
+            return true;
+        }
+        if (_lessonTapIn < 0) _lessonTapIn = LessonReactionFrames(tutorial.IsHoldingFirstTurtle);
+        if (_lessonTapIn-- > 0) return true;
+        ClickOn(engine, target);
+        _lessonTapIn = -1;
+        _cooldown = 10;
+        return true;
+    }
+
+    int LessonReactionFrames(bool firstTap)
+    {
+        var late = firstTap ? _random.Value() * 0.6f : MathF.Abs(Gaussian()) * (1f - _skill) * 0.8f;
+        return (int)((0.2f + late) * 60f);
+    }
+
+    void ClickOn(Engine engine, SceneObject target)
+    {
+        var camera = KobGameFlowManager.MainCamera;
+        if (camera is null) return;
+        var screen = camera.WorldToScreenPoint(target.Transform.Position);
+        if (float.IsNaN(screen.X)) return;
+        var jitter = new Vector2(Gaussian(), Gaussian()) * (1f - _skill) * 12f;
+        engine.Input.Click(new Vector2(screen.X, screen.Y) + jitter);
+        Clicks++;
     }
 
     /// <summary>

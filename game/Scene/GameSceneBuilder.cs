@@ -23,9 +23,9 @@ public static class GameSceneBuilder
         BackdropBuilder.Build(engine);
         var lives = BuildLives(engine);
         var water = BuildSea(engine, lives);
-        BuildShore(engine);
+        var groundSounds = BuildShore(engine);
         var turtle = TurtleTemplate.Create();
-        var tower = BuildStartingTower(engine, turtle);
+        var tower = BuildStartingTower(engine, turtle, out var noTutorialTurtles);
         var (left, right) = BuildSpawnPoints(engine);
         var seagull = BuildSeagull(engine);
         var peeking = BuildPeekingTurtle(engine);
@@ -56,8 +56,7 @@ public static class GameSceneBuilder
         manager._lastPlacedtTurtleBehaviour = tower;
         ui._worldSpaceCanvas = world.Canvas;
         screens.RewindPresentation!.Camera = camera.GetComponent<Camera>();
-        // The tutorial stands aside for now: the game starts as if it had been accomplished.
-        engine.CreateSceneObject("Game Starter").AddComponent(new GameStarter { Manager = manager, UI = ui });
+        TutorialBuilder.Build(engine, manager, noTutorialTurtles, groundSounds);
     }
 
     static void BuildRecord(Engine engine)
@@ -94,7 +93,8 @@ public static class GameSceneBuilder
         return water;
     }
 
-    static void BuildShore(Engine engine)
+    /// <summary>The shore, with its ground sounds switched off until the lesson's first turtle has settled.</summary>
+    static EventSounds BuildShore(Engine engine)
     {
         var height = 12f;
         var shore = engine.CreateSceneObject("Shore", new Vector3(0f, GameSceneTuning.ShoreTop - height / 2f, GameSceneTuning.TurtleZ));
@@ -103,10 +103,14 @@ public static class GameSceneBuilder
         art.AddComponent(new SpriteRenderer { Sprite = new Sprite("shore", 8.5f, 2.83f) { Pivot = new Vector2(0.5f, 0.88f) }, SortingOrder = -5 });
         var rock = shore.CreateChild("Shore Rock", new Vector3(0f, -1.2f, 0.3f));
         rock.AddComponent(new SpriteRenderer { Sprite = new Sprite("far.rocks", 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
+        return shore.AddComponent(new EventSounds { DisableSounds = true });
     }
 
-    static TurtleBehavior BuildStartingTower(Engine engine, Template turtle)
+    /// <summary>The two turtles a returning player's game starts on, under one object that stays off during the lesson.</summary>
+    static TurtleBehavior BuildStartingTower(Engine engine, Template turtle, out SceneObject container)
     {
+        container = engine.CreateSceneObject("No Tutorial Turtles");
+        container.SetActive(false);
         TurtleBehavior? top = null;
         for (var i = 0; i < 2; i++)
         {
@@ -115,6 +119,7 @@ public static class GameSceneBuilder
             o.Name = $"Tower Turtle {i + 1}";
             var behaviour = o.GetComponent<TurtleBehavior>()!;
             behaviour.MarkAsStartingTurtle();
+            o.Transform.SetParent(container.Transform, keepWorldPose: true);
             top = behaviour;
         }
         return top!;

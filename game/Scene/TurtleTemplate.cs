@@ -10,6 +10,27 @@ public static class TurtleTemplate
 
     static void Build(SceneObject root)
     {
+        AddLookAndShape(root);
+        var body = root.AddComponent<Rigidbody2D>();
+        body.Mass = GameSceneTuning.TurtleMass;
+        body.Drag = GameSceneTuning.TurtleDrag;
+        body.AngularDrag = GameSceneTuning.TurtleAngularDrag;
+        root.AddComponent<Timeline>();
+        var behaviour = root.AddComponent(new TurtleBehavior
+        {
+            _accelrationSpeed = GameSceneTuning.WalkAcceleration,
+            _maxWalkingSpeed = GameSceneTuning.MaxWalkingSpeed,
+            _stabilizedMass = GameSceneTuning.StabilizedMass,
+            _stabilizedDrag = GameSceneTuning.StabilizedDrag,
+            _stabilizedAngularDrag = GameSceneTuning.StabilizedAngularDrag,
+        });
+        behaviour.TurtleAnimator = root.GetComponent<Animator>();
+        behaviour.Enabled = false;
+    }
+
+    /// <summary>The parts, the animator and the collider: everything a turtle is but its body and behaviour.</summary>
+    internal static void AddLookAndShape(SceneObject root)
+    {
         var t = GameSceneTuning.TurtleHeight / 2f;
         var w = GameSceneTuning.TurtleWidth / 2f;
         var top = GameSceneTuning.TurtleTopWidth / 2f;
@@ -27,21 +48,6 @@ public static class TurtleTemplate
         });
         collider.Offset = GameSceneTuning.TurtleColliderOffset;
         collider.Friction = GameSceneTuning.TurtleFriction;
-        var body = root.AddComponent<Rigidbody2D>();
-        body.Mass = GameSceneTuning.TurtleMass;
-        body.Drag = GameSceneTuning.TurtleDrag;
-        body.AngularDrag = GameSceneTuning.TurtleAngularDrag;
-        root.AddComponent<Timeline>();
-        var behaviour = root.AddComponent(new TurtleBehavior
-        {
-            _accelrationSpeed = GameSceneTuning.WalkAcceleration,
-            _maxWalkingSpeed = GameSceneTuning.MaxWalkingSpeed,
-            _stabilizedMass = GameSceneTuning.StabilizedMass,
-            _stabilizedDrag = GameSceneTuning.StabilizedDrag,
-            _stabilizedAngularDrag = GameSceneTuning.StabilizedAngularDrag,
-        });
-        behaviour.TurtleAnimator = root.GetComponent<Animator>();
-        behaviour.Enabled = false;
     }
 
     static void AddPart(SceneObject root, string name, string sprite, Vector3 local, float width, float height, int order)

@@ -12,6 +12,24 @@ public sealed class AnalyticsService
     public IReadOnlyCollection<string> Recent => _events.Recent;
     public Action<string>? Sink { get => _events.Sink; set => _events.Sink = value; }
 
+    /// <summary>What the dependency check reports; a setting of the desktop stand-in, to try out a failing check.</summary>
+    public DependencyStatus DependencyCheckResult { get; set; } = DependencyStatus.Available;
+
+    public bool HasDefaultInstance { get; private set; }
+
+    /// <summary>The default instance; asking for it creates it.</summary>
+    public AnalyticsService DefaultInstance
+    {
+        get
+        {
+            HasDefaultInstance = true;
+            return this;
+        }
+    }
+
+    /// <summary>Checks (and would fix) what the service needs on this device. The desktop check completes at once.</summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyCheckResult);
+
     public void LogEvent(string name) => _events.Keep(name);
 
     public void LogEvent(string name, string parameter, int value) => _events.Keep($"{name}({parameter}={value})");

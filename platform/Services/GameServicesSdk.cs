@@ -10,6 +10,14 @@ public sealed class GameServicesSdk
     readonly Dictionary<string, long> _bestScores = new();
 
     public bool IsSignedIn { get; private set; }
+    public GameServicesClientConfiguration? Configuration { get; private set; }
+
+    /// <summary>Times the SDK was made the platform's social service.</summary>
+    public int Activations { get; private set; }
+
+    public void InitializeInstance(GameServicesClientConfiguration configuration) => Configuration = configuration;
+
+    public void Activate() => Activations++;
     public IReadOnlyDictionary<string, double> Achievements => _achievements;
     public IReadOnlyDictionary<string, long> BestScores => _bestScores;
 

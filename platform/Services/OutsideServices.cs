@@ -6,6 +6,7 @@ public sealed class OutsideServices
     public AnalyticsService Analytics { get; } = new();
     public AttributionService Attribution { get; } = new();
     public GameServicesSdk GameServices { get; } = new();
+    public RewardedVideoNetwork RewardedVideos { get; } = new();
 
     /// <summary>Key of the attribution service; a setting, never logged.</summary>
     public string AttributionKey { get; set; } = "REEFPILEDESKTOPATTRIBUTIONKEY000";

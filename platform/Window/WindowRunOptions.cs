@@ -29,6 +29,9 @@ public sealed class WindowRunOptions
 
     public PhysicsSettings? Physics { get; init; }
 
+    /// <summary>Called once the first frame has been presented (start-up time is measured to here).</summary>
+    public Action<Engine>? FirstFramePresented { get; init; }
+
     /// <summary>For measurements: no vsync and no frame cap.</summary>
     public bool Unthrottled { get; init; }
 

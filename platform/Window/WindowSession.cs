@@ -78,6 +78,7 @@ public sealed class WindowSession : IDisposable
             DrawFrame();
             WritePendingCapture();
             Raylib.EndDrawing();
+            if (_framesRun == 1) _options.FirstFramePresented?.Invoke(_engine);
             _window.RememberSize();
         }
         if (_options.ScreenshotPath is { } path) CaptureNow(path);

@@ -184,17 +184,12 @@ public static class GameScreensBuilder
     static void BuildSettings(Engine engine, SceneObject settings, KobUIController ui)
     {
         var panel = Panel(settings, "Settings Panel", "Settings", out _, SmallPanel);
-        var sound = engine.Sound;
-        SoundToggle(panel, "Music Button", "icon.music", "icon.music.off", -MenuColumnSpacing / 1.5f, () =>
-        {
-            sound.ToggleAllPlaylists();
-            return sound.PlaylistsMuted;
-        });
-        SoundToggle(panel, "Sound Effects Button", "icon.sfx", "icon.sfx.off", MenuColumnSpacing / 1.5f, () =>
-        {
-            sound.ToggleBus("SFX");
-            return sound.IsBusMuted("SFX");
-        });
+        var music = SoundToggle(panel, "Music Button", "icon.music", -MenuColumnSpacing / 1.5f, out var musicIcon);
+        var musicToggle = music.SceneObject.AddComponent(new KobToggleMusic { UIImage = musicIcon, DefaultImage = musicIcon.Sprite, AlternativeImage = new Sprite("icon.music.off") });
+        music.OnClick.AddListener(musicToggle.ToggleImage);
+        var sfx = SoundToggle(panel, "Sound Effects Button", "icon.sfx", MenuColumnSpacing / 1.5f, out var sfxIcon);
+        var sfxToggle = sfx.SceneObject.AddComponent(new KobToggleSfx { UIImage = sfxIcon, DefaultImage = sfxIcon.Sprite, AlternativeImage = new Sprite("icon.sfx.off") });
+        sfx.OnClick.AddListener(sfxToggle.ToggleImage);
         CloseButton(panel, "Settings Close", () =>
         {
             ui.ShutDownCanvas(ui._settingsCanvas!);
@@ -310,12 +305,9 @@ public static class GameScreensBuilder
         Picture(button.SceneObject, name + " Icon", "icon.close", Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
     }
 
-    /// <summary>A round button that flips a sound switch and shows the switch's new state; <paramref name="toggle"/> returns whether it is now muted.</summary>
-    static void SoundToggle(SceneObject panel, string name, string onIcon, string offIcon, float x, Func<bool> toggle)
-    {
-        Image? icon = null;
-        RoundIconButton(panel, name, onIcon, Middle, new Vector2(x, 0f), () => icon!.Sprite = new Sprite(toggle() ? offIcon : onIcon), out icon);
-    }
+    /// <summary>A round sound switch; its picture starts as the "on" picture and its toggle component swaps it.</summary>
+    static Button SoundToggle(SceneObject panel, string name, string onIcon, float x, out Image icon) =>
+        RoundIconButton(panel, name, onIcon, Middle, new Vector2(x, 0f), () => { }, out icon);
 
     static Action LogLine(Engine engine, string line) => () => engine.Log.Info(line);
 }

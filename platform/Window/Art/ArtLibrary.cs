@@ -7,13 +7,36 @@ public static class ArtLibrary
 {
     static readonly Dictionary<string, Func<RgbaImage>> Painters = BuildPainters();
     static readonly HashSet<string> ReportedUnknown = [];
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<RgbaImage>> PaintedAhead = new();
 
     /// <summary>Where an unknown sprite name is reported (once per name); the window sets it to the engine log.</summary>
     public static EngineLog? Log { get; set; }
 
     public static IReadOnlyList<string> Names { get; } = [.. Painters.Keys];
 
-    public static RgbaImage Paint(string spriteName)
+    /// <summary>
+    /// Starts painting pictures on worker threads, for pictures the first frame needs (the splash): painting the logo
+    /// takes longer than opening the window, so it runs meanwhile. <see cref="Paint"/> takes the result, waiting for it
+    /// if it is not done; a failure surfaces there, on the caller's thread.
+    /// </summary>
+    public static void PaintAhead(params string[] spriteNames)
+    {
+        foreach (var name in spriteNames)
+        {
+            var painting = new Lazy<RgbaImage>(() => PaintNow(name), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (!PaintedAhead.TryAdd(name, painting)) continue;
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                try { _ = painting.Value; }
+                catch (Exception) { /* rethrown to whoever takes the picture */ }
+            });
+        }
+    }
+
+    public static RgbaImage Paint(string spriteName) =>
+        PaintedAhead.TryRemove(spriteName, out var painting) ? painting.Value : PaintNow(spriteName);
+
+    static RgbaImage PaintNow(string spriteName)
     {
         if (Painters.TryGetValue(spriteName, out var paint)) return paint();
         ReportUnknown(spriteName);
@@ -58,6 +81,7 @@ public static class ArtLibrary
         UiArt.Register(d);
         IconArt.Register(d);
         LogoArt.Register(d);
+        TutorialArt.Register(d);
         return d;
     }
 }

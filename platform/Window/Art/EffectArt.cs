@@ -1,6 +1,6 @@
 namespace ReefPile.Window.Art;
 
-/// <summary>Splashes, drops, bubbles, hearts, the tutorial hand and the glue gauge.</summary>
+/// <summary>Splashes, drops, bubbles, hearts and the glue gauge.</summary>
 static class EffectArt
 {
     static readonly Rgba WaterEdge = Rgba.Hex("4fb3e3");
@@ -11,7 +11,6 @@ static class EffectArt
         d["splash.big"] = () => Splash(256, 384, spikes: 9, height: 270, drops: 14, seed: 2);
         d["splash.drop"] = DropSprite;
         d["bubble"] = Bubble;
-        d["hand.pointer"] = HandPointer;
         d["heart.full"] = HeartFull;
         d["heart.empty"] = HeartEmpty;
         d["heart.broken"] = HeartBroken;
@@ -75,27 +74,6 @@ static class EffectArt
         Toon.Rim(c, b.Grow(-2), Rgba.Hex("7fd4f0", 0.5f), -4, -4);
         Toon.Shine(c, 22, 20, 8, 5, 0.9f, -0.7f);
         c.Fill(Shape.Circle(42, 44, 2.5f), Rgba.White.WithAlpha(0.7f));
-        return c.ToImage();
-    }
-
-    static RgbaImage HandPointer()
-    {
-        var c = new Canvas(256, 256);
-        var glove = Rgba.White;
-        var fist = Shape.RoundRect(74, 56, 190, 150, 40);
-        var finger = Shape.Capsule(100, 120, 100, 230, 23);
-        var hand = fist.SmoothUnion(finger, 12);
-        Toon.Shadow(c, hand, 8, 8, 0.25f);
-        Toon.Body(c, hand, glove, 7, shade: 0.12f, gloss: 0.3f);
-        var line = Toon.OutlineOf(Palette.Grey);
-        // Curled fingers and the thumb folded across them.
-        foreach (var x in new[] { 134f, 160f })
-            c.Fill(Shape.Capsule(x, 116, x, 146, 3.2f), line);
-        c.Fill(new PathBuilder(86, 100).QuadTo(130, 118, 176, 98).ToStroke(3.4f), line);
-        c.Fill(Shape.Capsule(90, 206, 110, 206, 3), line.WithAlpha(0.6f));
-        c.Fill(Shape.Ellipse(100, 222, 12, 6), Rgba.Hex("e9eef7"));
-        var cuff = Shape.RoundRect(80, 18, 184, 62, 18);
-        Toon.Body(c, cuff, Palette.Teal, 7, gloss: 0.35f);
         return c.ToImage();
     }
 

@@ -22,7 +22,8 @@ public sealed class EndGameTests
         var services = game.Engine.Outside.GameServices;
         if (signedIn) services.Authenticate(_ => { });
         var stats = KobPersistentStatsController.ControllerSingelton!.PersistentStats;
-        Assert.False(stats.WasTutorialAccomplished);
+        // The host plays a returning player (so the game starts at once); the flag is cleared to see who sets it.
+        stats.WasTutorialAccomplished = false;
         Internals.Set(game.Manager, "_numberOfTurtles", turtles);
         var reported = new List<int>();
         void Capture(int score) => reported.Add(score);

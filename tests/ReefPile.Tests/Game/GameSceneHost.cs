@@ -11,11 +11,13 @@ sealed class GameSceneHost : IDisposable
 {
     readonly string _dataDirectory;
 
-    public GameSceneHost(RuntimePlatform? platform = null)
+    /// <summary>A returning player's game unless <paramref name="newPlayer"/>: then the lesson comes first.</summary>
+    public GameSceneHost(RuntimePlatform? platform = null, bool newPlayer = false, Action<KobPersistentStats>? storedRecord = null)
     {
         KobPersistentStatsController.ResetSingleton();
         KobGameFlowManager.MainCamera = null;
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-game-").FullName;
+        if (!newPlayer) ReturningPlayer.Prepare(_dataDirectory, storedRecord);
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDirectory } });
         if (platform is { } p) Host.Engine.Services.Platform = p;

@@ -17,6 +17,7 @@ public sealed class GameScreensFixture : IDisposable
         KobToggleAd.ResetCounters();
         _dataDir = Path.Combine(Path.GetTempPath(), "reefpile-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
+        ReefPile.Tests.Game.ReturningPlayer.Prepare(_dataDir);
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDir } });
         GameApp.RegisterScenes(Host.Engine);

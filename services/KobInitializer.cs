@@ -1,0 +1,42 @@
+using System.Collections;
+using ReefPile.Platform;
+
+namespace Assets.Scripts;
+
+/// <summary>Checks the analytics service's dependencies, configures the game services and shows the splash for a fixed time.</summary>
+public class KobInitializer : Behaviour
+{
+    float _timer;
+    internal float _maxInterstitialWaitTime = 2f;
+    public Image? SplashScreenImage;
+
+    protected override void OnEnable()
+    {
+        var log = Engine.Log;
+        // The check may complete off the main thread; it only writes the log.
+        Engine.Outside.Analytics.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        {
+            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
+            if (status != DependencyStatus.Available) log.Error($"Could not resolve all Ambrel dependencies: {status}");
+        }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(ShowSplashScreen(), nameof(ShowSplashScreen));
+        var configuration = new GameServicesClientConfiguration().RequestEmail().RequestServerAuthCode(false).RequestIdToken();
+        Engine.Outside.GameServices.InitializeInstance(configuration);
+        Engine.Outside.GameServices.Activate();
+    }
+
+    IEnumerator ShowSplashScreen()
+    {
+        SplashScreenImage?.SceneObject.SetActive(true);
+        while (_timer < _maxInterstitialWaitTime)
+        {
+            _timer += Engine.Time.DeltaTime;
+            yield return null;
+        }
+        SplashScreenImage?.SceneObject.SetActive(false);
+    }
+}
