@@ -195,6 +195,10 @@ public static class GameScreensBuilder
             sound.ToggleBus("SFX");
             return sound.IsBusMuted("SFX");
         });
+        VolumeSlider.Build(panel, "Music Volume", new Vector2(-MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.4f, 0.75f, 1f),
+            () => sound.MusicLevel, v => sound.MusicLevel = v);
+        VolumeSlider.Build(panel, "Sound Effects Volume", new Vector2(MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.55f, 0.85f, 0.3f),
+            () => sound.EffectsLevel, v => sound.EffectsLevel = v);
         CloseButton(panel, "Settings Close", () =>
         {
             ui.ShutDownCanvas(ui._settingsCanvas!);
