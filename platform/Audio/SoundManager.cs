@@ -11,7 +11,7 @@ public sealed class SoundManager
     readonly Engine _engine;
     readonly Dictionary<string, bool> _busMuted = new();
     readonly Dictionary<string, string> _groupBus = new();
-    readonly Dictionary<string, float> _pitchSpread = new() { ["turtle Sounds"] = 0.05f };
+    readonly Dictionary<string, float> _pitchSpread = new() { ["turtle Sounds"] = 0.05f, ["water splash big"] = 0.03f };
     // Its own stream from the run's seed: varying a chirp must not shift the game's random sequence.
     readonly DeterministicRandom _variation;
     float _musicPitch = 1f;

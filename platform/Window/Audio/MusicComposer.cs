@@ -184,7 +184,7 @@ static class MusicComposer
                     break;
                 case Style.TuneWithBells:
                     Kalimba(buf, sr, start, f, 0.16f * accent * section.Level);
-                    if (slot == 0 || slot == 3) Glock(buf, sr, start + Beat / 2, f * 2, 0.05f * section.Level);
+                    if (slot == 0 || slot == 3) Glock(buf, sr, start + Beat / 2, f * 2, 0.08f * section.Level);
                     break;
                 default:
                     Kalimba(buf, sr, start, f, 0.16f * accent * section.Level);
@@ -219,7 +219,7 @@ static class MusicComposer
         {
             var seed = noise.Next();
             var offbeat = e % 2 == 1;
-            var amp = style == Style.Breakdown ? 0.02f : offbeat ? 0.05f : 0.03f;
+            var amp = style == Style.Breakdown ? 0.025f : offbeat ? 0.065f : 0.04f;
             if (busy) amp *= e % 4 == 2 ? 1f : 0.6f;
             Shaker(buf, sr, t0 + e * Beat * 4 / slots, amp * level, (uint)(seed * 1e6f) + 1);
         }
