@@ -11,7 +11,8 @@ public sealed class SoundManager
     readonly Engine _engine;
     readonly Dictionary<string, bool> _busMuted = new();
     readonly Dictionary<string, string> _groupBus = new();
-    readonly Dictionary<string, float> _pitchSpread = new() { ["turtle Sounds"] = 0.05f, ["water splash big"] = 0.03f };
+    // Each play of these groups lands up to this share above or below the pitch asked for, so repeats never sound canned.
+    static readonly Dictionary<string, float> PitchSpread = new() { ["turtle Sounds"] = 0.05f, ["water splash big"] = 0.03f };
     // Its own stream from the run's seed: varying a chirp must not shift the game's random sequence.
     readonly DeterministicRandom _variation;
     float _musicPitch = 1f;
@@ -50,9 +51,6 @@ public sealed class SoundManager
 
     static float SaneLevel(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
-    /// <summary>Each play of the group lands on a pitch up to this share above or below the one asked for.</summary>
-    public void SetPitchSpread(string soundGroup, float spread) => _pitchSpread[soundGroup] = Math.Clamp(spread, 0f, 0.5f);
-
     public void AssignBus(string soundGroup, string bus) => _groupBus[soundGroup] = bus;
 
     public bool IsBusMuted(string bus) => _busMuted.TryGetValue(bus, out var m) && m;
@@ -88,7 +86,7 @@ public sealed class SoundManager
     {
         var bus = _groupBus.TryGetValue(soundGroup, out var b) ? b : SfxBus;
         if (IsBusMuted(bus)) return;
-        if (_pitchSpread.TryGetValue(soundGroup, out var spread) && spread > 0f) pitch *= 1f + _variation.Range(-spread, spread);
+        if (PitchSpread.TryGetValue(soundGroup, out var spread) && spread > 0f) pitch *= 1f + _variation.Range(-spread, spread);
         try { Backend.PlayOnce(soundGroup, volume * _effectsLevel, pitch); }
         catch (Exception ex) { _engine.Log.Error($"Sound '{soundGroup}' failed: {ex.Message}"); }
     }

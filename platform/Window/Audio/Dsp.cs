@@ -1,6 +1,6 @@
 namespace ReefPile.Window.Audio;
 
-/// <summary>Small sound-building helpers: envelopes, a one-pole filter step, mixing and normalising.</summary>
+/// <summary>Small sound-building helpers: envelopes, a one-pole filter step, trimming and levelling.</summary>
 public static class Dsp
 {
     /// <summary>A percussive envelope: linear attack, exponential decay with time constant <paramref name="decay"/>.</summary>
@@ -21,17 +21,6 @@ public static class Dsp
         var a = 1 - MathF.Exp(-MathF.Tau * cutoff / sampleRate);
         state += (input - state) * a;
         return state;
-    }
-
-    /// <summary>Scales so the loudest sample is at <paramref name="peak"/>; silence stays silence.</summary>
-    public static float[] Normalize(float[] samples, float peak)
-    {
-        var max = 0f;
-        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
-        if (max < 1e-9f) return samples;
-        var k = peak / max;
-        for (var i = 0; i < samples.Length; i++) samples[i] *= k;
-        return samples;
     }
 
     /// <summary>
