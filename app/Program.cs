@@ -19,12 +19,14 @@ public static class Program
         var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind') or once glued ('glued'), then quit" };
         var adNetwork = new Option<string?>("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
         var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
+        var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
         var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork,
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, exportAudio,
         };
         root.SetAction(result =>
         {
+            if (result.GetValue(exportAudio) is { } audioDirectory) return Window.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
             var options = new RunOptions
             {
                 Frames = result.GetValue(frames) ?? result.GetValue(maxFrames),

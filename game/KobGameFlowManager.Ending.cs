@@ -86,6 +86,7 @@ public partial class KobGameFlowManager
         _isCoroutineRunning = true;
         StartRoutine(TapToStart(), nameof(TapToStart));
         _lifeManager!.RefillLives();
+        Engine.Sound.PlaySound("reward", 1f);
         Statistics.Continues++;
         GameEvents.ReportWithTurtles(Engine, "Continued", _numberOfTurtles);
     }

@@ -5,6 +5,7 @@ namespace ReefPile.Benchmarks;
 /// <summary>
 /// BenchmarkDotNet runs by default; a first argument naming a plain-text figure run starts that instead:
 /// <c>dotnet run -c Release --project bench/ReefPile.Benchmarks -- engine-figures</c>, or
+/// <c>sound-figures</c> for the level figures of every synthesized sound,
 /// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop, or
 /// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window.
 /// </summary>
@@ -15,6 +16,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "engine-figures")
         {
             EngineFigures.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "sound-figures")
+        {
+            SoundFigures.Run();
             return 0;
         }
         if (args.Length > 0 && args[0] == "window-fps") return WindowFpsBenchmark.Run(args[1..]);

@@ -89,6 +89,12 @@ public sealed class GameWindow : IDisposable
         _settings = _settings with { Fullscreen = fullscreen };
     }
 
+    public (float Music, float Effects) SoundLevels
+    {
+        get => (_settings.MusicVolume, _settings.EffectsVolume);
+        set => _settings = _settings with { MusicVolume = value.Music, EffectsVolume = value.Effects };
+    }
+
     public void Dispose()
     {
         RememberSize();

@@ -38,6 +38,7 @@ public sealed class WindowSession : IDisposable
             Seed = options.Seed,
             Physics = options.Physics,
         });
+        (_engine.Sound.MusicLevel, _engine.Sound.EffectsLevel) = window.SoundLevels;
         RaylibLogBridge.Retarget(_engine.Log);
         services.UrlOpener = url => UrlLauncher.Open(url, _engine.Log);
         _renderer = new FrameRenderer(_engine.Log);
@@ -149,6 +150,7 @@ public sealed class WindowSession : IDisposable
         SendQuitOnce();
         _renderer.Dispose();
         _audio.Dispose();
+        _window.SoundLevels = (_engine.Sound.MusicLevel, _engine.Sound.EffectsLevel);
         _window.Dispose();
     }
 }

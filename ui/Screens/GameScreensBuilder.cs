@@ -190,6 +190,11 @@ public static class GameScreensBuilder
         var sfx = SoundToggle(panel, "Sound Effects Button", "icon.sfx", MenuColumnSpacing / 1.5f, out var sfxIcon);
         var sfxToggle = sfx.SceneObject.AddComponent(new KobToggleSfx { UIImage = sfxIcon, DefaultImage = sfxIcon.Sprite, AlternativeImage = new Sprite("icon.sfx.off") });
         sfx.OnClick.AddListener(sfxToggle.ToggleImage);
+        var sound = engine.Sound;
+        VolumeSlider.Build(panel, "Music Volume", new Vector2(-MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.4f, 0.75f, 1f),
+            () => sound.MusicLevel, v => sound.MusicLevel = v);
+        VolumeSlider.Build(panel, "Sound Effects Volume", new Vector2(MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.55f, 0.85f, 0.3f),
+            () => sound.EffectsLevel, v => sound.EffectsLevel = v);
         CloseButton(panel, "Settings Close", () =>
         {
             ui.ShutDownCanvas(ui._settingsCanvas!);

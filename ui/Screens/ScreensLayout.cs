@@ -84,6 +84,8 @@ public static class ScreensLayout
     // Panels (shop, settings, help) and offers.
     public static readonly Vector2 Panel = new(940f, 1320f);
     public static readonly Vector2 SmallPanel = new(860f, 760f);
+    public const float VolumeSliderY = -190f;
+    public static readonly Vector2 VolumeSliderSize = new(270f, 56f);
     public static readonly Vector2 Ribbon = new(760f, 170f);
     public static readonly Vector2 RibbonOffset = new(0f, 10f);
     public const float PanelFirstRowY = -270f;

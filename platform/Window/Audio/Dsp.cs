@@ -1,6 +1,6 @@
 namespace ReefPile.Window.Audio;
 
-/// <summary>Small sound-building helpers: envelopes, a one-pole filter step, mixing and normalising.</summary>
+/// <summary>Small sound-building helpers: envelopes, a one-pole filter step, trimming and levelling.</summary>
 public static class Dsp
 {
     /// <summary>A percussive envelope: linear attack, exponential decay with time constant <paramref name="decay"/>.</summary>
@@ -23,27 +23,40 @@ public static class Dsp
         return state;
     }
 
-    /// <summary>Scales so the loudest sample is at <paramref name="peak"/>; silence stays silence.</summary>
-    public static float[] Normalize(float[] samples, float peak)
+    /// <summary>
+    /// Cuts the sound where it has died away (<paramref name="floorDb"/> under its peak) and fades the last
+    /// <paramref name="release"/> seconds out, so a tail rings out instead of being chopped while still sounding.
+    /// </summary>
+    public static float[] RingOut(float[] samples, int sampleRate, float release = 0.04f, float floorDb = -54f)
     {
-        var max = 0f;
-        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
-        if (max < 1e-9f) return samples;
-        var k = peak / max;
-        for (var i = 0; i < samples.Length; i++) samples[i] *= k;
-        return samples;
+        var peak = 0f;
+        foreach (var v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+        if (peak < 1e-9f) return samples;
+        var floor = peak * MathF.Pow(10, floorDb / 20);
+        var last = samples.Length - 1;
+        while (last > 0 && MathF.Abs(samples[last]) < floor) last--;
+        var releaseSamples = (int)(release * sampleRate);
+        var length = Math.Min(samples.Length, last + 1 + releaseSamples / 2);
+        var cut = samples[..length];
+        var n = Math.Min(length / 2, releaseSamples);
+        for (var i = 0; i < n; i++) cut[^(i + 1)] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
+        var attack = Math.Min(length / 2, sampleRate / 500);
+        for (var i = 0; i < attack; i++) cut[i] *= i / (float)attack;
+        return cut;
     }
 
-    /// <summary>Short fades at both ends so a one-shot never starts or stops with a click.</summary>
-    public static float[] FadeEdges(float[] samples, int sampleRate, float seconds = 0.004f)
+    /// <summary>
+    /// Scales to a loudness (RMS of the loudest 400 ms, dBFS) but never lets the peak pass <paramref name="peakDb"/>:
+    /// sounds are matched by how loud they are heard, with headroom left for several at once.
+    /// </summary>
+    public static float[] LevelTo(float[] samples, int sampleRate, float loudnessDb, float peakDb)
     {
-        var n = Math.Min(samples.Length / 2, (int)(seconds * sampleRate));
-        for (var i = 0; i < n; i++)
-        {
-            var k = i / (float)n;
-            samples[i] *= k;
-            samples[^(i + 1)] *= k;
-        }
+        var loudness = SoundMeter.LoudnessDb(samples, sampleRate);
+        var peak = SoundMeter.PeakDb(samples);
+        if (peak < -150f) return samples;
+        var gainDb = MathF.Min(loudnessDb - loudness, peakDb - peak);
+        var k = MathF.Pow(10, gainDb / 20);
+        for (var i = 0; i < samples.Length; i++) samples[i] *= k;
         return samples;
     }
 

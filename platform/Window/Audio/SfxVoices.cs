@@ -1,49 +1,70 @@
 namespace ReefPile.Window.Audio;
 
-/// <summary>The recipes of the one-shot sounds. Each returns raw samples; the synth normalises them.</summary>
+/// <summary>The recipes of the one-shot sounds. Each returns raw samples; the synth trims and levels them.</summary>
 static class SfxVoices
 {
-    static float[] Buffer(int sr, float seconds) => new float[(int)(sr * seconds)];
+    // Room past the nominal length for decays to ring out; the synth trims what stays silent.
+    const float RingRoom = 0.4f;
 
-    /// <summary>A cute two-step chirp as a turtle climbs.</summary>
+    static float[] Buffer(int sr, float seconds) => new float[(int)(sr * (seconds + RingRoom))];
+
+    /// <summary>
+    /// A cute "chee-rip" as a turtle climbs: two syllables, each a quick rise that turns over, with a little vibrato and
+    /// a soft second harmonic; nothing holds still.
+    /// </summary>
     public static float[] Chirp(int sr)
     {
         var s = Buffer(sr, 0.25f);
-        var phase = 0f;
-        for (var i = 0; i < s.Length; i++)
+        foreach (var (start, len, from, top, amp) in new[] { (0f, 0.075f, 850f, 1500f, 0.75f), (0.095f, 0.11f, 1100f, 1900f, 1f) })
         {
-            var t = i / (float)sr;
-            var second = t >= 0.1f;
-            var lt = second ? t - 0.1f : t;
-            var f = second ? 1100 + 900 * MathF.Min(1, lt / 0.06f) : 700 + 700 * MathF.Min(1, lt / 0.07f);
-            phase += MathF.Tau * f / sr;
-            var env = Dsp.Pluck(lt, 0.006f, second ? 0.05f : 0.035f) * (second ? 1f : 0.8f);
-            s[i] = env * (MathF.Sin(phase) + 0.2f * MathF.Sin(2 * phase));
+            var phase = 0f;
+            var i0 = (int)(start * sr);
+            var n = (int)((len + 0.12f) * sr);
+            for (var k = 0; k < n && i0 + k < s.Length; k++)
+            {
+                var t = k / (float)sr;
+                var u = MathF.Min(1, t / len);
+                // Up fast, then curl back down a little: the shape of a bird-like syllable.
+                var contour = MathF.Sin(MathF.PI * 0.5f * MathF.Min(1, u * 1.6f)) - 0.25f * MathF.Max(0, u - 0.6f) / 0.4f;
+                var f = (from + (top - from) * contour) * (1 + 0.015f * MathF.Sin(MathF.Tau * 32 * t));
+                phase += MathF.Tau * f / sr;
+                var env = Dsp.Pluck(t, 0.008f, len * 0.45f);
+                s[i0 + k] += amp * env * (MathF.Sin(phase) + 0.25f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase));
+            }
         }
         return s;
     }
 
-    /// <summary>A splash: a falling filtered noise burst, then a bubbly tail of little rising blips.</summary>
+    /// <summary>
+    /// A splash: a low "plop" as the body goes in, a burst of water noise whose cut-off falls from bright to dull, then
+    /// a dense tail of little rising bubbles. The noise is band-limited: water has no hiss up at 20 kHz.
+    /// </summary>
     public static float[] Splash(int sr, float seconds, float size, uint seed)
     {
         var s = Buffer(sr, seconds);
         var noise = new NoiseSource(seed);
-        float lp1 = 0, lp2 = 0;
+        float a1 = 0, a2 = 0, b1 = 0;
+        var plop = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;
-            var cutoff = 600 + 3800 * MathF.Exp(-t / (0.12f * size));
+            var cutoff = 500 + 2600 * MathF.Exp(-t / (0.09f * size));
             var n = noise.Next();
-            var band = Dsp.LowPass(ref lp1, n, cutoff, sr) - Dsp.LowPass(ref lp2, n, 180, sr);
-            s[i] = band * Dsp.Pluck(t, 0.008f, 0.11f * size) * 2.2f;
+            // Two one-pole stages make a gentler, steeper roll-off than one; the high-pass keeps rumble out.
+            var low = Dsp.LowPass(ref a2, Dsp.LowPass(ref a1, n, cutoff, sr), cutoff, sr);
+            var band = low - Dsp.LowPass(ref b1, low, 150, sr);
+            var burst = band * Dsp.Pluck(t, 0.015f, 0.12f * size) * 3.2f;
+            plop += MathF.Tau * (150 + 260 * MathF.Exp(-t / 0.03f)) / sr;
+            var body = 0.4f * MathF.Sin(plop) * Dsp.Pluck(t, 0.003f, 0.05f * size);
+            s[i] = burst + body;
         }
-        var bubbles = (int)(10 * size);
+        var bubbles = (int)(22 * size);
         for (var b = 0; b < bubbles; b++)
         {
-            var start = 0.08f + noise.NextUnit() * (seconds - 0.25f);
-            var f0 = 500 + noise.NextUnit() * 900 / size;
-            var len = 0.04f + noise.NextUnit() * 0.05f;
-            var amp = 0.35f * (1 - start / seconds);
+            var start = 0.05f + noise.NextUnit() * noise.NextUnit() * (seconds - 0.15f);
+            var f0 = 450 + noise.NextUnit() * 1100 / size;
+            var len = 0.03f + noise.NextUnit() * 0.05f;
+            var amp = (0.18f + 0.12f * noise.NextUnit()) * (1 - start / seconds);
             AddBubble(s, sr, start, len, f0, amp);
         }
         return s;
@@ -53,11 +74,12 @@ static class SfxVoices
     {
         var phase = 0f;
         var i0 = (int)(start * sr);
-        var n = (int)(len * sr);
+        // Three lengths: the rise stops at the nominal length, the ring decays on past it.
+        var n = (int)(3 * len * sr);
         for (var k = 0; k < n && i0 + k < s.Length; k++)
         {
             var t = k / (float)sr;
-            phase += MathF.Tau * f0 * (1 + 1.5f * t / len) / sr;
+            phase += MathF.Tau * f0 * (1 + 1.5f * MathF.Min(1, t / len)) / sr;
             s[i0 + k] += amp * MathF.Sin(phase) * Dsp.Pluck(t, 0.003f, len * 0.35f);
         }
     }
@@ -71,24 +93,29 @@ static class SfxVoices
         {
             var t = i / (float)sr;
             phase += MathF.Tau * (420 + 700 * MathF.Exp(-t / 0.012f)) / sr;
-            s[i] = MathF.Sin(phase) * Dsp.Pluck(t, 0.002f, 0.018f);
+            s[i] = MathF.Sin(phase) * Dsp.Pluck(t, 0.002f, 0.03f);
         }
         return s;
     }
 
-    /// <summary>A soft thump: a falling low tone with a muffled knock.</summary>
+    /// <summary>
+    /// A soft thump on the sand: a falling tone around 110-220 Hz with two overtones, so a laptop speaker still plays
+    /// it, and a muffled knock on top.
+    /// </summary>
     public static float[] Thud(int sr)
     {
         var s = Buffer(sr, 0.3f);
         var noise = new NoiseSource(21);
-        float lp = 0;
+        float lp1 = 0, lp2 = 0;
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;
-            phase += MathF.Tau * (48 + 80 * MathF.Exp(-t / 0.04f)) / sr;
-            var knock = Dsp.LowPass(ref lp, noise.Next(), 500, sr) * Dsp.Pluck(t, 0.002f, 0.025f) * 2;
-            s[i] = MathF.Sin(phase) * Dsp.Pluck(t, 0.004f, 0.09f) + knock;
+            phase += MathF.Tau * (110 + 110 * MathF.Exp(-t / 0.03f)) / sr;
+            var n = Dsp.LowPass(ref lp2, Dsp.LowPass(ref lp1, noise.Next(), 1200, sr), 1200, sr);
+            var knock = n * Dsp.Pluck(t, 0.001f, 0.018f) * 3;
+            var tone = MathF.Sin(phase) + 0.5f * MathF.Sin(2 * phase) + 0.25f * MathF.Sin(3 * phase);
+            s[i] = tone * Dsp.Pluck(t, 0.003f, 0.06f) + knock;
         }
         return s;
     }
@@ -172,29 +199,36 @@ static class SfxVoices
     /// <summary>A happy rising arpeggio with bell-like notes.</summary>
     public static float[] Reward(int sr)
     {
-        var s = Buffer(sr, 0.9f);
+        var s = Buffer(sr, 1.5f);
         var notes = new[] { 72, 76, 79, 84, 88 };
         for (var i = 0; i < notes.Length; i++)
             AddBell(s, sr, i * 0.07f, Dsp.Midi(notes[i]), i == notes.Length - 1 ? 0.9f : 0.6f, i == notes.Length - 1 ? 0.3f : 0.14f);
         return s;
     }
 
-    /// <summary>A tape-rewind whoosh: noise swept up through a band, over a falling warbly tone.</summary>
+    /// <summary>
+    /// A tape-rewind whoosh: band-limited noise swept up under 2.5 kHz, over a wobbling "wow" tone that carries the
+    /// sound, as a tape spooling back does.
+    /// </summary>
     public static float[] Rewind(int sr)
     {
-        var s = Buffer(sr, 0.6f);
+        const float length = 0.6f;
+        var s = Buffer(sr, length);
         var noise = new NoiseSource(41);
-        float lo = 0, hi = 0;
+        float lo = 0, hi1 = 0, hi2 = 0;
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;
-            var u = t / 0.6f;
-            var centre = 300 + 2700 * u * u;
+            var u = MathF.Min(1, t / length);
+            var centre = 300 + 1200 * u * u;
             var n = noise.Next();
-            var band = Dsp.LowPass(ref hi, n, centre * 1.6f, sr) - Dsp.LowPass(ref lo, n, centre * 0.6f, sr);
-            phase += MathF.Tau * (900 - 600 * u + 40 * MathF.Sin(MathF.Tau * 18 * t)) / sr;
-            s[i] = Dsp.Swell(t, 0.6f, 0.12f) * (band * 1.6f + 0.25f * MathF.Sin(phase));
+            var low = Dsp.LowPass(ref hi2, Dsp.LowPass(ref hi1, n, centre * 1.5f, sr), centre * 1.5f, sr);
+            var band = low - Dsp.LowPass(ref lo, low, centre * 0.5f, sr);
+            var wow = 900 - 500 * u + 90 * MathF.Sin(MathF.Tau * 11 * t);
+            phase += MathF.Tau * wow / sr;
+            var tone = MathF.Sin(phase) + 0.35f * MathF.Sin(2 * phase);
+            s[i] = Dsp.Swell(t, length, 0.1f) * (band * 1.4f + 0.45f * tone);
         }
         return s;
     }
@@ -202,7 +236,7 @@ static class SfxVoices
     /// <summary>What an unknown group plays: short and quiet, so a typo is heard but never annoying.</summary>
     public static float[] QuietBlip(int sr)
     {
-        var s = Buffer(sr, 0.05f);
+        var s = new float[(int)(sr * 0.05f)];
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;

@@ -5,7 +5,11 @@ namespace ReefPile.Window.Audio;
 /// <summary>Synthesizes the game's sounds: mono samples from -1 to 1.</summary>
 public static class SoundSynth
 {
-    const float Peak = 0.8f;
+    /// <summary>Every effect is made this loud (RMS of its loudest 400 ms)...</summary>
+    public const float LoudnessDb = -21f;
+
+    /// <summary>...with its peaks no higher than this, so a few at once still fit under full scale.</summary>
+    public const float PeakDb = -6f;
     static readonly HashSet<string> ReportedUnknown = [];
 
     /// <summary>Where an unknown sound group or playlist is reported (once per name); the window sets it to the engine log.</summary>
@@ -14,7 +18,7 @@ public static class SoundSynth
     /// <summary>Every sound group this synth knows.</summary>
     public static IReadOnlyList<string> Groups { get; } =
     [
-        "turtle Sounds", "water splash big", "water splash medium", "ui click", "ground thud",
+        "turtle Sounds", "water splash big", "ui click", "ground thud",
         "glue", "heart lost", "seagull", "reward", "rewind",
     ];
 
@@ -28,7 +32,6 @@ public static class SoundSynth
         {
             "turtle Sounds" => SfxVoices.Chirp(sr),
             "water splash big" => SfxVoices.Splash(sr, 0.8f, 1f, 11),
-            "water splash medium" => SfxVoices.Splash(sr, 0.5f, 0.7f, 12),
             "ui click" => SfxVoices.Pop(sr),
             "ground thud" => SfxVoices.Thud(sr),
             "glue" => SfxVoices.Squelch(sr),
@@ -43,16 +46,24 @@ public static class SoundSynth
             ReportUnknown("sound group", soundGroup);
             return SfxVoices.QuietBlip(sr);
         }
-        return Dsp.FadeEdges(Dsp.Normalize(samples, Peak), sr);
+        return Dsp.LevelTo(Dsp.RingOut(samples, sr), sr, LoudnessDb, PeakDb);
     }
 
+    /// <summary>The music: an intro heard once, then the loop, which starts at <see cref="MusicLoopStart"/>.</summary>
     public static float[] Music(string playlist, int sampleRate)
     {
         var sr = Math.Clamp(sampleRate, 8000, 192000);
         if (playlist != "reef theme") ReportUnknown("playlist", playlist);
         // Any playlist plays the reef theme: quiet music beats none at all.
-        return Dsp.Normalize(MusicComposer.ReefTheme(sr), 0.7f);
+        return Dsp.LevelTo(MusicComposer.ReefTheme(sr), sr, MusicLoudnessDb, PeakDb);
     }
+
+    /// <summary>The music's loudness before its playlist volume: under the effects, as a background should be.</summary>
+    public const float MusicLoudnessDb = -18f;
+
+    /// <summary>The first sample of the music's loop (the samples before it are the intro).</summary>
+    public static int MusicLoopStart(int sampleRate) =>
+        (int)MathF.Round(MusicComposer.IntroSeconds * Math.Clamp(sampleRate, 8000, 192000));
 
     static void ReportUnknown(string kind, string name)
     {

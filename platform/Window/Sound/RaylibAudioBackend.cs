@@ -5,11 +5,12 @@ using ReefPile.Window.Audio;
 namespace ReefPile.Window;
 
 /// <summary>
-/// Sound through Raylib's audio device. Sound groups are synthesized on first use; each has a few voices so quick
-/// repeats overlap. Music loops; a negative pitch switches to a reversed copy at the mirrored position. Without an
-/// audio device everything is silent.
+/// Sound through Raylib's audio device. Every sound group and the music are synthesized on a worker as soon as the
+/// device opens, so the game thread never waits for them; each group gets a few voices so quick repeats overlap. The
+/// music streams through one playhead that plays reversed for a negative pitch. A soft limiter guards the master.
+/// Without an audio device everything is silent.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const int SampleRate = 44100;
     const int VoicesPerGroup = 4;
@@ -17,14 +18,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     readonly EngineLog _log;
     readonly Dictionary<string, SoundVoices?> _sounds = new();
-    readonly Dictionary<string, MusicPair?> _music = new();
-    MusicPair? _currentPair;
-    LoopedTrack? _playing;
+    readonly Task<Dictionary<string, float[]?>>? _effects;
+    readonly Dictionary<string, Task<float[]?>> _music = new();
+    string? _playlist;
+    MusicStream? _stream;
+    (float Volume, float Pitch) _musicWanted;
 
     RaylibAudioBackend(EngineLog log, bool ready)
     {
         _log = log;
         IsReady = ready;
+        if (!ready) return;
+        MasterLimiter.Attach(SampleRate);
+        _effects = Task.Run(() => SoundSynth.Groups.ToDictionary(g => g, g => Synthesize(() => SoundSynth.Synthesize(g, SampleRate), $"Sound '{g}'")));
+        foreach (var p in SoundSynth.Playlists) _music[p] = StartMusicSynthesis(p);
     }
 
     public bool IsReady { get; }
@@ -51,54 +58,60 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     SoundVoices? BuildVoices(string soundGroup)
     {
-        var samples = Synthesize(soundGroup, () => SoundSynth.Synthesize(soundGroup, SampleRate), $"Sound '{soundGroup}'");
+        // Made ahead on the worker when it is done; an unknown group (or a very early call) is made here, it is tiny.
+        float[]? samples = null;
+        if (_effects is { IsCompletedSuccessfully: true } made && made.Result.TryGetValue(soundGroup, out var ready)) samples = ready;
+        else samples = Synthesize(() => SoundSynth.Synthesize(soundGroup, SampleRate), $"Sound '{soundGroup}'");
         return samples is null ? null : SoundVoices.Create(samples, SampleRate, VoicesPerGroup);
     }
 
     public void SetMusic(string playlist, float volume, float pitch)
     {
         if (!IsReady) return;
-        if (!_music.TryGetValue(playlist, out var pair))
+        if (playlist != _playlist)
         {
-            pair = BuildMusic(playlist);
-            _music[playlist] = pair;
+            _stream?.Dispose();
+            _stream = null;
+            _playlist = playlist;
+            if (!_music.ContainsKey(playlist)) _music[playlist] = StartMusicSynthesis(playlist);
         }
-        if (pair is null) return;
-        var wanted = pitch < 0f && pair.Backward is not null ? pair.Backward : pair.Forward;
-        if (pair != _currentPair || wanted != _playing) SwitchTo(pair, wanted);
-        wanted.Set(Math.Clamp(volume, 0f, 1f), Math.Max(MinimumPitch, MathF.Abs(pitch)));
+        _musicWanted = (Math.Clamp(volume, 0f, 1f), pitch);
+        StartStreamWhenReady();
+        ApplyMusicWanted();
     }
 
-    void SwitchTo(MusicPair pair, LoopedTrack track)
+    Task<float[]?> StartMusicSynthesis(string playlist) =>
+        Task.Run(() => Synthesize(() => SoundSynth.Music(playlist, SampleRate), $"Music '{playlist}'"));
+
+    void StartStreamWhenReady()
     {
-        var from = 0f;
-        if (pair == _currentPair && _playing is not null)
+        if (_stream is not null || _playlist is null || !_music.TryGetValue(_playlist, out var task) || !task.IsCompleted) return;
+        var samples = task.IsCompletedSuccessfully ? task.Result : null;
+        if (samples is null)
         {
-            // Same loop, other direction: carry on from the mirrored moment.
-            from = Math.Max(0f, _playing.Length - _playing.Played);
+            // Reported by the synthesis; stop asking.
+            _music[_playlist] = Task.FromResult<float[]?>(null);
+            _playlist = null;
+            return;
         }
-        _playing?.Stop();
-        _currentPair = pair;
-        _playing = track;
-        track.Play(from);
+        _stream = MusicStream.Open(samples, SoundSynth.MusicLoopStart(SampleRate), SampleRate);
+        if (_stream is null)
+        {
+            _log.Error($"Music '{_playlist}' could not be streamed; playing none");
+            _playlist = null;
+        }
     }
 
-    MusicPair? BuildMusic(string playlist)
+    void ApplyMusicWanted()
     {
-        var samples = Synthesize(playlist, () => SoundSynth.Music(playlist, SampleRate), $"Music '{playlist}'");
-        if (samples is null) return null;
-        var forward = LoopedTrack.Create(samples, SampleRate);
-        if (forward is null)
-        {
-            _log.Error($"Music '{playlist}' could not be streamed; playing none");
-            return null;
-        }
-        var reversed = (float[])samples.Clone();
-        Array.Reverse(reversed);
-        return new MusicPair(forward, LoopedTrack.Create(reversed, SampleRate));
+        if (_stream is null) return;
+        var head = _stream.Playhead;
+        head.TargetVolume = _musicWanted.Volume;
+        head.Rate = Math.Max(MinimumPitch, MathF.Abs(_musicWanted.Pitch));
+        head.Reversed = _musicWanted.Pitch < 0f;
     }
 
-    float[]? Synthesize(string name, Func<float[]> make, string what)
+    float[]? Synthesize(Func<float[]> make, string what)
     {
         try
         {
@@ -113,17 +126,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return null;
     }
 
-    /// <summary>Feeds the music stream; call once a frame.</summary>
-    public void Update() => _playing?.Update();
+    /// <summary>Starts the music once its synthesis is done; call once a frame.</summary>
+    public void Update()
+    {
+        if (_stream is not null || _playlist is null) return;
+        StartStreamWhenReady();
+        ApplyMusicWanted();
+    }
 
     public void Dispose()
     {
         foreach (var v in _sounds.Values) v?.Dispose();
-        foreach (var m in _music.Values) m?.Dispose();
         _sounds.Clear();
-        _music.Clear();
-        _playing = null;
-        _currentPair = null;
-        if (IsReady) Raylib.CloseAudioDevice();
+        _stream?.Dispose();
+        _stream = null;
+        if (!IsReady) return;
+        MasterLimiter.Detach();
+        Raylib.CloseAudioDevice();
     }
 }

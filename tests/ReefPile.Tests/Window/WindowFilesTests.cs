@@ -18,7 +18,7 @@ public sealed class WindowFilesTests : IDisposable
     public void SettingsSurviveASaveAndAMissingFileIsQuietDefaults()
     {
         Assert.Equal(new WindowSettings(), Store().Load());
-        var saved = new WindowSettings { Width = 720, Height = 1280, Fullscreen = true };
+        var saved = new WindowSettings { Width = 720, Height = 1280, Fullscreen = true, MusicVolume = 0.3f, EffectsVolume = 0.6f };
         Store().Save(saved);
         Assert.Equal(saved, Store().Load());
         Assert.Empty(_log.Lines);
