@@ -1,5 +1,4 @@
 using Raylib_cs;
-using ReefPile.Platform;
 
 namespace ReefPile.Window;
 

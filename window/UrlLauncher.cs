@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ReefPile.Platform;
 
 namespace ReefPile.Window;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ReefPile.Platform;
 
 namespace ReefPile.Window;
 

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using ReefPile.Platform;
 using ReefPile.Window;
-using ReefPile.Window.Art;
+using ReefPile.Content.Art;
 
 namespace ReefPile.Benchmarks;
 
@@ -64,7 +63,7 @@ public static class WindowFpsBenchmark
 
     static void BuildTurtleScene(Engine engine)
     {
-        var cam = engine.CreateSceneObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<ReefPile.Platform.Camera>();
+        var cam = engine.CreateSceneObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<ReefPile.Platform.Rendering.Camera>();
         cam.FieldOfView = 60f;
         for (var n = 0; n < Turtles; n++)
         {

@@ -1,6 +1,5 @@
-using ReefPile.Platform;
 
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Paints the game's pictures by name. Unknown names get a visible placeholder.</summary>
 public static class ArtLibrary

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Shapes that several pictures share: leaves, hearts, drops, gears, arrows.</summary>
 static class ArtShapes

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Splashes, drops, bubbles, hearts, the tutorial hand and the glue gauge.</summary>
 static class EffectArt
@@ -22,7 +22,7 @@ static class EffectArt
 
     static RgbaImage Splash(int w, int h, int spikes, float height, int drops, int seed)
     {
-        var c = new Canvas(w, h);
+        var c = new PaintCanvas(w, h);
         var baseY = h - 34f;
         var cx = w / 2f;
         var crown = Shape.Ellipse(cx, baseY, w * 0.4f, 26);
@@ -57,7 +57,7 @@ static class EffectArt
 
     static RgbaImage DropSprite()
     {
-        var c = new Canvas(64, 96);
+        var c = new PaintCanvas(64, 96);
         var drop = ArtShapes.Drop(32, 62, 24);
         c.Fill(drop.Grow(4), WaterEdge);
         c.Fill(drop, Fills.Vertical(12, Rgba.White, 88, Palette.Water));
@@ -68,7 +68,7 @@ static class EffectArt
 
     static RgbaImage Bubble()
     {
-        var c = new Canvas(64, 64);
+        var c = new PaintCanvas(64, 64);
         var b = Shape.Circle(32, 32, 27);
         c.Fill(b, Fills.Radial(26, 24, 34, Rgba.Hex("e8fbff", 0.12f), Rgba.Hex("bff0ff", 0.35f)));
         c.Fill(b.Ring(1.8f), Rgba.Hex("e6fbff", 0.85f));
@@ -80,7 +80,7 @@ static class EffectArt
 
     static RgbaImage HandPointer()
     {
-        var c = new Canvas(256, 256);
+        var c = new PaintCanvas(256, 256);
         var glove = Rgba.White;
         var fist = Shape.RoundRect(74, 56, 190, 150, 40);
         var finger = Shape.Capsule(100, 120, 100, 230, 23);
@@ -103,7 +103,7 @@ static class EffectArt
 
     static RgbaImage HeartFull()
     {
-        var c = new Canvas(256, 256);
+        var c = new PaintCanvas(256, 256);
         var heart = HeartShape();
         Toon.Shadow(c, heart, 8, 8);
         Toon.Body(c, heart, Palette.Red, 8, shade: 0.22f, gloss: 0);
@@ -114,7 +114,7 @@ static class EffectArt
 
     static RgbaImage HeartEmpty()
     {
-        var c = new Canvas(256, 256);
+        var c = new PaintCanvas(256, 256);
         var heart = HeartShape();
         var grey = Rgba.Hex("a7afc2");
         c.Fill(heart.Grow(8), Toon.OutlineOf(grey));
@@ -126,7 +126,7 @@ static class EffectArt
 
     static RgbaImage HeartBroken()
     {
-        var c = new Canvas(256, 256);
+        var c = new PaintCanvas(256, 256);
         var heart = ArtShapes.Heart(128, 124, 88);
         (float, float)[] crack = [(128, 0), (128, 44), (112, 90), (142, 128), (114, 170), (128, 256)];
         var left = Shape.Polygon([(0, 0), .. crack, (0, 256)]);
@@ -147,7 +147,7 @@ static class EffectArt
 
     static RgbaImage GlueDrop()
     {
-        var c = new Canvas(256, 256);
+        var c = new PaintCanvas(256, 256);
         var drop = ArtShapes.Drop(128, 160, 74);
         Toon.Shadow(c, drop, 8, 8);
         c.Fill(drop.Grow(8), Toon.OutlineOf(Palette.GoldDark));
@@ -161,7 +161,7 @@ static class EffectArt
     /// <summary>The gauge frame; its inner well (where the segments go) spans x 0.05–0.95 and y 0.19–0.81.</summary>
     static RgbaImage GlueBarFrame()
     {
-        var c = new Canvas(512, 128);
+        var c = new PaintCanvas(512, 128);
         var frame = Shape.RoundRect(8, 8, 504, 120, 56);
         Toon.Body(c, frame, Rgba.Hex("3d5fa8"), 6, shade: 0.2f, gloss: 0.3f);
         var well = Shape.RoundRect(24, 24, 488, 104, 40);
@@ -173,7 +173,7 @@ static class EffectArt
 
     static RgbaImage GlueBarFill()
     {
-        var c = new Canvas(64, 96);
+        var c = new PaintCanvas(64, 96);
         var seg = Shape.RoundRect(5, 5, 59, 91, 18);
         c.Fill(seg.Grow(3), Rgba.Hex("7c8f1c"));
         c.Fill(seg, Fills.Vertical(5, Rgba.Hex("f2ff8a"), 91, Rgba.Hex("b7d93a")));

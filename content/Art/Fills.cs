@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Colour sources for filling shapes: solid colours and gradients.</summary>
 public static class Fills

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>
 /// 256×256 icons. Objects (coins, food, trophy…) are in colour; control glyphs (play, close, arrows…) are white
@@ -36,26 +36,26 @@ static class IconArt
         d["icon.hourglass"] = () => Icon(Hourglass);
     }
 
-    static RgbaImage Icon(Action<Canvas> paint)
+    static RgbaImage Icon(Action<PaintCanvas> paint)
     {
-        var c = new Canvas(Size, Size);
+        var c = new PaintCanvas(Size, Size);
         paint(c);
         return c.ToImage();
     }
 
-    static void GlyphBody(Canvas c, Shape s)
+    static void GlyphBody(PaintCanvas c, Shape s)
     {
         Toon.Shadow(c, s.Grow(Line), 7, 6, 0.3f);
         Toon.Body(c, s, Glyph, Line, shade: 0.1f, gloss: 0);
     }
 
-    static void ObjectBody(Canvas c, Shape s, Rgba fill, float shade = 0.2f, float gloss = 0.3f)
+    static void ObjectBody(PaintCanvas c, Shape s, Rgba fill, float shade = 0.2f, float gloss = 0.3f)
     {
         Toon.Shadow(c, s.Grow(Line), 7, 6, 0.28f);
         Toon.Body(c, s, fill, Line, shade, gloss);
     }
 
-    static void Lettuce(Canvas c)
+    static void Lettuce(PaintCanvas c)
     {
         var back = Shape.Circle(128, 132, 90).SmoothUnion(Shape.Circle(70, 110, 50), 20).SmoothUnion(Shape.Circle(186, 110, 50), 20)
             .SmoothUnion(Shape.Circle(128, 62, 50), 20);
@@ -70,7 +70,7 @@ static class IconArt
             c.Fill(Shape.Capsule(x0, y0, x1, y1, 3), Rgba.Hex("8fd46a"));
     }
 
-    static void Carrot(Canvas c)
+    static void Carrot(PaintCanvas c)
     {
         var tops = new[]
         {
@@ -85,7 +85,7 @@ static class IconArt
             c.Fill(Shape.Capsule(x0, y0, x1, y1, 3.5f), Palette.Orange.Darken(0.3f));
     }
 
-    static void Coin(Canvas c, float x, float y, float r, bool shadow = true)
+    static void Coin(PaintCanvas c, float x, float y, float r, bool shadow = true)
     {
         var coin = Shape.Circle(x, y, r);
         if (shadow) Toon.Shadow(c, coin.Grow(Line), 7, 6, 0.28f);
@@ -99,7 +99,7 @@ static class IconArt
         Toon.Shine(c, x - r * 0.42f, y - r * 0.48f, r * 0.22f, r * 0.11f, 0.7f, -0.7f);
     }
 
-    static void CoinsPack(Canvas c)
+    static void CoinsPack(PaintCanvas c)
     {
         Toon.Shadow(c, Shape.Ellipse(128, 210, 110, 26), 0, 10, 0.3f);
         for (var i = 0; i < 5; i++) StackedCoin(c, 80, 206 - i * 22, 56);
@@ -107,7 +107,7 @@ static class IconArt
         Coin(c, 136, 166, 54, shadow: false);
     }
 
-    static void StackedCoin(Canvas c, float x, float y, float r)
+    static void StackedCoin(PaintCanvas c, float x, float y, float r)
     {
         var edge = Shape.RoundRect(x - r, y - r * 0.3f, x + r, y + r * 0.1f, r * 0.3f);
         var top = Shape.Ellipse(x, y - r * 0.32f, r, r * 0.34f);
@@ -117,7 +117,7 @@ static class IconArt
         c.Fill(Shape.Ellipse(x, y - r * 0.32f, r * 0.62f, r * 0.2f).Ring(2.5f), Palette.GoldDark.WithAlpha(0.7f));
     }
 
-    static void Video(Canvas c)
+    static void Video(PaintCanvas c)
     {
         var board = Shape.RoundRect(40, 96, 216, 216, 18);
         var clapper = Shape.RoundRect(36, 52, 212, 88, 10).Rotate(-0.2f, 40, 88);
@@ -133,14 +133,14 @@ static class IconArt
         c.Fill(play, Palette.Gold);
     }
 
-    static void Rewind(Canvas c)
+    static void Rewind(PaintCanvas c)
     {
         var a = Shape.Polygon([(128, 60), (128, 196), (28, 128)]).Grow(-12).Grow(12);
         var b = Shape.Polygon([(226, 60), (226, 196), (126, 128)]).Grow(-12).Grow(12);
         GlyphBody(c, a.Union(b));
     }
 
-    static void Music(Canvas c, bool slashed)
+    static void Music(PaintCanvas c, bool slashed)
     {
         var beam = Shape.Polygon([(96, 50), (206, 30), (206, 62), (96, 82)]).Grow(-4).Grow(4);
         var stems = Shape.Capsule(100, 60, 100, 180, 10).Union(Shape.Capsule(202, 40, 202, 160, 10));
@@ -150,7 +150,7 @@ static class IconArt
         if (slashed) Slash(c);
     }
 
-    static void Slash(Canvas c)
+    static void Slash(PaintCanvas c)
     {
         var slash = Shape.Capsule(46, 46, 210, 210, 14);
         c.Fill(slash.Grow(Line), Toon.OutlineOf(Palette.Red));
@@ -158,7 +158,7 @@ static class IconArt
         c.Fill(Shape.Capsule(54, 48, 200, 194, 4), Rgba.White.WithAlpha(0.35f));
     }
 
-    static void Speaker(Canvas c, bool off)
+    static void Speaker(PaintCanvas c, bool off)
     {
         var body = Shape.Polygon([(36, 100), (76, 100), (130, 52), (130, 204), (76, 156), (36, 156)]).Grow(-8).Grow(8);
         GlyphBody(c, body);
@@ -176,7 +176,7 @@ static class IconArt
         c.Fill(cross, Palette.Red);
     }
 
-    static void Share(Canvas c)
+    static void Share(PaintCanvas c)
     {
         var a = (X: 188f, Y: 64f);
         var b = (X: 68f, Y: 128f);
@@ -186,14 +186,14 @@ static class IconArt
         GlyphBody(c, links.Union(dots));
     }
 
-    static void Leaderboard(Canvas c)
+    static void Leaderboard(PaintCanvas c)
     {
         (float X0, float Top, Rgba Col)[] bars = [(28, 120, Palette.Grey), (96, 70, Palette.Gold), (164, 146, Rgba.Hex("e0965a"))];
         foreach (var (x0, top, col) in bars) ObjectBody(c, Shape.RoundRect(x0, top, x0 + 64, 222, 10), col, gloss: 0.25f);
         Star(c, 128, 38, 30, shadow: false);
     }
 
-    static void Star(Canvas c, float x, float y, float r, bool shadow = true)
+    static void Star(PaintCanvas c, float x, float y, float r, bool shadow = true)
     {
         var star = Shape.Star(x, y, r * 0.86f, r * 0.42f, 5).Grow(-r * 0.08f).Grow(r * 0.14f);
         if (shadow) Toon.Shadow(c, star.Grow(Line), 7, 6, 0.28f);
@@ -201,7 +201,7 @@ static class IconArt
         Toon.Shine(c, x - r * 0.25f, y - r * 0.22f, r * 0.16f, r * 0.09f, 0.7f, -0.7f);
     }
 
-    static void Trophy(Canvas c)
+    static void Trophy(PaintCanvas c)
     {
         var cup = new PathBuilder(64, 40).LineTo(192, 40).CubicTo(192, 120, 170, 150, 128, 154).CubicTo(86, 150, 64, 120, 64, 40).ToPolygon();
         var handles = Shape.Circle(62, 80, 28).Ring(8).Subtract(Shape.Rect(62, 40, 120, 130))
@@ -215,7 +215,7 @@ static class IconArt
         Toon.Shine(c, 88, 66, 10, 24, 0.55f, 0.2f);
     }
 
-    static void Cart(Canvas c)
+    static void Cart(PaintCanvas c)
     {
         var basket = Shape.Polygon([(54, 72), (222, 72), (200, 160), (76, 160)]).Grow(-8).Grow(8);
         var handle = Shape.Stroke([(18, 46), (46, 50), (84, 180), (200, 180)], 9);
@@ -231,20 +231,20 @@ static class IconArt
         }
     }
 
-    static void Help(Canvas c)
+    static void Help(PaintCanvas c)
     {
         var hook = new PathBuilder(80, 92).ArcTo(128, 90, 48, MathF.PI, MathF.PI * 2.35f).LineTo(128, 152).ToStroke(22);
         var dot = Shape.Circle(128, 210, 24);
         GlyphBody(c, hook.Union(dot));
     }
 
-    static void Close(Canvas c)
+    static void Close(PaintCanvas c)
     {
         var x = Shape.Capsule(64, 64, 192, 192, 26).Union(Shape.Capsule(192, 64, 64, 192, 26));
         GlyphBody(c, x);
     }
 
-    static void GlueBottle(Canvas c)
+    static void GlueBottle(PaintCanvas c)
     {
         var body = Shape.RoundRect(70, 96, 186, 226, 30);
         var shoulder = Shape.Polygon([(84, 104), (172, 104), (146, 70), (110, 70)]).Grow(-4).Grow(4);
@@ -261,7 +261,7 @@ static class IconArt
         Toon.Body(c, honey.Rotate(0.3f, 200, 74), Palette.Gold, 6, gloss: 0.4f);
     }
 
-    static void Hourglass(Canvas c)
+    static void Hourglass(PaintCanvas c)
     {
         var glass = Shape.Polygon([(74, 50), (182, 50), (138, 128), (182, 206), (74, 206), (118, 128)]).Grow(-10).Grow(14);
         c.Fill(glass.Grow(Line), Toon.OutlineOf(Rgba.Hex("9fdcf0")));

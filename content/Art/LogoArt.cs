@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>The title logo: chunky rounded stroke letters (drawn, not typeset) with a turtle perched on top.</summary>
 static class LogoArt
@@ -35,7 +35,7 @@ static class LogoArt
 
     static RgbaImage Logo()
     {
-        var c = new Canvas(1024, 384);
+        var c = new PaintCanvas(1024, 384);
         const string text = "REEF PILE";
         var gap = 0.08f * LetterHeight + 2 * StrokeRadius;
         var total = text.Sum(ch => Glyph(ch).Width * LetterHeight + gap) - gap;
@@ -69,7 +69,7 @@ static class LogoArt
     }
 
     /// <summary>A small turtle sitting on the letters with its shell's base at baseY.</summary>
-    static void PaintPerchedTurtle(Canvas c, float cx, float baseY)
+    static void PaintPerchedTurtle(PaintCanvas c, float cx, float baseY)
     {
         var head = Shape.Circle(cx + 112, baseY - 50, 34).SmoothUnion(Shape.Capsule(cx + 60, baseY - 22, cx + 100, baseY - 44, 18), 10);
         Toon.Body(c, head, Palette.TurtleSkin, 8, shade: 0.15f, gloss: 0.3f);

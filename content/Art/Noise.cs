@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Deterministic hash noise for textures: same seed, same picture.</summary>
 public static class Noise

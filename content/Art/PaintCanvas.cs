@@ -1,14 +1,14 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>
 /// A float RGBA painting surface (premultiplied inside, so layering is plain "source over").
 /// Shapes are sampled at pixel centres; coverage comes from the signed distance, which anti-aliases every edge.
 /// </summary>
-public sealed class Canvas
+public sealed class PaintCanvas
 {
     readonly float[] _px;
 
-    public Canvas(int width, int height)
+    public PaintCanvas(int width, int height)
     {
         Width = width;
         Height = height;

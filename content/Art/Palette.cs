@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>The game's shared colours, so every picture belongs to the same world.</summary>
 public static class Palette

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Builds outlines from lines and Bézier curves, flattened to points.</summary>
 public sealed class PathBuilder

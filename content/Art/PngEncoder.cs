@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Writes an RGBA8 image as a PNG (screenshots, art previews).</summary>
 public static class PngEncoder

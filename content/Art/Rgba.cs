@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>A straight-alpha colour with float channels from 0 to 1.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Pixels painted by our own code: RGBA, 8 bits a channel, rows from the top.</summary>
 public sealed class RgbaImage(int width, int height)

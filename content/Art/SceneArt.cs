@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>The backdrop: sky, clouds, sun, far islands, the shore the tower stands on, the sea and its birds.</summary>
 static class SceneArt
@@ -27,7 +27,7 @@ static class SceneArt
 
     static RgbaImage Sky()
     {
-        var c = new Canvas(256, 1024);
+        var c = new PaintCanvas(256, 1024);
         var stops = new (float, Rgba)[] { (0f, Palette.SkyTop), (0.55f, Palette.SkyMid), (0.88f, Rgba.Hex("aee0fa")), (1f, Palette.SkyBottom) };
         // A whisper of per-pixel dither keeps the long gradient free of bands.
         c.Shade((x, y) =>
@@ -41,7 +41,7 @@ static class SceneArt
 
     static RgbaImage Cloud((float X, float Y, float R)[] puffs, int w, int h)
     {
-        var c = new Canvas(w, h);
+        var c = new PaintCanvas(w, h);
         var bottom = puffs.Max(p => p.Y + p.R * 0.45f);
         var left = puffs.Min(p => p.X - p.R * 0.9f);
         var right = puffs.Max(p => p.X + p.R * 0.9f);
@@ -58,7 +58,7 @@ static class SceneArt
 
     static RgbaImage Sun()
     {
-        var c = new Canvas(256, 256);
+        var c = new PaintCanvas(256, 256);
         c.Soft(Shape.Circle(128, 128, 96), Rgba.Hex("fff2a8", 0.35f), 32);
         for (var i = 0; i < 12; i++)
         {
@@ -75,7 +75,7 @@ static class SceneArt
 
     static RgbaImage FarIsland()
     {
-        var c = new Canvas(1024, 256);
+        var c = new PaintCanvas(1024, 256);
         var haze = Rgba.Hex("79b8b5");
         var back = new PathBuilder(60, 256).CubicTo(200, 170, 300, 80, 470, 78).CubicTo(620, 76, 760, 170, 960, 256).ToPolygon();
         c.Fill(back, Fills.Vertical(110, haze.Mix(Palette.SkyBottom, 0.45f), 256, haze.Mix(Palette.SkyBottom, 0.2f)));
@@ -89,7 +89,7 @@ static class SceneArt
     }
 
     /// <summary>A palm silhouette whose trunk rises h pixels from (x, groundY), its crown leaning by lean pixels.</summary>
-    static void PaintPalm(Canvas c, float x, float groundY, float h, float lean, Rgba color)
+    static void PaintPalm(PaintCanvas c, float x, float groundY, float h, float lean, Rgba color)
     {
         var topX = x + lean;
         var topY = groundY - h;
@@ -104,7 +104,7 @@ static class SceneArt
 
     static RgbaImage FarRocks()
     {
-        var c = new Canvas(512, 256);
+        var c = new PaintCanvas(512, 256);
         var tone = Rgba.Hex("8aaac6");
         (float X0, float X1, float Top, float Lean)[] stacks = [(40, 150, 70, 12), (170, 236, 120, -6), (270, 420, 40, -10), (430, 490, 150, 6)];
         foreach (var (x0, x1, top, lean) in stacks)
@@ -128,7 +128,7 @@ static class SceneArt
     {
         const int w = 768, h = 256;
         var top = ShoreTop * h;
-        var c = new Canvas(w, h);
+        var c = new PaintCanvas(w, h);
         // Boulders first: the sand sits on them.
         (float X, float Y, float Rx, float Ry, float Tone)[] rocks =
         [
@@ -171,7 +171,7 @@ static class SceneArt
         return c.ToImage();
     }
 
-    static void PaintStarfish(Canvas c, float x, float y, float r)
+    static void PaintStarfish(PaintCanvas c, float x, float y, float r)
     {
         var star = Shape.Star(x, y, r - 3, r * 0.35f, 5, -MathF.PI / 2 + 0.2f).Grow(3);
         Toon.Body(c, star, Rgba.Hex("ff7b5c"), 3, gloss: 0.3f);
@@ -179,7 +179,7 @@ static class SceneArt
             c.Fill(Shape.Circle(x, y, 1.6f).Move(MathF.Cos(-1.37f + i * MathF.Tau / 5) * r * 0.45f, MathF.Sin(-1.37f + i * MathF.Tau / 5) * r * 0.45f), Palette.Cream);
     }
 
-    static void PaintShell(Canvas c, float x, float y, float r)
+    static void PaintShell(PaintCanvas c, float x, float y, float r)
     {
         var fan = Shape.Circle(x, y, r).Intersect(Shape.Rect(x - r - 1, y - r - 1, x + r + 1, y + r * 0.4f)).Union(Shape.RoundRect(x - r * 0.35f, y + r * 0.2f, x + r * 0.35f, y + r * 0.7f, 2));
         Toon.Body(c, fan, Rgba.Hex("ffb3c0"), 3, gloss: 0.3f);
@@ -188,7 +188,7 @@ static class SceneArt
     }
 
     /// <summary>A small grass tuft rooted at (x, groundY); it stays inside the strip above the shore top.</summary>
-    static void PaintTuft(Canvas c, float x, float groundY)
+    static void PaintTuft(PaintCanvas c, float x, float groundY)
     {
         var blades = new[] { (-18f, -18f), (-8f, -28f), (2f, -26f), (12f, -20f), (20f, -12f) };
         var all = Shape.UnionAll(blades.Select(b => ArtShapes.Leaf(x + b.Item1 * 0.3f, groundY + 4, x + b.Item1 * 0.6f, groundY + b.Item2 * 0.5f, x + b.Item1, groundY + b.Item2, 4.5f)));
@@ -199,7 +199,7 @@ static class SceneArt
     static RgbaImage Sea()
     {
         const int size = 512;
-        var c = new Canvas(size, size);
+        var c = new PaintCanvas(size, size);
         var stops = new (float, Rgba)[] { (0f, Palette.SeaTop), (0.35f, Palette.SeaMid), (1f, Palette.SeaDeep) };
         c.Shade((x, y) =>
         {
@@ -234,7 +234,7 @@ static class SceneArt
     {
         const int w = 512, h = 96;
         var mean = WaveSurface * h;
-        var c = new Canvas(w, h);
+        var c = new PaintCanvas(w, h);
         var water = new Shape((x, y) => SurfaceAt(x, mean) - y, 0, 0, w, h);
         c.Fill(water, Fills.Vertical(mean - 10, Palette.SeaTop.Lighten(0.25f), h, Palette.SeaTop));
         // A second, paler swell line just under the crest.
@@ -261,7 +261,7 @@ static class SceneArt
 
     static RgbaImage Seagull(bool wingsUp)
     {
-        var c = new Canvas(256, 176);
+        var c = new PaintCanvas(256, 176);
         var wingGrey = Rgba.Hex("c8d3e0");
         var tipDark = Rgba.Hex("4b5670");
         // Wings as outlines: shoulder, wrist, tip, then back along the trailing edge.
@@ -286,7 +286,7 @@ static class SceneArt
         return c.ToImage();
     }
 
-    static void PaintWing(Canvas c, (float X, float Y)[] outline, Rgba grey, Rgba tip)
+    static void PaintWing(PaintCanvas c, (float X, float Y)[] outline, Rgba grey, Rgba tip)
     {
         var wing = Shape.Polygon(outline).Grow(-4).Grow(4);
         c.Fill(wing.Grow(5), Toon.OutlineOf(grey));

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>
 /// A 2D shape as a signed distance in pixels (negative inside) with a bounding box.

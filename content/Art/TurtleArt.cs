@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>The walking turtle, in parts the game animates, and the turtle that peeks out of the sea.</summary>
 static class TurtleArt
@@ -16,7 +16,7 @@ static class TurtleArt
 
     static RgbaImage Shell()
     {
-        var c = new Canvas(512, 288);
+        var c = new PaintCanvas(512, 288);
         // Belly: the green underside the legs hang from.
         var belly = Shape.RoundRect(78, 200, 434, 262, 30);
         Toon.Body(c, belly, Palette.TurtleSkin, Line, shade: 0.2f, gloss: 0);
@@ -25,7 +25,7 @@ static class TurtleArt
     }
 
     /// <summary>The shell dome with plates and rim; (cx, baseY) is the middle of its flat bottom.</summary>
-    internal static void PaintDome(Canvas c, float cx, float baseY, float rx, float ry, float line = Line)
+    internal static void PaintDome(PaintCanvas c, float cx, float baseY, float rx, float ry, float line = Line)
     {
         var k = rx / 216f;
         var dome = Shape.Ellipse(cx, baseY, rx, ry).Intersect(Shape.Rect(cx - rx - 2, baseY - ry - 2, cx + rx + 2, baseY - 10 * k));
@@ -70,7 +70,7 @@ static class TurtleArt
 
     static RgbaImage Head()
     {
-        var c = new Canvas(256, 192);
+        var c = new PaintCanvas(256, 192);
         var neck = Shape.Capsule(34, 122, 122, 106, 34);
         var head = Shape.Ellipse(166, 90, 72, 60);
         var shape = head.SmoothUnion(neck, 18);
@@ -88,7 +88,7 @@ static class TurtleArt
     }
 
     /// <summary>A big friendly cartoon eye looking (lookX, lookY) pixels off centre.</summary>
-    internal static void PaintEye(Canvas c, float x, float y, float rx, float ry, float lookX, float lookY)
+    internal static void PaintEye(PaintCanvas c, float x, float y, float rx, float ry, float lookX, float lookY)
     {
         var eye = Shape.Ellipse(x, y, rx, ry);
         c.Fill(eye.Grow(4), Palette.Ink);
@@ -104,7 +104,7 @@ static class TurtleArt
 
     static RgbaImage Leg()
     {
-        var c = new Canvas(96, 160);
+        var c = new PaintCanvas(96, 160);
         var leg = Shape.RoundRect(20, 4, 74, 120, 24);
         var foot = Shape.Ellipse(54, 126, 36, 24);
         var shape = leg.SmoothUnion(foot, 12);
@@ -121,7 +121,7 @@ static class TurtleArt
 
     static RgbaImage Tail()
     {
-        var c = new Canvas(128, 80);
+        var c = new PaintCanvas(128, 80);
         var tail = new PathBuilder(118, 22)
             .CubicTo(80, 18, 40, 30, 8, 50)
             .CubicTo(40, 54, 84, 62, 118, 60)
@@ -132,7 +132,7 @@ static class TurtleArt
 
     static RgbaImage Peek()
     {
-        var c = new Canvas(384, 320);
+        var c = new PaintCanvas(384, 320);
         // Shell behind the head, seen from the front: a wide dome that the sea hides from the bottom.
         var shell = Shape.Ellipse(192, 300, 176, 120);
         c.Fill(shell.Grow(Line), Toon.OutlineOf(Palette.ShellBase));

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Art;
+namespace ReefPile.Content.Art;
 
 /// <summary>Panels, buttons, the ribbon and the full-screen overlays.</summary>
 static class UiArt
@@ -20,7 +20,7 @@ static class UiArt
     /// <summary>A dialog panel; the border and shadow stay inside 64 px (1/8) of each edge, the rest is plain.</summary>
     static RgbaImage Panel()
     {
-        var c = new Canvas(512, 512);
+        var c = new PaintCanvas(512, 512);
         var outer = Shape.RoundRect(16, 12, 496, 488, 56);
         Toon.Shadow(c, outer, 10, 10, 0.3f);
         c.Fill(outer.Grow(6), Toon.OutlineOf(Palette.Teal));
@@ -36,7 +36,7 @@ static class UiArt
     /// <summary>A pill button with a raised lip; the face (where a label goes) is the upper 85 %.</summary>
     static RgbaImage Button(Rgba face)
     {
-        var c = new Canvas(384, 128);
+        var c = new PaintCanvas(384, 128);
         var lip = Shape.RoundRect(10, 18, 374, 120, 50);
         var top = Shape.RoundRect(10, 8, 374, 108, 50);
         c.Fill(lip.Union(top).Grow(6), Toon.OutlineOf(face));
@@ -50,7 +50,7 @@ static class UiArt
 
     static RgbaImage RoundButton()
     {
-        var c = new Canvas(192, 192);
+        var c = new PaintCanvas(192, 192);
         var face = Palette.Blue;
         var lip = Shape.Circle(96, 102, 82);
         var top = Shape.Circle(96, 92, 82);
@@ -64,7 +64,7 @@ static class UiArt
 
     static RgbaImage Ribbon()
     {
-        var c = new Canvas(768, 192);
+        var c = new PaintCanvas(768, 192);
         var red = Palette.Red;
         var left = Shape.Polygon([(12, 62), (150, 62), (150, 170), (12, 170), (56, 116)]);
         var right = left.MirrorX(384);
@@ -86,7 +86,7 @@ static class UiArt
 
     static RgbaImage Tap()
     {
-        var c = new Canvas(256, 256);
+        var c = new PaintCanvas(256, 256);
         foreach (var (r, a) in new[] { (112f, 0.35f), (84f, 0.6f), (56f, 0.9f) })
         {
             var ring = Shape.Circle(128, 128, r).Ring(6);
@@ -102,7 +102,7 @@ static class UiArt
     static RgbaImage RewindOverlay()
     {
         const int size = 512;
-        var c = new Canvas(size, size);
+        var c = new PaintCanvas(size, size);
         var tint = Rgba.Hex("3b3f9e");
         c.Shade((x, y) =>
         {

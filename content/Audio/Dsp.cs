@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Audio;
+namespace ReefPile.Content.Audio;
 
 /// <summary>Small sound-building helpers: envelopes, a one-pole filter step, mixing and normalising.</summary>
 public static class Dsp

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Audio;
+namespace ReefPile.Content.Audio;
 
 /// <summary>
 /// Writes the calm reef loop: soft pad, marimba arpeggios, a kalimba tune with echo, round bass and light percussion.

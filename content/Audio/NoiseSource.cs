@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Audio;
+namespace ReefPile.Content.Audio;
 
 /// <summary>Deterministic white noise (xorshift), so every sound is the same each time it is made.</summary>
 public sealed class NoiseSource(uint seed)

@@ -1,4 +1,4 @@
-namespace ReefPile.Window.Audio;
+namespace ReefPile.Content.Audio;
 
 /// <summary>The recipes of the one-shot sounds. Each returns raw samples; the synth normalises them.</summary>
 static class SfxVoices

@@ -1,6 +1,5 @@
-using ReefPile.Platform;
 
-namespace ReefPile.Window.Audio;
+namespace ReefPile.Content.Audio;
 
 /// <summary>Synthesizes the game's sounds: mono samples from -1 to 1.</summary>
 public static class SoundSynth

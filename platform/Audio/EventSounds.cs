@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Audio;
 
 /// <summary>Plays a sound group when its object's collider is hit; the disabled switch silences it.</summary>
 public sealed class EventSounds : Behaviour

@@ -1,4 +1,6 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Audio;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// Sound by name: sound groups played once, routed through buses (the game mutes "SFX"), and the music playlists.

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>What the game may ask of the application around it. Hosts fill in the parts they know.</summary>
 public sealed class EngineServices

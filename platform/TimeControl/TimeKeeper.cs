@@ -1,4 +1,6 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// The time-control facility: named clocks, their occurrences, and the recording and replay of time-controlled

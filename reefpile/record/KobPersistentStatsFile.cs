@@ -1,5 +1,4 @@
 using System.Security;
-using ReefPile.Platform;
 
 namespace Assets.Scripts;
 

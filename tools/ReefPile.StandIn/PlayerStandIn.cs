@@ -1,8 +1,7 @@
 using System.Numerics;
-using ReefPile.Platform;
 using UIModes = Assets.Scripts.KobUIController.UIModes;
 
-namespace Assets.Scripts;
+namespace ReefPile.StandIn;
 
 /// <summary>
 /// Plays the game through the input layer as a person would: it looks at what is on screen (the mode, the buttons

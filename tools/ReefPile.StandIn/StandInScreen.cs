@@ -1,7 +1,6 @@
 using System.Numerics;
-using ReefPile.Platform;
 
-namespace Assets.Scripts;
+namespace ReefPile.StandIn;
 
 /// <summary>
 /// What the stand-in sees of the screens and how it presses them: a button counts as offered only when its picture is

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using ReefPile.Platform;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Input;
 
 /// <summary>
 /// Reads the devices into the engine's input for one frame. Raylib reports window coordinates from the top-left;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ReefPile.Platform;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Input;
 
 /// <summary>Turns the touch points seen each frame into touches with phases (began, moved, stationary, ended).</summary>
 public sealed class TouchTracker

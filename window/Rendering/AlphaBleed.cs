@@ -1,4 +1,4 @@
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Gives fully transparent pixels the colour of their visible neighbours. Painted art leaves them black, and

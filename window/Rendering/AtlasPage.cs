@@ -1,7 +1,7 @@
 using Raylib_cs;
-using ReefPile.Window.Art;
+using ReefPile.Content.Art;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// One atlas texture holding many small pictures, so sprites drawn in any order share a draw call. Each picture is

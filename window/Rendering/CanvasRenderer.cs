@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Image = ReefPile.Platform.Image;
-using ReefPile.Platform;
+using Image = ReefPile.Platform.UI.Image;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Draws a canvas's element tree in hierarchy order (parents first): images, text and gauges, with the press bounce

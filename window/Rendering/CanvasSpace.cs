@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Where canvas units land in the current projection: screen pixels for a screen-space canvas, or a plane in the

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>Finds a bold sans-serif TrueType font on this system: fontconfig first, then well-known paths.</summary>
 public static class FontLocator

@@ -1,7 +1,6 @@
 using Raylib_cs;
-using ReefPile.Platform;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Draws one picture of the engine's state, only reading it: the background colour, the world through the main
@@ -17,7 +16,7 @@ public sealed class FrameRenderer : IDisposable
     readonly WorldRenderer _world;
     readonly ScreenEffect _effect;
     readonly List<Canvas> _screenCanvases = new();
-    readonly List<ReefPile.Platform.Image> _images = new();
+    readonly List<ReefPile.Platform.UI.Image> _images = new();
 
     public FrameRenderer(EngineLog log)
     {
@@ -44,7 +43,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    void DrawWorld(Engine engine, ReefPile.Platform.Camera camera, int renderWidth, int renderHeight, float seconds)
+    void DrawWorld(Engine engine, ReefPile.Platform.Rendering.Camera camera, int renderWidth, int renderHeight, float seconds)
     {
         var amount = _effect.AmountFor(camera);
         if (amount <= 0f)
@@ -73,7 +72,7 @@ public sealed class FrameRenderer : IDisposable
         _textures.CommitPages();
     }
 
-    static Raylib_cs.Color Opaque(ReefPile.Platform.Color c) => QuadBatch.ToRaylib(c with { A = 1f });
+    static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });
 
     void DrawScreenCanvases(Engine engine, int renderWidth, int renderHeight)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Lays a gauge's bars along the long side of its rectangle, left to right or bottom to top, with small gaps; the

@@ -1,8 +1,7 @@
 using Raylib_cs;
-using Material = ReefPile.Platform.Material;
-using ReefPile.Platform;
+using Material = ReefPile.Platform.Rendering.Material;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// The one shader behind the game's materials: greying, a warm lit glow and a honey glue sheen, each driven by a

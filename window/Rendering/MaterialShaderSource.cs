@@ -1,4 +1,4 @@
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>Fragment shader text for the material effects, for desktop GLSL 330 and a GLSL ES 100 fallback.</summary>
 public static class MaterialShaderSource

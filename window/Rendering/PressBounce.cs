@@ -1,4 +1,4 @@
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>The small squash a button's visuals make when pressed: a scale factor from the seconds since the press.</summary>
 public static class PressBounce

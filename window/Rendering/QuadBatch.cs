@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Emits textured quads into Raylib's render batch. Consecutive quads with the same texture share one draw call,
@@ -28,7 +28,7 @@ public static class QuadBatch
         Rlgl.End();
     }
 
-    public static Raylib_cs.Color ToRaylib(ReefPile.Platform.Color c) =>
+    public static Raylib_cs.Color ToRaylib(ReefPile.Platform.Engine.Color c) =>
         new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

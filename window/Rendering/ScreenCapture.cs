@@ -1,8 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using ReefPile.Platform;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>Writes what has been drawn into the back buffer to a PNG at exactly the given path.</summary>
 public static unsafe class ScreenCapture

@@ -1,8 +1,7 @@
 using Raylib_cs;
-using ReefPile.Platform;
-using Material = ReefPile.Platform.Material;
+using Material = ReefPile.Platform.Rendering.Material;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// The camera's full-screen effect: the world is drawn into a picture of the window's size, which then goes to the
@@ -43,7 +42,7 @@ public sealed class ScreenEffect : IDisposable
     public static bool IsKnown(string shaderName) => shaderName == RewindShader;
 
     /// <summary>How strongly to draw the camera's effect; 0 when it has none, or one this window can't draw.</summary>
-    public float AmountFor(ReefPile.Platform.Camera camera)
+    public float AmountFor(ReefPile.Platform.Rendering.Camera camera)
     {
         if (camera.PostEffect is not { } material) return 0f;
         if (!IsKnown(material.Shader))

@@ -1,4 +1,4 @@
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>The two GLSL headers our fragment shaders are compiled with: desktop 330, and 100 where only that exists.</summary>
 internal static class ShaderPreamble

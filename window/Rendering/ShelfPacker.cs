@@ -1,4 +1,4 @@
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>Places rectangles on a square page in rows ("shelves"), left to right, a new shelf when a row is full.</summary>
 public sealed class ShelfPacker(int size)

@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using ReefPile.Platform;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Draws canvas text with a system TrueType font loaded large and mipmapped, so it stays sharp scaled down. Glyphs

@@ -1,8 +1,7 @@
 using Raylib_cs;
-using ReefPile.Platform;
-using ReefPile.Window.Art;
+using ReefPile.Content.Art;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// The GPU side of the art: each sprite name is painted once by the art library, on first use. Pictures up to
@@ -41,7 +40,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     }
 
     /// <summary>The texture to draw a sprite with under a material (or none).</summary>
-    public SpriteTexture For(string spriteName, ReefPile.Platform.Material? material) =>
+    public SpriteTexture For(string spriteName, ReefPile.Platform.Rendering.Material? material) =>
         material is not null && MaterialShader.IsKnown(material.Shader) ? GetOwn(spriteName) : Get(spriteName);
 
     /// <summary>

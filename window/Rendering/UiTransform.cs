@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>A uniform scale about a point, p → Scale·p + Offset: how pressed buttons squash their visuals and children.</summary>
 public readonly record struct UiTransform(float Scale, Vector2 Offset)

@@ -1,4 +1,4 @@
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>A window of a texture in 0..1 coordinates, v = 0 at the top.</summary>
 public readonly record struct UvRect(float U0, float V0, float U1, float V1)

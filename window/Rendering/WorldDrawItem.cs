@@ -1,6 +1,5 @@
-using ReefPile.Platform;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>A sprite or a world-space canvas waiting to be drawn, with its painter's-order keys.</summary>
 public readonly record struct WorldDrawItem(float Depth, int SortingOrder, int ObjectId, int Sequence, SpriteRenderer? Sprite, Canvas? Canvas)

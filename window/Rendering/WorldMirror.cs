@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// The engine's world is seen with +x to the right while looking along +z with +y up; OpenGL's right-handed view

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using ReefPile.Platform;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Rendering;
 
 /// <summary>
 /// Draws the world through the main camera: sprites and world-space canvases in painter's order, alpha blended, no
@@ -16,7 +15,7 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
 
     public int LastDrawnCount { get; private set; }
 
-    public void Draw(Engine engine, ReefPile.Platform.Camera camera)
+    public void Draw(Engine engine, ReefPile.Platform.Rendering.Camera camera)
     {
         CollectItems(engine);
         _items.Sort();
@@ -36,7 +35,7 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
         LastDrawnCount = _items.Count;
     }
 
-    public static Camera3D ToRaylibCamera(ReefPile.Platform.Camera camera)
+    public static Camera3D ToRaylibCamera(ReefPile.Platform.Rendering.Camera camera)
     {
         var eye = WorldMirror.ToRaylib(camera.Transform.Position);
         return new Camera3D

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Sound;
 
 /// <summary>
 /// Keeps ALSA from printing its own error lines to the terminal when there is no sound card: the backend already

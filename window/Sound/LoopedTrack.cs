@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Sound;
 
 /// <summary>
 /// A looping music stream over samples held in native memory (Raylib reads a memory stream for as long as it plays,

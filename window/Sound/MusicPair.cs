@@ -1,4 +1,4 @@
-namespace ReefPile.Window;
+namespace ReefPile.Window.Sound;
 
 /// <summary>A playlist's loop rendered forwards and backwards, so a negative pitch can truly play it reversed.</summary>
 public sealed class MusicPair(LoopedTrack forward, LoopedTrack? backward) : IDisposable

@@ -1,8 +1,7 @@
 using Raylib_cs;
-using ReefPile.Platform;
-using ReefPile.Window.Audio;
+using ReefPile.Content.Audio;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Sound;
 
 /// <summary>
 /// Sound through Raylib's audio device. Sound groups are synthesized on first use; each has a few voices so quick

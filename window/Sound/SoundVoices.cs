@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Sound;
+
+using Sound = Raylib_cs.Sound;
 
 /// <summary>A synthesized sound and a few aliases of it, played round-robin so repeats overlap instead of restarting.</summary>
 public sealed unsafe class SoundVoices : IDisposable

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace ReefPile.Window;
+namespace ReefPile.Window.Sound;
 
 /// <summary>Packs mono float samples (-1..1) into a 16-bit PCM WAV file image, the form Raylib loads from memory.</summary>
 public static class WavEncoder

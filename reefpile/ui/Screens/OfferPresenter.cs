@@ -1,4 +1,3 @@
-using ReefPile.Platform;
 
 namespace Assets.Scripts;
 

@@ -1,5 +1,4 @@
-using ReefPile.Platform;
-using ReefPile.Window.Art;
+using ReefPile.Content.Art;
 using Xunit;
 
 namespace ReefPile.Tests.Art;

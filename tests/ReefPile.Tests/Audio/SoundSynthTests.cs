@@ -1,5 +1,4 @@
-using ReefPile.Platform;
-using ReefPile.Window.Audio;
+using ReefPile.Content.Audio;
 using Xunit;
 
 namespace ReefPile.Tests.Audio;

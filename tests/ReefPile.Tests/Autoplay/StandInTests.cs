@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 

@@ -2,7 +2,6 @@ using Xunit;
 using System.Numerics;
 using Assets.Scripts;
 using ReefPile;
-using ReefPile.Platform;
 
 namespace ReefPile.Tests.Game;
 

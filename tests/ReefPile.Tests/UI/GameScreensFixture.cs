@@ -1,7 +1,6 @@
 using Xunit;
 using Assets.Scripts;
 using ReefPile;
-using ReefPile.Platform;
 
 namespace ReefPile.Tests.UI;
 

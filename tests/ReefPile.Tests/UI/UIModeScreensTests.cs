@@ -1,6 +1,5 @@
 using Xunit;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Modes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.UI;

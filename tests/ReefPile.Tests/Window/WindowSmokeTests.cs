@@ -1,6 +1,5 @@
 using Xunit;
 using System.Numerics;
-using ReefPile.Platform;
 using ReefPile.Window;
 
 namespace ReefPile.Tests.Window;
