@@ -10,3 +10,4 @@ global using ReefPile.Platform.Tween;
 global using ReefPile.Platform.UI;
 global using ReefPile.Content.Art;
 global using ReefPile.Content.Audio;
+global using ReefPile.Content;

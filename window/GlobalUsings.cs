@@ -13,3 +13,4 @@ global using ReefPile.Content.Audio;
 global using ReefPile.Window.Input;
 global using ReefPile.Window.Rendering;
 global using ReefPile.Window.Sound;
+global using ReefPile.Content;

@@ -89,7 +89,8 @@ public static class WindowFpsBenchmark
         Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "bare raylib");
         if (!Raylib.IsWindowReady()) return 0;
         Raylib.SetTargetFPS(0);
-        var textures = Parts.Distinct().ToDictionary(p => p, p => TextureCache.Upload(ArtLibrary.Paint(p)));
+        var art = new ArtLibrary(new EngineLog(new ConsoleLogSink()));
+        var textures = Parts.Distinct().ToDictionary(p => p, p => TextureCache.Upload(art.Paint(p)));
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         var pixelsPerUnit = h / (2f * 10f * MathF.Tan(MathF.PI / 6f));

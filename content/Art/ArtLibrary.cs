@@ -1,31 +1,28 @@
 
 namespace ReefPile.Content.Art;
 
-/// <summary>Paints the game's pictures by name. Unknown names get a visible placeholder.</summary>
-public static class ArtLibrary
+/// <summary>Paints the game's pictures by name. Unknown names get a visible placeholder and one line in the log.</summary>
+public sealed class ArtLibrary(EngineLog log)
 {
     static readonly Dictionary<string, Func<RgbaImage>> Painters = BuildPainters();
-    static readonly HashSet<string> ReportedUnknown = [];
-
-    /// <summary>Where an unknown sprite name is reported (once per name); the window sets it to the engine log.</summary>
-    public static EngineLog? Log { get; set; }
+    readonly HashSet<string> _reportedUnknown = [];
 
     public static IReadOnlyList<string> Names { get; } = [.. Painters.Keys];
 
-    public static RgbaImage Paint(string spriteName)
+    public RgbaImage Paint(string spriteName)
     {
         if (Painters.TryGetValue(spriteName, out var paint)) return paint();
         ReportUnknown(spriteName);
         return Placeholder();
     }
 
-    static void ReportUnknown(string name)
+    void ReportUnknown(string name)
     {
-        lock (ReportedUnknown)
+        lock (_reportedUnknown)
         {
-            if (!ReportedUnknown.Add(name)) return;
+            if (!_reportedUnknown.Add(name)) return;
         }
-        Log?.Error($"Art: no picture named '{name}'; drawing a placeholder.");
+        log.Error($"Art: no picture named '{name}'; drawing a placeholder.");
     }
 
     /// <summary>A loud magenta-and-white checker: impossible to mistake for real art.</summary>

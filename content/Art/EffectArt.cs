@@ -7,17 +7,17 @@ static class EffectArt
 
     public static void Register(Dictionary<string, Func<RgbaImage>> d)
     {
-        d["splash.medium"] = () => Splash(256, 256, spikes: 7, height: 150, drops: 7, seed: 1);
-        d["splash.big"] = () => Splash(256, 384, spikes: 9, height: 270, drops: 14, seed: 2);
-        d["splash.drop"] = DropSprite;
-        d["bubble"] = Bubble;
-        d["hand.pointer"] = HandPointer;
-        d["heart.full"] = HeartFull;
-        d["heart.empty"] = HeartEmpty;
-        d["heart.broken"] = HeartBroken;
-        d["glue.drop"] = GlueDrop;
-        d["glue.bar.frame"] = GlueBarFrame;
-        d["glue.bar.fill"] = GlueBarFill;
+        d[SpriteNames.SplashMedium] = () => Splash(256, 256, spikes: 7, height: 150, drops: 7, seed: 1);
+        d[SpriteNames.SplashBig] = () => Splash(256, 384, spikes: 9, height: 270, drops: 14, seed: 2);
+        d[SpriteNames.SplashDrop] = DropSprite;
+        d[SpriteNames.Bubble] = Bubble;
+        d[SpriteNames.HandPointer] = HandPointer;
+        d[SpriteNames.HeartFull] = HeartFull;
+        d[SpriteNames.HeartEmpty] = HeartEmpty;
+        d[SpriteNames.HeartBroken] = HeartBroken;
+        d[SpriteNames.GlueDrop] = GlueDrop;
+        d[SpriteNames.GlueBarFrame] = GlueBarFrame;
+        d[SpriteNames.GlueBarFill] = GlueBarFill;
     }
 
     static RgbaImage Splash(int w, int h, int spikes, float height, int drops, int seed)

@@ -12,28 +12,28 @@ static class IconArt
 
     public static void Register(Dictionary<string, Func<RgbaImage>> d)
     {
-        d["icon.lettuce"] = () => Icon(Lettuce);
-        d["icon.carrot"] = () => Icon(Carrot);
-        d["icon.coin"] = () => Icon(c => Coin(c, 128, 128, 96));
-        d["icon.coins.pack"] = () => Icon(CoinsPack);
-        d["icon.video"] = () => Icon(Video);
-        d["icon.rewind"] = () => Icon(Rewind);
-        d["icon.replay"] = () => Icon(c => GlyphBody(c, ArtShapes.ArcArrow(128, 132, 72, -MathF.PI * 0.35f, MathF.PI * 1.35f, 34)));
-        d["icon.music"] = () => Icon(c => Music(c, slashed: false));
-        d["icon.music.off"] = () => Icon(c => Music(c, slashed: true));
-        d["icon.sfx"] = () => Icon(c => Speaker(c, off: false));
-        d["icon.sfx.off"] = () => Icon(c => Speaker(c, off: true));
-        d["icon.share"] = () => Icon(Share);
-        d["icon.leaderboard"] = () => Icon(Leaderboard);
-        d["icon.achievements"] = () => Icon(Trophy);
-        d["icon.rate"] = () => Icon(c => Star(c, 128, 134, 108));
-        d["icon.shop"] = () => Icon(Cart);
-        d["icon.settings"] = () => Icon(c => GlyphBody(c, ArtShapes.Gear(128, 128, 104, 8, 34)));
-        d["icon.help"] = () => Icon(Help);
-        d["icon.close"] = () => Icon(Close);
-        d["icon.play"] = () => Icon(c => GlyphBody(c, Shape.Polygon([(86, 46), (206, 128), (86, 210)]).Grow(-14).Grow(14)));
-        d["icon.glue"] = () => Icon(GlueBottle);
-        d["icon.hourglass"] = () => Icon(Hourglass);
+        d[SpriteNames.IconLettuce] = () => Icon(Lettuce);
+        d[SpriteNames.IconCarrot] = () => Icon(Carrot);
+        d[SpriteNames.IconCoin] = () => Icon(c => Coin(c, 128, 128, 96));
+        d[SpriteNames.IconCoinsPack] = () => Icon(CoinsPack);
+        d[SpriteNames.IconVideo] = () => Icon(Video);
+        d[SpriteNames.IconRewind] = () => Icon(Rewind);
+        d[SpriteNames.IconReplay] = () => Icon(c => GlyphBody(c, ArtShapes.ArcArrow(128, 132, 72, -MathF.PI * 0.35f, MathF.PI * 1.35f, 34)));
+        d[SpriteNames.IconMusic] = () => Icon(c => Music(c, slashed: false));
+        d[SpriteNames.IconMusicOff] = () => Icon(c => Music(c, slashed: true));
+        d[SpriteNames.IconSfx] = () => Icon(c => Speaker(c, off: false));
+        d[SpriteNames.IconSfxOff] = () => Icon(c => Speaker(c, off: true));
+        d[SpriteNames.IconShare] = () => Icon(Share);
+        d[SpriteNames.IconLeaderboard] = () => Icon(Leaderboard);
+        d[SpriteNames.IconAchievements] = () => Icon(Trophy);
+        d[SpriteNames.IconRate] = () => Icon(c => Star(c, 128, 134, 108));
+        d[SpriteNames.IconShop] = () => Icon(Cart);
+        d[SpriteNames.IconSettings] = () => Icon(c => GlyphBody(c, ArtShapes.Gear(128, 128, 104, 8, 34)));
+        d[SpriteNames.IconHelp] = () => Icon(Help);
+        d[SpriteNames.IconClose] = () => Icon(Close);
+        d[SpriteNames.IconPlay] = () => Icon(c => GlyphBody(c, Shape.Polygon([(86, 46), (206, 128), (86, 210)]).Grow(-14).Grow(14)));
+        d[SpriteNames.IconGlue] = () => Icon(GlueBottle);
+        d[SpriteNames.IconHourglass] = () => Icon(Hourglass);
     }
 
     static RgbaImage Icon(Action<PaintCanvas> paint)

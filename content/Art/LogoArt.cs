@@ -6,7 +6,7 @@ static class LogoArt
     const float LetterHeight = 128f;
     const float StrokeRadius = 20f;
 
-    public static void Register(Dictionary<string, Func<RgbaImage>> d) => d["logo"] = Logo;
+    public static void Register(Dictionary<string, Func<RgbaImage>> d) => d[SpriteNames.Logo] = Logo;
 
     /// <summary>Each letter as strokes in a box one unit high; Width is in the same units.</summary>
     static (float Width, (float X, float Y)[][] Strokes) Glyph(char ch) => ch switch

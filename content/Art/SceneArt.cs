@@ -11,18 +11,18 @@ static class SceneArt
 
     public static void Register(Dictionary<string, Func<RgbaImage>> d)
     {
-        d["sky"] = Sky;
-        d["cloud.1"] = () => Cloud([(130, 150, 62), (215, 112, 84), (315, 122, 74), (398, 156, 52)], 512, 256);
-        d["cloud.2"] = () => Cloud([(110, 140, 52), (180, 100, 66), (258, 118, 56)], 384, 224);
-        d["cloud.3"] = () => Cloud([(96, 120, 40), (170, 96, 54), (260, 92, 62), (350, 106, 50), (420, 124, 36)], 512, 192);
-        d["sun"] = Sun;
-        d["far.island"] = FarIsland;
-        d["far.rocks"] = FarRocks;
-        d["shore"] = Shore;
-        d["sea"] = Sea;
-        d["wave"] = Wave;
-        d["seagull"] = () => Seagull(wingsUp: true);
-        d["seagull.wingsdown"] = () => Seagull(wingsUp: false);
+        d[SpriteNames.Sky] = Sky;
+        d[SpriteNames.Cloud1] = () => Cloud([(130, 150, 62), (215, 112, 84), (315, 122, 74), (398, 156, 52)], 512, 256);
+        d[SpriteNames.Cloud2] = () => Cloud([(110, 140, 52), (180, 100, 66), (258, 118, 56)], 384, 224);
+        d[SpriteNames.Cloud3] = () => Cloud([(96, 120, 40), (170, 96, 54), (260, 92, 62), (350, 106, 50), (420, 124, 36)], 512, 192);
+        d[SpriteNames.Sun] = Sun;
+        d[SpriteNames.FarIsland] = FarIsland;
+        d[SpriteNames.FarRocks] = FarRocks;
+        d[SpriteNames.Shore] = Shore;
+        d[SpriteNames.Sea] = Sea;
+        d[SpriteNames.Wave] = Wave;
+        d[SpriteNames.Seagull] = () => Seagull(wingsUp: true);
+        d[SpriteNames.SeagullWingsDown] = () => Seagull(wingsUp: false);
     }
 
     static RgbaImage Sky()

@@ -7,11 +7,11 @@ static class TurtleArt
 
     public static void Register(Dictionary<string, Func<RgbaImage>> d)
     {
-        d["turtle.shell"] = Shell;
-        d["turtle.head"] = Head;
-        d["turtle.leg"] = Leg;
-        d["turtle.tail"] = Tail;
-        d["turtle.peek"] = Peek;
+        d[SpriteNames.TurtleShell] = Shell;
+        d[SpriteNames.TurtleHead] = Head;
+        d[SpriteNames.TurtleLeg] = Leg;
+        d[SpriteNames.TurtleTail] = Tail;
+        d[SpriteNames.TurtlePeek] = Peek;
     }
 
     static RgbaImage Shell()

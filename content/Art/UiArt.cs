@@ -5,16 +5,16 @@ static class UiArt
 {
     public static void Register(Dictionary<string, Func<RgbaImage>> d)
     {
-        d["ui.panel"] = Panel;
-        d["ui.button"] = () => Button(Palette.Teal);
-        d["ui.button.green"] = () => Button(Palette.Green);
-        d["ui.button.orange"] = () => Button(Palette.Orange);
-        d["ui.button.red"] = () => Button(Palette.Red);
-        d["ui.button.round"] = RoundButton;
-        d["ui.ribbon"] = Ribbon;
-        d["ui.tap"] = Tap;
-        d["ui.rewind.overlay"] = RewindOverlay;
-        d["ui.white"] = White;
+        d[SpriteNames.UiPanel] = Panel;
+        d[SpriteNames.UiButton] = () => Button(Palette.Teal);
+        d[SpriteNames.UiButtonGreen] = () => Button(Palette.Green);
+        d[SpriteNames.UiButtonOrange] = () => Button(Palette.Orange);
+        d[SpriteNames.UiButtonRed] = () => Button(Palette.Red);
+        d[SpriteNames.UiButtonRound] = RoundButton;
+        d[SpriteNames.UiRibbon] = Ribbon;
+        d[SpriteNames.UiTap] = Tap;
+        d[SpriteNames.UiRewindOverlay] = RewindOverlay;
+        d[SpriteNames.UiWhite] = White;
     }
 
     /// <summary>A dialog panel; the border and shadow stay inside 64 px (1/8) of each edge, the rest is plain.</summary>

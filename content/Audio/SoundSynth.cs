@@ -1,40 +1,37 @@
 
 namespace ReefPile.Content.Audio;
 
-/// <summary>Synthesizes the game's sounds: mono samples from -1 to 1.</summary>
-public static class SoundSynth
+/// <summary>Synthesizes the game's sounds: mono samples from -1 to 1. Unknown names get a stand-in and one line in the log.</summary>
+public sealed class SoundSynth(EngineLog log)
 {
     const float Peak = 0.8f;
-    static readonly HashSet<string> ReportedUnknown = [];
-
-    /// <summary>Where an unknown sound group or playlist is reported (once per name); the window sets it to the engine log.</summary>
-    public static EngineLog? Log { get; set; }
+    readonly HashSet<string> _reportedUnknown = [];
 
     /// <summary>Every sound group this synth knows.</summary>
     public static IReadOnlyList<string> Groups { get; } =
     [
-        "turtle Sounds", "water splash big", "water splash medium", "ui click", "ground thud",
-        "glue", "heart lost", "seagull", "reward", "rewind",
+        SoundNames.TurtleSounds, SoundNames.WaterSplashBig, SoundNames.WaterSplashMedium, SoundNames.UiClick, SoundNames.GroundThud,
+        SoundNames.Glue, SoundNames.HeartLost, SoundNames.Seagull, SoundNames.Reward, SoundNames.Rewind,
     ];
 
     /// <summary>Every music playlist this synth knows.</summary>
-    public static IReadOnlyList<string> Playlists { get; } = ["reef theme"];
+    public static IReadOnlyList<string> Playlists { get; } = [SoundNames.ReefTheme];
 
-    public static float[] Synthesize(string soundGroup, int sampleRate)
+    public float[] Synthesize(string soundGroup, int sampleRate)
     {
         var sr = Math.Clamp(sampleRate, 8000, 192000);
         var samples = soundGroup switch
         {
-            "turtle Sounds" => SfxVoices.Chirp(sr),
-            "water splash big" => SfxVoices.Splash(sr, 0.8f, 1f, 11),
-            "water splash medium" => SfxVoices.Splash(sr, 0.5f, 0.7f, 12),
-            "ui click" => SfxVoices.Pop(sr),
-            "ground thud" => SfxVoices.Thud(sr),
-            "glue" => SfxVoices.Squelch(sr),
-            "heart lost" => SfxVoices.HeartLost(sr),
-            "seagull" => SfxVoices.Gull(sr),
-            "reward" => SfxVoices.Reward(sr),
-            "rewind" => SfxVoices.Rewind(sr),
+            SoundNames.TurtleSounds => SfxVoices.Chirp(sr),
+            SoundNames.WaterSplashBig => SfxVoices.Splash(sr, 0.8f, 1f, 11),
+            SoundNames.WaterSplashMedium => SfxVoices.Splash(sr, 0.5f, 0.7f, 12),
+            SoundNames.UiClick => SfxVoices.Pop(sr),
+            SoundNames.GroundThud => SfxVoices.Thud(sr),
+            SoundNames.Glue => SfxVoices.Squelch(sr),
+            SoundNames.HeartLost => SfxVoices.HeartLost(sr),
+            SoundNames.Seagull => SfxVoices.Gull(sr),
+            SoundNames.Reward => SfxVoices.Reward(sr),
+            SoundNames.Rewind => SfxVoices.Rewind(sr),
             _ => null,
         };
         if (samples is null)
@@ -45,20 +42,20 @@ public static class SoundSynth
         return Dsp.FadeEdges(Dsp.Normalize(samples, Peak), sr);
     }
 
-    public static float[] Music(string playlist, int sampleRate)
+    public float[] Music(string playlist, int sampleRate)
     {
         var sr = Math.Clamp(sampleRate, 8000, 192000);
-        if (playlist != "reef theme") ReportUnknown("playlist", playlist);
+        if (playlist != SoundNames.ReefTheme) ReportUnknown("playlist", playlist);
         // Any playlist plays the reef theme: quiet music beats none at all.
         return Dsp.Normalize(MusicComposer.ReefTheme(sr), 0.7f);
     }
 
-    static void ReportUnknown(string kind, string name)
+    void ReportUnknown(string kind, string name)
     {
-        lock (ReportedUnknown)
+        lock (_reportedUnknown)
         {
-            if (!ReportedUnknown.Add(kind + ":" + name)) return;
+            if (!_reportedUnknown.Add(kind + ":" + name)) return;
         }
-        Log?.Error($"Audio: no {kind} named '{name}'; using a stand-in.");
+        log.Error($"Audio: no {kind} named '{name}'; using a stand-in.");
     }
 }

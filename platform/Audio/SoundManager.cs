@@ -23,7 +23,8 @@ public sealed class SoundManager
 
     public IAudioBackend Backend { get; set; }
     public bool PlaylistsMuted { get; private set; }
-    public string MusicPlaylist { get; private set; } = "reef theme";
+    /// <summary>The playlist the music controls act on; the game names it. With none, the music controls only keep their state.</summary>
+    public string? MusicPlaylist { get; set; }
     public float MusicVolume { get; set; } = 0.5f;
 
     public void AssignBus(string soundGroup, string bus) => _groupBus[soundGroup] = bus;
@@ -67,6 +68,7 @@ public sealed class SoundManager
 
     void ApplyMusic()
     {
+        if (MusicPlaylist is null) return;
         try { Backend.SetMusic(MusicPlaylist, PlaylistsMuted ? 0f : MusicVolume, _musicPitch); }
         catch (Exception ex) { _engine.Log.Error($"Music '{MusicPlaylist}' failed: {ex.Message}"); }
     }

@@ -41,7 +41,7 @@ public partial class KobGameFlowManager
         _rootClock!.LocalTimeScale = -rewindTimeScale;
         // The music runs backwards with time.
         Engine.Sound.SetMusicPitch(-rewindTimeScale);
-        Engine.Sound.PlaySound("rewind", 0.8f);
+        Engine.Sound.PlaySound(SoundNames.Rewind, 0.8f);
         _UIController!.UpdateUIMode(KobUIController.UIModes.Rewinding);
         Statistics.Rewinds++;
     }

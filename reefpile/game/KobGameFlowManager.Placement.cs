@@ -135,7 +135,7 @@ public partial class KobGameFlowManager
     {
         if (_seagull is null) return;
         _seagull.GetComponent<Animator>()?.SetTrigger("Launch");
-        Engine.Sound.PlaySound("seagull", 0.7f);
+        Engine.Sound.PlaySound(SoundNames.Seagull, 0.7f);
         var p = _seagull.Transform.Position;
         var seagull = _seagull;
         Engine.Tweens.To(seagull, p, p - new System.Numerics.Vector3(30f, 0f, 0f), 3f, Ease.Linear, v => seagull.Transform.Position = v);

@@ -132,7 +132,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
         _spawnPositionsContainer = _leftSpawnPoint!.Parent;
         _numberOfTurtles = 2;
         _mainCamera!.TargetPositionY += _turtleHeight;
-        Engine.Sound.StartMusic("reef theme");
+        Engine.Sound.StartMusic(SoundNames.ReefTheme);
         OnTurtleSpawn();
     }
 
@@ -301,7 +301,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
 
     IEnumerator OnTurtleClimb()
     {
-        ChronoTime.Plan(0.01f, false, () => Engine.Sound.PlaySound("turtle Sounds", 1f), () => { });
+        ChronoTime.Plan(0.01f, false, () => Engine.Sound.PlaySound(SoundNames.TurtleSounds, 1f), () => { });
         var timer = 0f;
         while (true)
         {

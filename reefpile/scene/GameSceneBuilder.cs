@@ -9,8 +9,12 @@ namespace Assets.Scripts;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Register(Engine engine) =>
+    public static void Register(Engine engine)
+    {
+        engine.Services.ApplicationIdentifier = GameSceneTuning.ApplicationIdentifier;
+        engine.Sound.MusicPlaylist = SoundNames.ReefTheme;
         engine.Scenes.Register(GameSceneTuning.SceneName, GameSceneTuning.SceneBuildIndex, Build);
+    }
 
     static void Build(Engine engine)
     {
@@ -39,7 +43,7 @@ public static class GameSceneBuilder
         manager.SeagullGoalText = world.SeagullGoal;
         manager.RandomSpeedGoalText = world.RandomSpeedGoal;
         manager._turtlePrefab = turtle;
-        manager._glueMaterial = new Material("Sprite/Glue") { Name = "glue" };
+        manager._glueMaterial = new Material(ShaderNames.Glue) { Name = "glue" };
         manager._peekingTurtle = peeking;
         peeking.GameFlowManager = manager;
         manager._seagull = seagull;
@@ -99,9 +103,9 @@ public static class GameSceneBuilder
         var shore = engine.CreateSceneObject("Shore", new Vector3(0f, GameSceneTuning.ShoreTop - height / 2f, GameSceneTuning.TurtleZ));
         shore.AddComponent(new BoxCollider2D { Size = new Vector2(GameSceneTuning.ShoreHalfWidth * 2f, height), Friction = 0.8f });
         var art = shore.CreateChild("Shore Art", new Vector3(0f, height / 2f - 0.9f, 0.2f));
-        art.AddComponent(new SpriteRenderer { Sprite = new Sprite("shore", 8.5f, 2.83f) { Pivot = new Vector2(0.5f, 0.88f) }, SortingOrder = -5 });
+        art.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.Shore, 8.5f, 2.83f) { Pivot = new Vector2(0.5f, 0.88f) }, SortingOrder = -5 });
         var rock = shore.CreateChild("Shore Rock", new Vector3(0f, -1.2f, 0.3f));
-        rock.AddComponent(new SpriteRenderer { Sprite = new Sprite("far.rocks", 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
+        rock.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.FarRocks, 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
     }
 
     static TurtleBehavior BuildStartingTower(Engine engine, Template turtle)
@@ -130,8 +134,8 @@ public static class GameSceneBuilder
 
     static SceneObject BuildSeagull(Engine engine)
     {
-        var up = new Sprite("seagull", 2.4f, 1.6f);
-        var down = new Sprite("seagull.wingsdown", 2.4f, 1.6f);
+        var up = new Sprite(SpriteNames.Seagull, 2.4f, 1.6f);
+        var down = new Sprite(SpriteNames.SeagullWingsDown, 2.4f, 1.6f);
         var y = GameSceneTuning.TowerTopY(10) + 2.5f;
         var o = engine.CreateSceneObject("Seagull", new Vector3(15f, y, 1f));
         o.AddComponent(new SpriteRenderer { Sprite = up, SortingOrder = 5 });
@@ -142,7 +146,7 @@ public static class GameSceneBuilder
     static KobPeekingTurtleBehaviour BuildPeekingTurtle(Engine engine)
     {
         var o = engine.CreateSceneObject("Peeking Turtle", new Vector3(0f, -30f, -2f));
-        o.AddComponent(new SpriteRenderer { Sprite = new Sprite("turtle.peek", 2.6f, 2.6f) { Pivot = new Vector2(0.5f, 0.05f) }, SortingOrder = 4 });
+        o.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.TurtlePeek, 2.6f, 2.6f) { Pivot = new Vector2(0.5f, 0.05f) }, SortingOrder = 4 });
         var animator = o.AddComponent(new Animator { Controller = new PeekAnimation() });
         return o.AddComponent(new KobPeekingTurtleBehaviour { TurtleAnimator = animator });
     }

@@ -9,6 +9,7 @@ namespace Assets.Scripts;
 public static class GameSceneTuning
 {
     public const string SceneName = "GameScene";
+    public const string ApplicationIdentifier = "com.reefpile.game";
     public const int SceneBuildIndex = 1;
 
     public const float TurtleHeight = 2.3f;

@@ -49,8 +49,8 @@ public static class GameScreensBuilder
 
     static void BuildHearts(SceneObject hud, KobLifeManager lives)
     {
-        var empty = new Sprite("heart.empty");
-        var full = new Sprite("heart.full");
+        var empty = new Sprite(SpriteNames.HeartEmpty);
+        var full = new Sprite(SpriteNames.HeartFull);
         KobLifeBehaviour Heart(int i)
         {
             var o = Element(hud, $"Heart {i}", TopLeft, new Vector2(HeartFirstX + i * HeartSpacing, HeartY), ScreensLayout.Heart);
@@ -66,7 +66,7 @@ public static class GameScreensBuilder
     static KobGlueBarLogic BuildGlueGauge(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
     {
         var gauge = Element(hud, "Glue Gauge", TopRight, GlueGaugePosition, GlueGauge);
-        var frame = gauge.AddComponent(new Image { Sprite = new Sprite("glue.bar.frame"), Material = new Material("UI/Glow"), PreserveAspect = false });
+        var frame = gauge.AddComponent(new Image { Sprite = new Sprite(SpriteNames.GlueBarFrame), Material = new Material(ShaderNames.Glow), PreserveAspect = false });
         var glueBar = gauge.AddComponent<KobGlueBarLogic>();
         var button = gauge.AddComponent<Button>();
         button.OnClick.AddListener(glueBar.InvokeOnClickEvent);
@@ -74,11 +74,11 @@ public static class GameScreensBuilder
 
         // The bars appear when the tower reaches the gauge's height; until then only the frame shows.
         var fill = Element(gauge, "Glue Bars", Middle, Vector2.Zero, GlueFill);
-        var fillImage = fill.AddComponent(new Image { Sprite = new Sprite("glue.bar.fill"), PreserveAspect = false });
+        var fillImage = fill.AddComponent(new Image { Sprite = new Sprite(SpriteNames.GlueBarFill), PreserveAspect = false });
         var bar = fill.AddComponent(new ProgressBar { MaxValue = 12 });
         fill.SetActive(false);
-        var icon = Picture(gauge, "Glue Drop", "glue.drop", LeftMiddle, GlueIconOffset, GlueIcon);
-        Picture(icon.SceneObject, "Glue Mark", "icon.glue", Middle, Vector2.Zero, GlueIcon * 0.5f);
+        var icon = Picture(gauge, "Glue Drop", SpriteNames.GlueDrop, LeftMiddle, GlueIconOffset, GlueIcon);
+        Picture(icon.SceneObject, "Glue Mark", SpriteNames.IconGlue, Middle, Vector2.Zero, GlueIcon * 0.5f);
 
         glueBar._glueProgressBar = bar;
         glueBar._image = frame;
@@ -90,12 +90,12 @@ public static class GameScreensBuilder
     static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
     {
         var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
-        var veil = tap.AddComponent(new Image { Sprite = new Sprite("ui.white"), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
+        var veil = tap.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiWhite), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
         tap.AddComponent<Button>().OnClick.AddListener(() => manager.WasTapToStartClicked = true);
         ui.TapToStartImage = veil;
         var text = Label(tap, "Tap To Start Text", "Tap to start", Middle, TapTextPosition, TapText, HeadingFont);
-        var ring = Picture(tap, "Tap Ring", "ui.tap", Middle, TapRingPosition, TapRing);
-        var hand = Picture(tap, "Tap Hand", "hand.pointer", Middle, TapHandPosition, TapHand);
+        var ring = Picture(tap, "Tap Ring", SpriteNames.UiTap, Middle, TapRingPosition, TapRing);
+        var hand = Picture(tap, "Tap Hand", SpriteNames.HandPointer, Middle, TapHandPosition, TapHand);
         var mirror = tap.AddComponent(new MirrorEnabled { Source = veil });
         mirror.Targets.AddRange(new Behaviour[] { text, ring, hand });
         foreach (var t in mirror.Targets) t.Enabled = false;
@@ -107,17 +107,17 @@ public static class GameScreensBuilder
     {
         group = Element(hud, "Free Rewind Offer", Middle, Vector2.Zero, FullScreen);
         Label(group, "Free Rewind Caption", "Rewind time!", Middle, FreeRewindCaptionPosition, SmallCaption, HeadingFont);
-        var decline = Button(group, "Free Rewind No Thanks", "ui.button.red", Middle, FreeRewindNoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        var decline = Button(group, "Free Rewind No Thanks", SpriteNames.UiButtonRed, Middle, FreeRewindNoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
         Label(decline.SceneObject, "Free Rewind No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
         var o = Element(group, "Rewind Button", Middle, FreeRewindPosition, FreeRewindButton);
         o.AddComponent<Timeline>();
-        var picture = o.AddComponent(new Image { Sprite = new Sprite("icon.rewind") });
+        var picture = o.AddComponent(new Image { Sprite = new Sprite(SpriteNames.IconRewind) });
         var controller = o.AddComponent(new KobRewindController
         {
             UIImage = picture,
-            RewindImage = new Sprite("icon.rewind"),
-            RewindAdImage = new Sprite("icon.video"),
-            noRewindImage = new Sprite("icon.replay"),
+            RewindImage = new Sprite(SpriteNames.IconRewind),
+            RewindAdImage = new Sprite(SpriteNames.IconVideo),
+            noRewindImage = new Sprite(SpriteNames.IconReplay),
             LifeManager = lives,
             NoThanksButton = decline,
             UIController = ui,
@@ -133,28 +133,28 @@ public static class GameScreensBuilder
 
     static Button BuildNoThanks(SceneObject canvas, KobUIController ui)
     {
-        var button = Button(canvas, "No Thanks Button", "ui.button.red", Bottom, NoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        var button = Button(canvas, "No Thanks Button", SpriteNames.UiButtonRed, Bottom, NoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
         Label(button.SceneObject, "No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
         return button;
     }
 
     static void BuildMenu(Engine engine, SceneObject menu, KobUIController ui, KobGameFlowManager manager)
     {
-        Picture(menu, "Logo", "logo", Top, LogoPosition, Logo);
+        Picture(menu, "Logo", SpriteNames.Logo, Top, LogoPosition, Logo);
         var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
         menu.AddComponent(new BestScoreLabel { Label = best, Game = manager });
 
-        var play = Button(menu, "Play Again", "ui.button.green", Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
-        ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", "icon.carrot", Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material("UI/Grayscale"));
+        var play = Button(menu, "Play Again", SpriteNames.UiButtonGreen, Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
+        ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", SpriteNames.IconCarrot, Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material(ShaderNames.Grayscale));
         Label(play.SceneObject, "Play Again Caption", "Play again", Middle, PlayAgainCaptionOffset, PlayAgainCaption, HeadingFont);
 
-        RoundIconButton(menu, "Shop Button", "icon.shop", Middle, new Vector2(-MenuColumnSpacing, MenuRowY1), ui.OpenShop);
-        RoundIconButton(menu, "Settings Button", "icon.settings", Middle, new Vector2(0f, MenuRowY1), ui.OpenSettings);
-        RoundIconButton(menu, "Help Button", "icon.help", Middle, new Vector2(MenuColumnSpacing, MenuRowY1), ui.OpenHelp);
-        RoundIconButton(menu, "Leaderboard Button", "icon.leaderboard", Middle, new Vector2(-1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Leaderboard opens with the game services"));
-        RoundIconButton(menu, "Achievements Button", "icon.achievements", Middle, new Vector2(-0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Achievements open with the game services"));
-        RoundIconButton(menu, "Rate Button", "icon.rate", Middle, new Vector2(0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Rating opens with the store link"));
-        RoundIconButton(menu, "Menu Share Button", "icon.share", Middle, new Vector2(1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Sharing opens with the share sheet"));
+        RoundIconButton(menu, "Shop Button", SpriteNames.IconShop, Middle, new Vector2(-MenuColumnSpacing, MenuRowY1), ui.OpenShop);
+        RoundIconButton(menu, "Settings Button", SpriteNames.IconSettings, Middle, new Vector2(0f, MenuRowY1), ui.OpenSettings);
+        RoundIconButton(menu, "Help Button", SpriteNames.IconHelp, Middle, new Vector2(MenuColumnSpacing, MenuRowY1), ui.OpenHelp);
+        RoundIconButton(menu, "Leaderboard Button", SpriteNames.IconLeaderboard, Middle, new Vector2(-1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Leaderboard opens with the game services"));
+        RoundIconButton(menu, "Achievements Button", SpriteNames.IconAchievements, Middle, new Vector2(-0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Achievements open with the game services"));
+        RoundIconButton(menu, "Rate Button", SpriteNames.IconRate, Middle, new Vector2(0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Rating opens with the store link"));
+        RoundIconButton(menu, "Menu Share Button", SpriteNames.IconShare, Middle, new Vector2(1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Sharing opens with the share sheet"));
     }
 
     static void BuildShop(Engine engine, SceneObject shop, KobUIController ui, KobGameFlowManager manager)
@@ -162,11 +162,11 @@ public static class GameScreensBuilder
         var panel = Panel(shop, "Shop Panel", "Shop", out _);
         var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
         {
-            ("Lettuce For Coins", "ui.button.green", "icon.lettuce", "Lettuce  1000", () => manager.BuyLettuceWithCoins(1)),
-            ("Carrots For Coins", "ui.button.green", "icon.carrot", "5 carrots  1000", () => manager.BuyCarrotWithCoins(5)),
-            ("Lettuce For Video", "ui.button.orange", "icon.video", "Lettuce  free", () => manager.BuyLettuceWithAd(1)),
-            ("Carrots For Video", "ui.button.orange", "icon.video", "3 carrots  free", () => manager.BuyCarrotsWithAd(3)),
-            ("Coins Pack", "ui.button", "icon.coins.pack", "15000 coins", LogLine(engine, "The coin pack opens with the store")),
+            ("Lettuce For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "Lettuce  1000", () => manager.BuyLettuceWithCoins(1)),
+            ("Carrots For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconCarrot, "5 carrots  1000", () => manager.BuyCarrotWithCoins(5)),
+            ("Lettuce For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Lettuce  free", () => manager.BuyLettuceWithAd(1)),
+            ("Carrots For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "3 carrots  free", () => manager.BuyCarrotsWithAd(3)),
+            ("Coins Pack", SpriteNames.UiButton, SpriteNames.IconCoinsPack, "15000 coins", LogLine(engine, "The coin pack opens with the store")),
         };
         for (var i = 0; i < rows.Length; i++)
         {
@@ -184,12 +184,12 @@ public static class GameScreensBuilder
     {
         var panel = Panel(settings, "Settings Panel", "Settings", out _, SmallPanel);
         var sound = engine.Sound;
-        SoundToggle(panel, "Music Button", "icon.music", "icon.music.off", -MenuColumnSpacing / 1.5f, () =>
+        SoundToggle(panel, "Music Button", SpriteNames.IconMusic, SpriteNames.IconMusicOff, -MenuColumnSpacing / 1.5f, () =>
         {
             sound.ToggleAllPlaylists();
             return sound.PlaylistsMuted;
         });
-        SoundToggle(panel, "Sound Effects Button", "icon.sfx", "icon.sfx.off", MenuColumnSpacing / 1.5f, () =>
+        SoundToggle(panel, "Sound Effects Button", SpriteNames.IconSfx, SpriteNames.IconSfxOff, MenuColumnSpacing / 1.5f, () =>
         {
             sound.ToggleBus("SFX");
             return sound.IsBusMuted("SFX");
@@ -204,7 +204,7 @@ public static class GameScreensBuilder
     static void BuildHelp(SceneObject help, KobUIController ui)
     {
         var panel = Panel(help, "Help Panel", "How to play", out _);
-        Picture(panel, "Help Picture", "hand.pointer", Top, HelpPicturePosition, HelpPicture);
+        Picture(panel, "Help Picture", SpriteNames.HandPointer, Top, HelpPicturePosition, HelpPicture);
         var lines = "Tap a turtle to stop it on the tower.\nStack as high as you can!\nFell in? Rewind time and try again.\nFill the glue gauge, then tap it to glue the tower.";
         Label(panel, "Help Text", lines, Top, HelpTextPosition, HelpText, BodyFont);
         CloseButton(panel, "Help Close", ui.CloseHelp);
@@ -214,33 +214,33 @@ public static class GameScreensBuilder
     /// One material for the video icon for the whole run, as a material asset would be: the video controller outlives
     /// the scene and greys the icon only when video availability changes, so a reloaded scene must find it as it was.
     /// </summary>
-    static readonly Material RewardedAdIconMaterial = new("UI/Grayscale") { Name = "rewarded video icon" };
+    static readonly Material RewardedAdIconMaterial = new(ShaderNames.Grayscale) { Name = "rewarded video icon" };
 
     static void BuildContinueOffer(SceneObject canvas, KobUIController ui, KobGameFlowManager manager)
     {
         var panel = Panel(canvas, "Continue Panel", "Continue?", out _, SmallPanel);
-        Picture(panel, "Continue Hourglass", "icon.hourglass", Middle, HourglassPosition, Hourglass);
-        WideButton(panel, "Continue With Lettuce", "ui.button.green", "icon.lettuce", "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material("UI/Grayscale"));
+        Picture(panel, "Continue Hourglass", SpriteNames.IconHourglass, Middle, HourglassPosition, Hourglass);
+        WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
         ui.ContinueLettuceImage = lettuce;
-        WideButton(panel, "Continue With Video", "ui.button.orange", "icon.video", "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
+        WideButton(panel, "Continue With Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
         ui.RewardedAdIcon = video;
     }
 
     static KobToggleAd BuildRewindOffer(SceneObject canvas, KobGameFlowManager manager, Button sharedNoThanks)
     {
         Label(canvas, "Rewind Offer Title", "Rewind time?", Middle, OfferTitlePosition, OfferTitle, TitleFont);
-        var big = Button(canvas, "Big Rewind", "ui.button.round", Middle, BigRewindPosition, BigRewind, manager.ZoomRewind);
-        Picture(big.SceneObject, "Big Rewind Icon", "icon.rewind", Middle, Vector2.Zero, BigRewind * 0.6f);
+        var big = Button(canvas, "Big Rewind", SpriteNames.UiButtonRound, Middle, BigRewindPosition, BigRewind, manager.ZoomRewind);
+        Picture(big.SceneObject, "Big Rewind Icon", SpriteNames.IconRewind, Middle, Vector2.Zero, BigRewind * 0.6f);
 
         // Activated by the offer presenter only while the offer is up; see OfferPresenter.
         var o = Element(canvas, "Video Rewind", Middle, VideoOfferPosition, VideoOffer);
         o.AddComponent<Timeline>();
-        var picture = o.AddComponent(new Image { Sprite = new Sprite("icon.video") });
+        var picture = o.AddComponent(new Image { Sprite = new Sprite(SpriteNames.IconVideo) });
         var toggle = o.AddComponent(new KobToggleAd
         {
             UIImage = picture,
-            WatchAdImage = new Sprite("icon.video"),
-            ReplayImage = new Sprite("icon.replay"),
+            WatchAdImage = new Sprite(SpriteNames.IconVideo),
+            ReplayImage = new Sprite(SpriteNames.IconReplay),
             NoThanksButton = sharedNoThanks,
         });
         o.AddComponent<Button>().OnClick.AddListener(toggle.ButtonPress);
@@ -254,27 +254,27 @@ public static class GameScreensBuilder
     static void BuildShare(Engine engine, SceneObject canvas, KobGameFlowManager manager)
     {
         Label(canvas, "Share Title", "Share your tower!", Middle, OfferTitlePosition, OfferTitle, TitleFont);
-        WideButton(canvas, "Share Button", "ui.button.orange", "icon.share", "Share", Middle, SharePosition, LogLine(engine, "Sharing opens with the share sheet"), out _);
-        WideButton(canvas, "Share Play Again", "ui.button.green", "icon.play", "Play again", Middle, SharePlayAgainPosition, manager.RestartGame, out _);
+        WideButton(canvas, "Share Button", SpriteNames.UiButtonOrange, SpriteNames.IconShare, "Share", Middle, SharePosition, LogLine(engine, "Sharing opens with the share sheet"), out _);
+        WideButton(canvas, "Share Play Again", SpriteNames.UiButtonGreen, SpriteNames.IconPlay, "Play again", Middle, SharePlayAgainPosition, manager.RestartGame, out _);
     }
 
     static void BuildPowerupBar(SceneObject canvas, KobUIController ui)
     {
-        var bar = Picture(canvas, "Power-up Bar Panel", "ui.panel", Bottom, PowerupBarPosition, PowerupBar).SceneObject;
+        var bar = Picture(canvas, "Power-up Bar Panel", SpriteNames.UiPanel, Bottom, PowerupBarPosition, PowerupBar).SceneObject;
         bar.GetComponent<Image>()!.PreserveAspect = false;
-        ui._lettuceCountText = Counter(bar, "Lettuce", "icon.lettuce", -CounterSpacing);
-        ui._goldCoinCountText = Counter(bar, "Coins", "icon.coin", 0f);
-        ui._carrotCountText = Counter(bar, "Carrots", "icon.carrot", CounterSpacing);
+        ui._lettuceCountText = Counter(bar, "Lettuce", SpriteNames.IconLettuce, -CounterSpacing);
+        ui._goldCoinCountText = Counter(bar, "Coins", SpriteNames.IconCoin, 0f);
+        ui._carrotCountText = Counter(bar, "Carrots", SpriteNames.IconCarrot, CounterSpacing);
     }
 
     // Not one of the controller's screens: the presentation alone shows it, while time runs backwards.
     static RewindPresentation BuildRewindOverlay(Engine engine)
     {
         var overlay = Canvas(engine, "Rewinding", RewindOverlayOrder, false, out var canvas);
-        var vignette = Picture(canvas, "Rewind Vignette", "ui.rewind.overlay", Middle, Vector2.Zero, FullScreen);
+        var vignette = Picture(canvas, "Rewind Vignette", SpriteNames.UiRewindOverlay, Middle, Vector2.Zero, FullScreen);
         vignette.PreserveAspect = false;
         var banner = Element(canvas, "Rewind Banner", Top, RewindBannerPosition, RewindBanner);
-        var icon = Picture(banner, "Rewind Icon", "icon.rewind", Middle, RewindIconPosition, RewindIcon);
+        var icon = Picture(banner, "Rewind Icon", SpriteNames.IconRewind, Middle, RewindIconPosition, RewindIcon);
         var label = Label(banner, "Rewind Label", "REWINDING", Middle, RewindLabelPosition, RewindLabel, TitleFont);
         label.Color = new Color(0.86f, 0.94f, 1f);
         label.WordWrap = false;
@@ -296,8 +296,8 @@ public static class GameScreensBuilder
     {
         var panelSize = size ?? ScreensLayout.Panel;
         var panel = Element(canvas, name, Middle, Vector2.Zero, panelSize);
-        panel.AddComponent(new Image { Sprite = new Sprite("ui.panel"), PreserveAspect = false });
-        var ribbon = Picture(panel, name + " Ribbon", "ui.ribbon", Top, RibbonOffset, Ribbon);
+        panel.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiPanel), PreserveAspect = false });
+        var ribbon = Picture(panel, name + " Ribbon", SpriteNames.UiRibbon, Top, RibbonOffset, Ribbon);
         ribbon.PreserveAspect = false;
         titleText = Label(ribbon.SceneObject, name + " Title", title, Middle, Vector2.Zero, Ribbon, HeadingFont);
         return panel;
@@ -305,8 +305,8 @@ public static class GameScreensBuilder
 
     static void CloseButton(SceneObject panel, string name, Action onClick)
     {
-        var button = Button(panel, name, "ui.button.red", TopRight, CloseButtonOffset, ScreensLayout.CloseButton, onClick);
-        Picture(button.SceneObject, name + " Icon", "icon.close", Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
+        var button = Button(panel, name, SpriteNames.UiButtonRed, TopRight, CloseButtonOffset, ScreensLayout.CloseButton, onClick);
+        Picture(button.SceneObject, name + " Icon", SpriteNames.IconClose, Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
     }
 
     /// <summary>A round button that flips a sound switch and shows the switch's new state; <paramref name="toggle"/> returns whether it is now muted.</summary>

@@ -34,7 +34,7 @@ public static class ScreenWidgets
 
     public static Button RoundIconButton(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, Action onClick, out Image iconImage)
     {
-        var button = Button(parent, name, "ui.button.round", anchor, position, ScreensLayout.RoundButton, onClick);
+        var button = Button(parent, name, SpriteNames.UiButtonRound, anchor, position, ScreensLayout.RoundButton, onClick);
         iconImage = Picture(button.SceneObject, name + " Icon", icon, ScreensLayout.Middle, Vector2.Zero, ScreensLayout.RoundButtonIcon);
         return button;
     }

@@ -12,11 +12,11 @@ public static class TurtleTemplate
         var t = GameSceneTuning.TurtleHeight / 2f;
         var w = GameSceneTuning.TurtleWidth / 2f;
         var top = GameSceneTuning.TurtleTopWidth / 2f;
-        root.AddComponent(new SpriteRenderer { Sprite = new Sprite("turtle.shell", 4.2f, 2.3f) { Pivot = new Vector2(0.5f, 0.42f) }, SortingOrder = 2 });
-        AddPart(root, "leg back", "turtle.leg", new Vector3(-1.1f, -0.95f, 0f), 0.7f, 0.75f, 1);
-        AddPart(root, "leg front", "turtle.leg", new Vector3(1.0f, -0.95f, 0f), 0.7f, 0.75f, 1);
-        AddPart(root, "tail", "turtle.tail", new Vector3(-2.05f, -0.45f, 0f), 0.6f, 0.4f, 1);
-        AddPart(root, "head", "turtle.head", new Vector3(2.15f, 0.05f, 0f), 1.3f, 1.05f, 3);
+        root.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.TurtleShell, 4.2f, 2.3f) { Pivot = new Vector2(0.5f, 0.42f) }, SortingOrder = 2 });
+        AddPart(root, "leg back", SpriteNames.TurtleLeg, new Vector3(-1.1f, -0.95f, 0f), 0.7f, 0.75f, 1);
+        AddPart(root, "leg front", SpriteNames.TurtleLeg, new Vector3(1.0f, -0.95f, 0f), 0.7f, 0.75f, 1);
+        AddPart(root, "tail", SpriteNames.TurtleTail, new Vector3(-2.05f, -0.45f, 0f), 0.6f, 0.4f, 1);
+        AddPart(root, "head", SpriteNames.TurtleHead, new Vector3(2.15f, 0.05f, 0f), 1.3f, 1.05f, 3);
         root.AddComponent(new Animator { Controller = new TurtleAnimation() });
         var collider = root.AddComponent<PolygonCollider2D>();
         collider.SetPaths(new[]

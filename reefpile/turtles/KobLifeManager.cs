@@ -20,7 +20,7 @@ public class KobLifeManager : Behaviour
         LostCount++;
         var heart = n switch { 3 => HeartImage3, 2 => HeartImage2, _ => HeartImage1 };
         heart?.LoseLife();
-        Engine.Sound.PlaySound("heart lost", 0.8f);
+        Engine.Sound.PlaySound(SoundNames.HeartLost, 0.8f);
         return true;
     }
 

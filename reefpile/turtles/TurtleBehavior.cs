@@ -116,7 +116,7 @@ public class TurtleBehavior : ChronoBehaviour
         Transform.Rotate(new Vector3(0f, 180f, 0f));
     }
 
-    public void Splash() => Engine.Sound.PlaySound("water splash big", 1f);
+    public void Splash() => Engine.Sound.PlaySound(SoundNames.WaterSplashBig, 1f);
 
     public void ResetBoolsOnRewind()
     {

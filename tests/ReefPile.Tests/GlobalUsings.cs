@@ -14,3 +14,4 @@ global using ReefPile.StandIn;
 global using ReefPile.Window.Input;
 global using ReefPile.Window.Rendering;
 global using ReefPile.Window.Sound;
+global using ReefPile.Content;

@@ -9,9 +9,9 @@ namespace ReefPile.Window.Rendering;
 /// </summary>
 public sealed class MaterialShader : IDisposable
 {
-    public const string GrayscaleShader = "UI/Grayscale";
-    public const string GlowShader = "UI/Glow";
-    public const string GlueShader = "Sprite/Glue";
+    public const string GrayscaleShader = ShaderNames.Grayscale;
+    public const string GlowShader = ShaderNames.Glow;
+    public const string GlueShader = ShaderNames.Glue;
 
     readonly Shader _shader;
     readonly bool _valid;

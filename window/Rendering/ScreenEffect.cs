@@ -9,7 +9,7 @@ namespace ReefPile.Window.Rendering;
 /// </summary>
 public sealed class ScreenEffect : IDisposable
 {
-    public const string RewindShader = "Screen/Rewind";
+    public const string RewindShader = ShaderNames.Rewind;
 
     // The shader's animation clock wraps, so low-precision GPUs keep smooth scanlines on long runs.
     const float TimeWrap = 600f;

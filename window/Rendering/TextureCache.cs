@@ -13,6 +13,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     public const int MaxAtlasSide = 512;
     const string DiscKey = "\0disc";
 
+    readonly ArtLibrary _art = new(log);
     readonly Dictionary<string, SpriteTexture> _sprites = new();
     readonly Dictionary<string, SpriteTexture> _ownSprites = new();
     readonly List<AtlasPage> _pages = new();
@@ -104,7 +105,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     {
         try
         {
-            var image = ArtLibrary.Paint(spriteName);
+            var image = _art.Paint(spriteName);
             if (image.Width > 0 && image.Height > 0 && image.Pixels.Length >= image.Width * image.Height * 4) return image;
             log.Error($"Art for sprite '{spriteName}' has no usable pixels ({image.Width}x{image.Height}); drawing a blank");
         }

@@ -15,6 +15,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     const float MinimumPitch = 0.05f;
 
     readonly EngineLog _log;
+    readonly SoundSynth _synth;
     readonly Dictionary<string, SoundVoices?> _sounds = new();
     readonly Dictionary<string, MusicPair?> _music = new();
     MusicPair? _currentPair;
@@ -23,6 +24,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     RaylibAudioBackend(EngineLog log, bool ready)
     {
         _log = log;
+        _synth = new SoundSynth(log);
         IsReady = ready;
     }
 
@@ -50,7 +52,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     SoundVoices? BuildVoices(string soundGroup)
     {
-        var samples = Synthesize(soundGroup, () => SoundSynth.Synthesize(soundGroup, SampleRate), $"Sound '{soundGroup}'");
+        var samples = Synthesize(soundGroup, () => _synth.Synthesize(soundGroup, SampleRate), $"Sound '{soundGroup}'");
         return samples is null ? null : SoundVoices.Create(samples, SampleRate, VoicesPerGroup);
     }
 
@@ -84,7 +86,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     MusicPair? BuildMusic(string playlist)
     {
-        var samples = Synthesize(playlist, () => SoundSynth.Music(playlist, SampleRate), $"Music '{playlist}'");
+        var samples = Synthesize(playlist, () => _synth.Music(playlist, SampleRate), $"Music '{playlist}'");
         if (samples is null) return null;
         var forward = LoopedTrack.Create(samples, SampleRate);
         if (forward is null)

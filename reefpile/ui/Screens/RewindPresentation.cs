@@ -11,7 +11,7 @@ namespace Assets.Scripts;
 /// </summary>
 public class RewindPresentation : Behaviour
 {
-    public const string EffectShader = "Screen/Rewind";
+    public const string EffectShader = ShaderNames.Rewind;
     const float FadeInSeconds = 0.35f;
     const float FadeOutSeconds = 0.25f;
     const float PulsesPerSecond = 1.6f;

@@ -5,6 +5,8 @@ namespace ReefPile.Tests.Audio;
 
 public class SoundSynthTests
 {
+    static readonly SoundSynth Synth = new(new EngineLog(new MemoryLogSink()));
+
     const int Rate = 44100;
 
     public static TheoryData<string> Groups() => [.. SoundSynth.Groups];
@@ -13,7 +15,7 @@ public class SoundSynthTests
     [MemberData(nameof(Groups))]
     public void Every_sound_is_short_finite_in_range_and_audible(string group)
     {
-        var s = SoundSynth.Synthesize(group, Rate);
+        var s = Synth.Synthesize(group, Rate);
 
         Assert.InRange(s.Length, Rate / 50, Rate * 2);
         Assert.All(s, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
@@ -24,27 +26,19 @@ public class SoundSynthTests
 
     [Fact]
     public void Sounds_are_the_same_every_time() =>
-        Assert.Equal(SoundSynth.Synthesize("water splash big", Rate), SoundSynth.Synthesize("water splash big", Rate));
+        Assert.Equal(Synth.Synthesize("water splash big", Rate), Synth.Synthesize("water splash big", Rate));
 
     [Fact]
     public void Unknown_group_plays_a_quiet_blip_and_logs_once()
     {
         var sink = new MemoryLogSink();
-        var previous = SoundSynth.Log;
-        SoundSynth.Log = new EngineLog(sink);
-        try
-        {
-            var s = SoundSynth.Synthesize("no such sound", Rate);
-            SoundSynth.Synthesize("no such sound", Rate);
+        var synth = new SoundSynth(new EngineLog(sink));
+        var s = synth.Synthesize("no such sound", Rate);
+        synth.Synthesize("no such sound", Rate);
 
-            Assert.InRange(s.Length, 1, Rate / 5);
-            Assert.InRange(s.Max(MathF.Abs), 0.01f, 0.3f);
-            Assert.Single(sink.Lines, l => l.Message.Contains("no such sound"));
-        }
-        finally
-        {
-            SoundSynth.Log = previous;
-        }
+        Assert.InRange(s.Length, 1, Rate / 5);
+        Assert.InRange(s.Max(MathF.Abs), 0.01f, 0.3f);
+        Assert.Single(sink.Lines, l => l.Message.Contains("no such sound"));
     }
 
     [Theory]
@@ -52,7 +46,7 @@ public class SoundSynthTests
     [InlineData(48000)]
     public void Music_loops_seamlessly_and_stays_gentle(int rate)
     {
-        var m = SoundSynth.Music("reef theme", rate);
+        var m = Synth.Music("reef theme", rate);
 
         Assert.InRange(m.Length / (float)rate, 20f, 40f);
         Assert.All(m, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
