@@ -1,3 +1,6 @@
+global using ReefPile.Content.Art;
+global using ReefPile.Content.Audio;
+global using ReefPile.Content;
 global using ReefPile.Platform.Audio;
 global using ReefPile.Platform.Engine;
 global using ReefPile.Platform.Hosting;
@@ -8,9 +11,6 @@ global using ReefPile.Platform.Services;
 global using ReefPile.Platform.TimeControl;
 global using ReefPile.Platform.Tween;
 global using ReefPile.Platform.UI;
-global using ReefPile.Content.Art;
-global using ReefPile.Content.Audio;
 global using ReefPile.Window.Input;
 global using ReefPile.Window.Rendering;
 global using ReefPile.Window.Sound;
-global using ReefPile.Content;

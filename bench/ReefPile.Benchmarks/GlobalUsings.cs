@@ -1,3 +1,4 @@
+global using ReefPile.Content.Art;
 global using ReefPile.Platform.Audio;
 global using ReefPile.Platform.Engine;
 global using ReefPile.Platform.Hosting;
@@ -8,6 +9,5 @@ global using ReefPile.Platform.Services;
 global using ReefPile.Platform.TimeControl;
 global using ReefPile.Platform.Tween;
 global using ReefPile.Platform.UI;
-global using ReefPile.Content.Art;
 global using ReefPile.StandIn;
 global using ReefPile.Window.Rendering;

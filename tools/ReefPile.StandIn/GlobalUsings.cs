@@ -1,3 +1,4 @@
+global using Assets.Scripts;
 global using ReefPile.Platform.Audio;
 global using ReefPile.Platform.Engine;
 global using ReefPile.Platform.Hosting;
@@ -8,4 +9,3 @@ global using ReefPile.Platform.Services;
 global using ReefPile.Platform.TimeControl;
 global using ReefPile.Platform.Tween;
 global using ReefPile.Platform.UI;
-global using Assets.Scripts;
