@@ -1,6 +1,6 @@
+global using ReefPile.Content;
 global using ReefPile.Content.Art;
 global using ReefPile.Content.Audio;
-global using ReefPile.Content;
 global using ReefPile.Platform.Audio;
 global using ReefPile.Platform.Engine;
 global using ReefPile.Platform.Hosting;

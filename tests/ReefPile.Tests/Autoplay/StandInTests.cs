@@ -5,7 +5,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Autoplay;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StandInTests
 {
     [Fact]
@@ -87,9 +87,7 @@ public sealed class StandInTests
 
     static List<string> HeadlessLines(int seed)
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobGameFlowManager.MainCamera = null;
-        KobToggleAd.ResetCounters();
+        GameStatics.Reset();
         var dataDirectory = Directory.CreateTempSubdirectory("reefpile-standin-").FullName;
         try
         {
@@ -99,8 +97,7 @@ public sealed class StandInTests
         }
         finally
         {
-            KobPersistentStatsController.ResetSingleton();
-            KobGameFlowManager.MainCamera = null;
+            GameStatics.Reset();
             try { Directory.Delete(dataDirectory, true); } catch (IOException) { }
         }
     }

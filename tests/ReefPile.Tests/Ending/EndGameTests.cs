@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EndGameTests
 {
     [Theory]
@@ -24,16 +24,8 @@ public sealed class EndGameTests
         Assert.False(stats.WasTutorialAccomplished);
         Internals.Set(game.Manager, "_numberOfTurtles", turtles);
         var reported = new List<int>();
-        void Capture(int score) => reported.Add(score);
-        KobMenuItems.ScoreReported += Capture;
-        try
-        {
-            Internals.Call(game.Manager, "EndGame");
-        }
-        finally
-        {
-            KobMenuItems.ScoreReported -= Capture;
-        }
+        game.Engine.CreateSceneObject("Menu").AddComponent<KobMenuItems>().ScoreReported += reported.Add;
+        Internals.Call(game.Manager, "EndGame");
 
         Assert.Equal(scoreReported ? new[] { turtles } : Array.Empty<int>(), reported);
         Assert.Equal(scoreReported && signedIn, services.BestScores.ContainsKey(GameServiceIds.leaderboard_highest_towers));

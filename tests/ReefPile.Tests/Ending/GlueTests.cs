@@ -5,7 +5,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GlueTests
 {
     static KobGlueBarLogic Gauge(GameSceneHost game) => game.Engine.FindComponent<KobGlueBarLogic>()!;

@@ -5,7 +5,7 @@ using static Assets.Scripts.KobUIController;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LastLifeTests
 {
     /// <summary>Lets the walking turtle walk off with the last life and waits for the screen after the peek.</summary>

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PauseAndQuitTests
 {
     static string SavedPath(GameSceneHost game) => Path.Combine(game.Engine.Services.PersistentDataPath, KobPersistentStatsFile.FileName);

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ShopAndRestartTests
 {
     static KobPersistentStats Stats => KobPersistentStatsController.ControllerSingelton!.PersistentStats;

@@ -12,8 +12,7 @@ sealed class GameSceneHost : IDisposable
 
     public GameSceneHost(RuntimePlatform? platform = null)
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobGameFlowManager.MainCamera = null;
+        GameStatics.Reset();
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-game-").FullName;
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDirectory } });
@@ -62,8 +61,7 @@ sealed class GameSceneHost : IDisposable
 
     public void Dispose()
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobGameFlowManager.MainCamera = null;
+        GameStatics.Reset();
         try { Directory.Delete(_dataDirectory, true); } catch (IOException) { }
     }
 }

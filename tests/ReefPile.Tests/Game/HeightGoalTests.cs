@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class HeightGoalTests
 {
     static void SetTowerHeight(KobGameFlowManager manager, int n) =>

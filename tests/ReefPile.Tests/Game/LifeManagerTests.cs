@@ -3,7 +3,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LifeManagerTests
 {
     sealed record Hearts(KobLifeManager Manager, KobLifeBehaviour[] ByNumber, Sprite Full);

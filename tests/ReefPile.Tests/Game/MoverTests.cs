@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MoverTests
 {
     [Theory]
@@ -25,7 +25,7 @@ public sealed class MoverTests
 
     static (HeadlessHost Host, MoverScene Scene) Load()
     {
-        KobGameFlowManager.MainCamera = null;
+        GameStatics.Reset();
         var host = new HeadlessHost(new EngineOptions { LogSink = new MemoryLogSink() }, FrameTime.FixedStep);
         MoverScene? scene = null;
         host.Engine.Scenes.Register("Movers", 9, e =>

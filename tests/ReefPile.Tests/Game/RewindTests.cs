@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RewindTests
 {
     sealed record Pose(SceneObject Turtle, Vector3 Position, float Tilt);

@@ -3,7 +3,7 @@ using Assets.Scripts;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SpawnAndLossTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class TapTests
 {
     /// <summary>A point straight above the walking turtle's flat back, this far from its collider.</summary>

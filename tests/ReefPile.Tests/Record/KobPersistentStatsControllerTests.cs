@@ -3,7 +3,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Record;
 
-[Collection(RecordCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class KobPersistentStatsControllerTests : IDisposable
 {
     readonly RecordScene _scene = new();

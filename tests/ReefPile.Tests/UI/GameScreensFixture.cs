@@ -11,9 +11,7 @@ public sealed class GameScreensFixture : IDisposable
 
     public GameScreensFixture()
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobGameFlowManager.MainCamera = null;
-        KobToggleAd.ResetCounters();
+        GameStatics.Reset();
         _dataDir = Path.Combine(Path.GetTempPath(), "reefpile-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         Log = new MemoryLogSink();
@@ -67,9 +65,7 @@ public sealed class GameScreensFixture : IDisposable
 
     public void Dispose()
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobGameFlowManager.MainCamera = null;
-        KobToggleAd.ResetCounters();
+        GameStatics.Reset();
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }
     }

@@ -6,7 +6,7 @@ using Modes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class KobRewindControllerTests
 {
     /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>

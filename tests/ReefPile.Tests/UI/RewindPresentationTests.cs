@@ -5,7 +5,7 @@ using Xunit;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(Game.GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RewindPresentationTests
 {
     static RewindPresentation PresentationOf(GameSceneHost game) => game.Engine.FindComponent<RewindPresentation>()!;
