@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using ReefPile.Window;
 using ReefPile.Content.Art;
+using ReefPile.Window;
 
 namespace ReefPile.Benchmarks;
 
@@ -101,14 +101,14 @@ public static class WindowFpsBenchmark
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(140, 204, 242, 255));
             for (var i = 0; i < Turtles * Parts.Length; i++)
-                {
-                    var (n, p) = groupedByTexture ? (i % Turtles, i / Turtles) : (i / Parts.Length, i % Parts.Length);
-                    var t = textures[Parts[p]];
-                    var centre = (new Vector2(TurtlePosition(n).X, TurtlePosition(n).Y) + PartOffsets[p] * 0.5f) * pixelsPerUnit;
-                    var size = PartSizes[p] * 0.5f * pixelsPerUnit;
-                    var dest = new Rectangle(w / 2f + centre.X, h / 2f - centre.Y, size.X, size.Y);
-                    Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, size / 2f, 0f, Raylib_cs.Color.White);
-                }
+            {
+                var (n, p) = groupedByTexture ? (i % Turtles, i / Turtles) : (i / Parts.Length, i % Parts.Length);
+                var t = textures[Parts[p]];
+                var centre = (new Vector2(TurtlePosition(n).X, TurtlePosition(n).Y) + PartOffsets[p] * 0.5f) * pixelsPerUnit;
+                var size = PartSizes[p] * 0.5f * pixelsPerUnit;
+                var dest = new Rectangle(w / 2f + centre.X, h / 2f - centre.Y, size.X, size.Y);
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, size / 2f, 0f, Raylib_cs.Color.White);
+            }
             Raylib.EndDrawing();
         }
         clock.Stop();

@@ -1,7 +1,7 @@
-using Xunit;
 using System.Numerics;
 using Assets.Scripts;
 using ReefPile;
+using Xunit;
 
 namespace ReefPile.Tests.Game;
 

@@ -1,5 +1,5 @@
-using Xunit;
 using Assets.Scripts;
+using Xunit;
 
 namespace ReefPile.Tests.Game;
 

@@ -1,6 +1,6 @@
-using Xunit;
 using Assets.Scripts;
 using ReefPile;
+using Xunit;
 
 namespace ReefPile.Tests.UI;
 

@@ -1,8 +1,8 @@
-using Xunit;
 using System.Numerics;
 using Assets.Scripts;
-using States = Assets.Scripts.KobRewindController.RewindStates;
+using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
+using States = Assets.Scripts.KobRewindController.RewindStates;
 
 namespace ReefPile.Tests.UI;
 

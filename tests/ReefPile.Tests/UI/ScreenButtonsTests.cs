@@ -1,5 +1,5 @@
-using Xunit;
 using Assets.Scripts;
+using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.UI;

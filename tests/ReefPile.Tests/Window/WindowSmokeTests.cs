@@ -1,6 +1,6 @@
-using Xunit;
 using System.Numerics;
 using ReefPile.Window;
+using Xunit;
 
 namespace ReefPile.Tests.Window;
 
