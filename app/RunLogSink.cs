@@ -1,4 +1,3 @@
-
 namespace ReefPile;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace ReefPile.Window;
 
 /// <summary>Runs the game in a desktop window through Raylib.</summary>

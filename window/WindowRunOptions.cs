@@ -1,4 +1,3 @@
-
 namespace ReefPile.Window;
 
 /// <summary>What the application asks of the window.</summary>

@@ -1,4 +1,3 @@
-
 namespace ReefPile.Content.Art;
 
 /// <summary>Paints the game's pictures by name. Unknown names get a visible placeholder and one line in the log.</summary>

@@ -1,4 +1,3 @@
-
 namespace ReefPile.Content.Audio;
 
 /// <summary>Synthesizes the game's sounds: mono samples from -1 to 1. Unknown names get a stand-in and one line in the log.</summary>
@@ -10,28 +9,28 @@ public sealed class SoundSynth(EngineLog log)
     /// <summary>Every sound group this synth knows.</summary>
     public static IReadOnlyList<string> Groups { get; } =
     [
-        SoundNames.TurtleSounds, SoundNames.WaterSplashBig, SoundNames.WaterSplashMedium, SoundNames.UiClick, SoundNames.GroundThud,
-        SoundNames.Glue, SoundNames.HeartLost, SoundNames.Seagull, SoundNames.Reward, SoundNames.Rewind,
+        "turtle Sounds", "water splash big", "water splash medium", "ui click", "ground thud",
+        "glue", "heart lost", "seagull", "reward", "rewind",
     ];
 
     /// <summary>Every music playlist this synth knows.</summary>
-    public static IReadOnlyList<string> Playlists { get; } = [SoundNames.ReefTheme];
+    public static IReadOnlyList<string> Playlists { get; } = ["reef theme"];
 
     public float[] Synthesize(string soundGroup, int sampleRate)
     {
         var sr = Math.Clamp(sampleRate, 8000, 192000);
         var samples = soundGroup switch
         {
-            SoundNames.TurtleSounds => SfxVoices.Chirp(sr),
-            SoundNames.WaterSplashBig => SfxVoices.Splash(sr, 0.8f, 1f, 11),
-            SoundNames.WaterSplashMedium => SfxVoices.Splash(sr, 0.5f, 0.7f, 12),
-            SoundNames.UiClick => SfxVoices.Pop(sr),
-            SoundNames.GroundThud => SfxVoices.Thud(sr),
-            SoundNames.Glue => SfxVoices.Squelch(sr),
-            SoundNames.HeartLost => SfxVoices.HeartLost(sr),
-            SoundNames.Seagull => SfxVoices.Gull(sr),
-            SoundNames.Reward => SfxVoices.Reward(sr),
-            SoundNames.Rewind => SfxVoices.Rewind(sr),
+            "turtle Sounds" => SfxVoices.Chirp(sr),
+            "water splash big" => SfxVoices.Splash(sr, 0.8f, 1f, 11),
+            "water splash medium" => SfxVoices.Splash(sr, 0.5f, 0.7f, 12),
+            "ui click" => SfxVoices.Pop(sr),
+            "ground thud" => SfxVoices.Thud(sr),
+            "glue" => SfxVoices.Squelch(sr),
+            "heart lost" => SfxVoices.HeartLost(sr),
+            "seagull" => SfxVoices.Gull(sr),
+            "reward" => SfxVoices.Reward(sr),
+            "rewind" => SfxVoices.Rewind(sr),
             _ => null,
         };
         if (samples is null)
@@ -45,7 +44,7 @@ public sealed class SoundSynth(EngineLog log)
     public float[] Music(string playlist, int sampleRate)
     {
         var sr = Math.Clamp(sampleRate, 8000, 192000);
-        if (playlist != SoundNames.ReefTheme) ReportUnknown("playlist", playlist);
+        if (playlist != "reef theme") ReportUnknown("playlist", playlist);
         // Any playlist plays the reef theme: quiet music beats none at all.
         return Dsp.Normalize(MusicComposer.ReefTheme(sr), 0.7f);
     }

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>Base of the components that live on the game's clock: <see cref="ChronoTime"/> is the timeline on the same object.</summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>The glue gauge: 12 bars, lit when full; pressing the full gauge raises <see cref="OnClickEvent"/>.</summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>The seagull glides until "Launch", then flaps as it crosses the screen.</summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>Sends one report to both services, analytics first, as every call site does.</summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>The menu's services: leaderboard and achievements, rating, sharing; and the score report.</summary>

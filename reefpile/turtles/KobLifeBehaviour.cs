@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>One heart of the display: plays its loss and restores it.</summary>

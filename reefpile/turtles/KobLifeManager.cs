@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>The three lives and their hearts. Not rewound: lives only go down by a loss and back up by a refill.</summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>Starts the climb-in animation of an object right after it is created.</summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>Starts the game at scene load the way a player who has finished the lesson sees it: screens cleared, game on.</summary>

@@ -1,4 +1,3 @@
-
 namespace ReefPile.Window.Rendering;
 
 /// <summary>A sprite or a world-space canvas waiting to be drawn, with its painter's-order keys.</summary>

@@ -1,4 +1,3 @@
-
 namespace Assets.Scripts;
 
 /// <summary>Shows its pictures and texts exactly while <see cref="Source"/> is enabled: the hint parts of the tap-to-start veil.</summary>

@@ -9,6 +9,14 @@ public class ArtLibraryTests
 
     public static TheoryData<string> AllNames() => [.. ArtLibrary.Names];
 
+    [Fact]
+    public void Every_sprite_name_the_scenes_use_is_one_the_library_paints()
+    {
+        var names = typeof(SpriteNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+
+        Assert.All(names.Concat(SpriteNames.Clouds), n => Assert.Contains(n, ArtLibrary.Names));
+    }
+
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Every_sprite_paints_a_real_picture(string name)

@@ -11,6 +11,14 @@ public class SoundSynthTests
 
     public static TheoryData<string> Groups() => [.. SoundSynth.Groups];
 
+    [Fact]
+    public void Every_sound_name_the_game_plays_is_one_the_synth_makes()
+    {
+        var names = typeof(SoundNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+
+        Assert.All(names, n => Assert.True(SoundSynth.Groups.Contains(n) || SoundSynth.Playlists.Contains(n), $"no sound '{n}'"));
+    }
+
     [Theory]
     [MemberData(nameof(Groups))]
     public void Every_sound_is_short_finite_in_range_and_audible(string group)
