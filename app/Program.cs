@@ -26,7 +26,7 @@ public static class Program
         };
         root.SetAction(result =>
         {
-            if (result.GetValue(exportAudio) is { } audioDirectory) return Window.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
+            if (result.GetValue(exportAudio) is { } audioDirectory) return Window.Sound.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
             var options = new RunOptions
             {
                 Frames = result.GetValue(frames) ?? result.GetValue(maxFrames),

@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Window;
 
 namespace ReefPile;
@@ -14,7 +13,7 @@ public static class WindowRun
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
         // The splash is the first picture: its logo is painted while the window opens.
-        ReefPile.Window.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
+        ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         return WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = engine =>

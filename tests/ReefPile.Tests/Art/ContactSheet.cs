@@ -1,5 +1,5 @@
 using System.IO.Compression;
-using ReefPile.Window.Art;
+using ReefPile.Content.Art;
 
 namespace ReefPile.Tests.Art;
 

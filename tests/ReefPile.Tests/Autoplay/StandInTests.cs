@@ -1,12 +1,11 @@
 using System.Text.Json;
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Autoplay;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StandInTests
 {
     [Fact]
@@ -88,9 +87,7 @@ public sealed class StandInTests
 
     static List<string> HeadlessLines(int seed)
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobGameFlowManager.MainCamera = null;
-        KobToggleAd.ResetCounters();
+        GameStatics.Reset();
         var dataDirectory = Directory.CreateTempSubdirectory("reefpile-standin-").FullName;
         try
         {
@@ -100,8 +97,7 @@ public sealed class StandInTests
         }
         finally
         {
-            KobPersistentStatsController.ResetSingleton();
-            KobGameFlowManager.MainCamera = null;
+            GameStatics.Reset();
             try { Directory.Delete(dataDirectory, true); } catch (IOException) { }
         }
     }

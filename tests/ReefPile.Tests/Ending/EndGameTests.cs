@@ -1,11 +1,10 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EndGameTests
 {
     [Theory]
@@ -26,16 +25,8 @@ public sealed class EndGameTests
         stats.WasTutorialAccomplished = false;
         Internals.Set(game.Manager, "_numberOfTurtles", turtles);
         var reported = new List<int>();
-        void Capture(int score) => reported.Add(score);
-        KobMenuItems.ScoreReported += Capture;
-        try
-        {
-            Internals.Call(game.Manager, "EndGame");
-        }
-        finally
-        {
-            KobMenuItems.ScoreReported -= Capture;
-        }
+        game.Engine.CreateSceneObject("Menu").AddComponent<KobMenuItems>().ScoreReported += reported.Add;
+        Internals.Call(game.Manager, "EndGame");
 
         Assert.Equal(scoreReported ? new[] { turtles } : Array.Empty<int>(), reported);
         Assert.Equal(scoreReported && signedIn, services.BestScores.ContainsKey(GameServiceIds.leaderboard_highest_towers));

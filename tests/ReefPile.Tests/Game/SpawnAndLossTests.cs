@@ -1,9 +1,9 @@
-using Xunit;
 using Assets.Scripts;
+using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SpawnAndLossTests
 {
     [Fact]

@@ -1,10 +1,9 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Record;
 
-[Collection(RecordCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class KobPersistentStatsControllerTests : IDisposable
 {
     readonly RecordScene _scene = new();

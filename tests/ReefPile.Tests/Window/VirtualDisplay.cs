@@ -1,7 +1,7 @@
-using Xunit;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using ReefPile.Window;
+using Xunit;
 
 namespace ReefPile.Tests.Window;
 
