@@ -6,6 +6,7 @@ namespace ReefPile.Benchmarks;
 /// BenchmarkDotNet runs by default; a first argument naming a plain-text figure run starts that instead:
 /// <c>dotnet run -c Release --project bench/ReefPile.Benchmarks -- engine-figures</c>, or
 /// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop.
+/// <c>art-sheet sheet.png [directory]</c> is no measurement: it paints every sprite onto one sheet to look at.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
             return 0;
         }
         if (args.Length > 0 && args[0] == "window-fps") return WindowFpsBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "art-sheet") return ContactSheet.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
