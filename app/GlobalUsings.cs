@@ -9,3 +9,4 @@ global using ReefPile.Platform.TimeControl;
 global using ReefPile.Platform.Tween;
 global using ReefPile.Platform.UI;
 global using ReefPile.StandIn;
+global using ReefPile.Platform.Replay;

@@ -30,8 +30,10 @@ public static class HeadlessRun
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         GameApp.RegisterScenes(host.Engine);
         GameApp.ApplySettings(host.Engine, options);
-        host.Load(GameApp.FirstScene);
         var tally = new RunTally();
+        WatchStandIn(host.Loop, standIn, tally);
+        Recordings.Record(host.Loop, options);
+        host.Load(GameApp.FirstScene);
         var lessons = new TutorialTally();
         var limit = options.Frames ?? (options.UntilTurtles is null ? 3600 : 1_000_000);
         var reportEvery = options.ReportEvery is > 0 ? options.ReportEvery.Value : 0;
@@ -42,8 +44,6 @@ public static class HeadlessRun
             tally.Observe(host.Engine);
             lessons.Observe(host.Engine);
             if (options.UntilTurtles is int goal && tally.Current is { } m && m.NumberOfTurtles >= goal) break;
-            standIn?.BeforeFrame(host.Engine);
-            if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally);
             host.Step();
             if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
         }
@@ -55,14 +55,28 @@ public static class HeadlessRun
         return 0;
     }
 
+    /// <summary>The stand-in plays before each frame; when it gives the game up as hung, the loop reopens it.</summary>
+    internal static void WatchStandIn(HostLoop loop, PlayerStandIn? standIn, RunTally tally)
+    {
+        if (standIn is null) return;
+        loop.BeforeFrame += standIn.BeforeFrame;
+        ReopenWhenStalled(loop, standIn, tally);
+    }
+
+    /// <summary>Every host reopens a game the stand-in gave up as hung.</summary>
+    internal static void ReopenWhenStalled(HostLoop loop, PlayerStandIn standIn, RunTally tally)
+    {
+        loop.Stalled = () => standIn.GaveUp;
+        loop.Reopening = () => Relaunch(loop.Engine, standIn, tally);
+    }
+
     /// <summary>
     /// The stand-in found the game standing still with nothing to press: like a player it closes the game and opens
-    /// it again, which reloads the game scene.
+    /// it again (the loop reloads the first scene).
     /// </summary>
     static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally)
     {
         engine.Log.Info($"Headless run: the game stood still for {standIn.StalledFrames} frames ({HangState(tally.Current)}); reopening it");
-        engine.Scenes.LoadScene(GameApp.FirstScene);
         tally.Relaunched();
         standIn.Reopened();
     }

@@ -20,9 +20,11 @@ public static class Program
         var adNetwork = new Option<string?>("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
         var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recording back (in the window, or with --headless) and check it matches" };
+        var replaySpeed = new Option<int>("--replay-speed") { Description = "Playback speed in the window: 1, 2 or 4", DefaultValueFactory = _ => 1 };
         var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, exportAudio,
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, exportAudio, replay, replaySpeed,
         };
         root.SetAction(result =>
         {
@@ -41,10 +43,19 @@ public static class Program
                 ScreenshotWhen = result.GetValue(screenshotWhen),
                 ReportEvery = result.GetValue(reportEvery),
                 AdNetworkSeconds = AdNetworkSeconds(result.GetValue(adNetwork)),
+                ReplaySpeed = ReplaySpeed(result.GetValue(replaySpeed)),
             };
+            if (result.GetValue(replay) is { } replayPath) return ReplayRun.Run(options, replayPath, Console.Out, Console.Error);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });
         return root.Parse(args).Invoke();
+    }
+
+    static int ReplaySpeed(int speed)
+    {
+        if (speed is 1 or 2 or 4) return speed;
+        Console.Error.WriteLine($"--replay-speed: {speed} is not 1, 2 or 4; playing at 1");
+        return 1;
     }
 
     /// <summary>"never" or a number of seconds; anything else keeps the default, with one line saying so.</summary>

@@ -17,6 +17,9 @@ public sealed class RunOptions
     /// <summary>Seconds the rewarded-video network takes to start; negative never starts; null keeps the default.</summary>
     public float? AdNetworkSeconds { get; init; }
 
+    /// <summary>Recorded frames shown per picture when a recording plays in the window (1, 2 or 4).</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     /// <summary>Frames between progress lines of a headless run; none when null.</summary>
     public int? ReportEvery { get; init; }
 }

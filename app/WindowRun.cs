@@ -9,6 +9,7 @@ public static class WindowRun
     public static int Run(RunOptions options)
     {
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
+        var tally = new RunTally();
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
@@ -27,8 +28,14 @@ public static class WindowRun
             ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
             Seed = options.Seed,
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
+            ConfigureLoop = loop =>
+            {
+                Recordings.Record(loop, options);
+                if (standIn is not null) HeadlessRun.ReopenWhenStalled(loop, standIn, tally);
+            },
             BeforeFrame = engine =>
             {
+                tally.Observe(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
                 if (trigger is { Done: true }) QuitSoon(engine);

@@ -8,3 +8,4 @@ global using ReefPile.Platform.Services;
 global using ReefPile.Platform.TimeControl;
 global using ReefPile.Platform.Tween;
 global using ReefPile.Platform.UI;
+global using ReefPile.Platform.Replay;

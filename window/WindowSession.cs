@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace ReefPile.Window;
 
 /// <summary>
-/// One run of the game in a window: the engine, the renderer, the audio device and the frame loop. Each loop turn
-/// reads input, runs one engine frame (unless paused), draws, writes a requested capture and presents.
+/// One run of the game in a window: the engine, the renderer, the audio device, and the shared frame loop with the
+/// window's part added. Each turn reads input, runs the loop's frame (unless paused; a playback may run several),
+/// draws, writes a requested capture and presents.
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class WindowSession : IDisposable
     readonly InputReader _input = new();
     readonly FocusTracker _focus = new();
     readonly Engine _engine;
+    readonly HostLoop _loop;
     int _framesRun;
     bool _quitSent;
 
@@ -42,10 +44,15 @@ public sealed class WindowSession : IDisposable
         services.UrlOpener = url => UrlLauncher.Open(url, _engine.Log);
         _renderer = new FrameRenderer(_engine.Log);
         _engine.Graphics.CaptureWriter = CaptureNow;
-        UpdateScreenSize();
+        _loop = new HostLoop(_engine) { BeforeFrame = options.BeforeFrame };
+        // The size the game opens with (a minimised window reports none); later changes reach it through the loop,
+        // which records them.
+        if (window.RenderWidth > 0 && window.RenderHeight > 0) (services.ScreenWidth, services.ScreenHeight) = (window.RenderWidth, window.RenderHeight);
     }
 
     public Engine Engine => _engine;
+
+    public HostLoop Loop => _loop;
 
     /// <summary>Opens the window and builds the session; null (after one message) when no window can be made.</summary>
     public static WindowSession? Open(WindowRunOptions options, EngineLog log)
@@ -66,7 +73,8 @@ public sealed class WindowSession : IDisposable
     public void Run()
     {
         _options.RegisterScenes(_engine);
-        _engine.Scenes.LoadImmediately(_options.FirstScene);
+        _options.ConfigureLoop?.Invoke(_loop);
+        _loop.Start(_options.FirstScene);
         while (!ShouldStop())
         {
             _window.HandleDisplayModeKeys();
@@ -86,27 +94,42 @@ public sealed class WindowSession : IDisposable
     }
 
     bool ShouldStop() =>
-        Raylib.WindowShouldClose() || _engine.Services.QuitRequested || (_options.Frames is { } max && _framesRun >= max);
+        Raylib.WindowShouldClose() || _loop.Finished || (_options.Frames is { } max && _framesRun >= max);
 
     void RunGameFrame()
     {
+        if (_loop.Player is not null)
+        {
+            RunPlaybackFrames();
+            return;
+        }
         _input.Read(_engine.Input, _window.RenderWidth, _window.RenderHeight);
-        _options.BeforeFrame?.Invoke(_engine);
-        _engine.RunFrame(Raylib.GetFrameTime());
+        _loop.RunFrame(QuantizedFrameTime());
         _framesRun++;
     }
+
+    /// <summary>A playback shows the recorded frames at its speed: that many of them per picture.</summary>
+    void RunPlaybackFrames()
+    {
+        for (var i = 0; i < _options.PlaybackSpeed && !_loop.Finished; i++) _loop.RunFrame(0f);
+        _framesRun++;
+    }
+
+    /// <summary>
+    /// The display's frame time to a tenth of a millisecond: a recording then sees a handful of distinct frame times
+    /// rather than one new number a frame, and stays small.
+    /// </summary>
+    static float QuantizedFrameTime() => MathF.Round(Raylib.GetFrameTime() * 10000f) / 10000f;
 
     bool TrackFocus()
     {
         switch (_focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
         {
             case FocusChange.Paused:
-                _engine.SendFocus(false);
-                _engine.SendPause(true);
+                _loop.SetFocus(false);
                 break;
             case FocusChange.Resumed:
-                _engine.SendFocus(true);
-                _engine.SendPause(false);
+                _loop.SetFocus(true);
                 break;
         }
         return _focus.IsPaused;
@@ -117,8 +140,7 @@ public sealed class WindowSession : IDisposable
         var (w, h) = (_window.RenderWidth, _window.RenderHeight);
         // A minimised window reports no size; the game keeps the last real one.
         if (w <= 0 || h <= 0) return;
-        _engine.Services.ScreenWidth = w;
-        _engine.Services.ScreenHeight = h;
+        _loop.SetScreenSize(w, h);
     }
 
     void DrawFrame() => _renderer.Draw(_engine, _window.RenderWidth, _window.RenderHeight, (float)Raylib.GetTime());

@@ -1,0 +1,56 @@
+using Assets.Scripts;
+
+namespace ReefPile;
+
+/// <summary>
+/// Watches a recorded session after each frame and puts every game on the shelf as it ends: the session from its start
+/// to the game's end, marked with the frame the game's scene opened and the height of its tower.
+/// </summary>
+public sealed class ReplayKeeper
+{
+    readonly HostLoop _loop;
+    readonly ReplayShelf _shelf;
+    KobGameFlowManager? _manager;
+    long _gameStartFrame;
+    bool _kept;
+
+    public ReplayKeeper(HostLoop loop, ReplayShelf shelf)
+    {
+        _loop = loop;
+        _shelf = shelf;
+    }
+
+    public int GamesKept { get; private set; }
+
+    public string? LastPath { get; private set; }
+
+    public void AfterFrame(Engine engine)
+    {
+        if (_manager is not { IsDestroyed: false }) FollowNewGame(engine);
+        if (_manager is null) return;
+        if (!_manager.WasGameTerminated)
+        {
+            _kept = false;
+            return;
+        }
+        if (_kept) return;
+        _kept = true;
+        Keep(_manager.NumberOfTurtles);
+    }
+
+    void FollowNewGame(Engine engine)
+    {
+        var manager = engine.FindComponent<KobGameFlowManager>();
+        if (manager == _manager) return;
+        _manager = manager;
+        _gameStartFrame = _loop.Frame;
+        _kept = false;
+    }
+
+    void Keep(int score)
+    {
+        if (_loop.SnapshotRecording(_gameStartFrame, score) is not { } recording) return;
+        LastPath = _shelf.Save(recording);
+        if (LastPath is not null) GamesKept++;
+    }
+}
