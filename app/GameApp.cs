@@ -13,6 +13,17 @@ public static class GameApp
         GameSceneBuilder.Register(engine);
     }
 
+    /// <summary>
+    /// Puts the statics the game keeps for a run (the record's controller, the main camera, the video-offer counters)
+    /// back to a fresh start, so a second session in the same process (a playback) begins as the first did.
+    /// </summary>
+    public static void ResetStatics()
+    {
+        KobPersistentStatsController.ResetSingleton();
+        KobGameFlowManager.MainCamera = null;
+        KobToggleAd.ResetCounters();
+    }
+
     /// <summary>Settings of the run that the engine's services take (the ad network's start-up time).</summary>
     public static void ApplySettings(Engine engine, RunOptions options)
     {

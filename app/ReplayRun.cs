@@ -49,6 +49,7 @@ public static class ReplayRun
     /// <summary>Plays a recording headless to its end; the player of the run, for tests and the sweep.</summary>
     public static ReplayPlayer PlayHeadless(Recording recording, string dataDirectory, ILogSink sink)
     {
+        GameApp.ResetStatics();
         var host = new HeadlessHost(new EngineOptions
         {
             LogSink = sink,

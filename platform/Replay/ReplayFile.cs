@@ -14,9 +14,12 @@ public static class ReplayFile
     const int HeaderBytes = 14;
     static ReadOnlySpan<byte> Magic => "RPRL"u8;
 
-    public static byte[] Write(Recording recording)
+    public static byte[] Write(Recording recording) => Pack(ReplayBodyWriter.Write(recording));
+
+    /// <summary>Wraps a body (as the body writer makes it) in the file's header; the fuzzer packs damaged bodies with it.</summary>
+    internal static byte[] Pack(byte[] plainBody)
     {
-        var body = Deflate(ReplayBodyWriter.Write(recording));
+        var body = Deflate(plainBody);
         var file = new byte[HeaderBytes + body.Length];
         Magic.CopyTo(file);
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), FormatVersion);
