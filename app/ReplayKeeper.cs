@@ -24,6 +24,9 @@ public sealed class ReplayKeeper
 
     public string? LastPath { get; private set; }
 
+    /// <summary>A game was put on the shelf.</summary>
+    public event Action? Kept;
+
     public void AfterFrame(Engine engine)
     {
         if (_manager is not { IsDestroyed: false }) FollowNewGame(engine);
@@ -51,6 +54,8 @@ public sealed class ReplayKeeper
     {
         if (_loop.SnapshotRecording(_gameStartFrame, score) is not { } recording) return;
         LastPath = _shelf.Save(recording);
-        if (LastPath is not null) GamesKept++;
+        if (LastPath is null) return;
+        GamesKept++;
+        Kept?.Invoke();
     }
 }

@@ -10,6 +10,7 @@ public static class WindowRun
     {
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         var tally = new RunTally();
+        EngineLog? log = null;
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
@@ -30,9 +31,14 @@ public static class WindowRun
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             ConfigureLoop = loop =>
             {
-                Recordings.Record(loop, options);
+                var keeper = Recordings.Record(loop, options);
+                var replays = loop.Engine.Services.Replays;
+                replays.BestAvailable = new ReplayShelf(options.DataDirectory, loop.Engine.Log).Best() is not null;
+                keeper.Kept += () => replays.BestAvailable = true;
+                log = loop.Engine.Log;
                 if (standIn is not null) HeadlessRun.ReopenWhenStalled(loop, standIn, tally);
             },
+            OpenBestReplay = attract => log is null ? null : WindowPlayback.OpenBest(options.DataDirectory, attract, log),
             BeforeFrame = engine =>
             {
                 tally.Observe(engine);

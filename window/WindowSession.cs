@@ -17,8 +17,15 @@ public sealed class WindowSession : IDisposable
     readonly FocusTracker _focus = new();
     readonly Engine _engine;
     readonly HostLoop _loop;
+    readonly InputState _watchInput = new();
+    WatchedReplay? _watching;
+    double _idleMenuSeconds;
+    bool _pressedThisFrame;
     int _framesRun;
     bool _quitSent;
+
+    /// <summary>A menu left this long with no input plays the best recorded game behind it.</summary>
+    public const double AttractIdleSeconds = 60;
 
     WindowSession(WindowRunOptions options, GameWindow window, EngineLog log)
     {
@@ -80,7 +87,12 @@ public sealed class WindowSession : IDisposable
             _window.HandleDisplayModeKeys();
             UpdateScreenSize();
             var paused = TrackFocus();
-            if (!paused) RunGameFrame();
+            if (_watching is not null) WatchTurn();
+            else if (!paused)
+            {
+                RunGameFrame();
+                ConsiderWatching();
+            }
             _audio.Update();
             Raylib.BeginDrawing();
             DrawFrame();
@@ -104,6 +116,8 @@ public sealed class WindowSession : IDisposable
             return;
         }
         _input.Read(_engine.Input, _window.RenderWidth, _window.RenderHeight);
+        var input = _engine.Input;
+        _pressedThisFrame = input.AnyKeyDown || input.MouseButtonDown || input.BackKeyReleased;
         _loop.RunFrame(QuantizedFrameTime());
         _framesRun++;
     }
@@ -120,6 +134,44 @@ public sealed class WindowSession : IDisposable
     /// rather than one new number a frame, and stays small.
     /// </summary>
     static float QuantizedFrameTime() => MathF.Round(Raylib.GetFrameTime() * 10000f) / 10000f;
+
+    /// <summary>After a live frame: the menu asked to watch the best game, or it has stood idle long enough for the attract playback.</summary>
+    void ConsiderWatching()
+    {
+        var replays = _engine.Services.Replays;
+        if (replays.TakeWatchRequest())
+        {
+            _watching = _options.OpenBestReplay?.Invoke(false);
+            return;
+        }
+        var onMenu = replays.MenuShownFrame == _engine.Time.FrameCount;
+        if (!onMenu || _pressedThisFrame)
+        {
+            _idleMenuSeconds = 0;
+            return;
+        }
+        _idleMenuSeconds += Raylib.GetFrameTime();
+        if (_idleMenuSeconds >= AttractIdleSeconds && replays.BestAvailable) _watching = _options.OpenBestReplay?.Invoke(true);
+        if (_watching is null && _idleMenuSeconds >= AttractIdleSeconds) _idleMenuSeconds = 0;
+    }
+
+    /// <summary>A turn of a watched recording: any input, or its end, returns to the live game.</summary>
+    void WatchTurn()
+    {
+        var watching = _watching!;
+        _input.Read(_watchInput, _window.RenderWidth, _window.RenderHeight);
+        var pressed = _watchInput.AnyKeyDown || _watchInput.MouseButtonDown || _watchInput.BackKeyReleased;
+        _watchInput.EndFrame();
+        if (pressed || watching.Finished)
+        {
+            watching.Close();
+            _watching = null;
+            _idleMenuSeconds = 0;
+            return;
+        }
+        watching.RunFrames(watching.Attract ? 1 : _options.PlaybackSpeed);
+        _framesRun++;
+    }
 
     bool TrackFocus()
     {
@@ -143,7 +195,17 @@ public sealed class WindowSession : IDisposable
         _loop.SetScreenSize(w, h);
     }
 
-    void DrawFrame() => _renderer.Draw(_engine, _window.RenderWidth, _window.RenderHeight, (float)Raylib.GetTime());
+    void DrawFrame()
+    {
+        var (w, h, seconds) = (_window.RenderWidth, _window.RenderHeight, (float)Raylib.GetTime());
+        if (_watching is not { CatchingUp: false } watching)
+        {
+            _renderer.Draw(_engine, w, h, seconds);
+            return;
+        }
+        _renderer.Draw(watching.Loop.Engine, w, h, seconds);
+        if (watching.Attract) _renderer.DrawOverlay(_engine, w, h);
+    }
 
     void WritePendingCapture()
     {
@@ -168,6 +230,8 @@ public sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
+        _watching?.Close();
+        _watching = null;
         SendQuitOnce();
         _renderer.Dispose();
         _audio.Dispose();
