@@ -33,6 +33,9 @@ public sealed class WindowRunOptions
     /// <summary>Opens the best recorded game for watching (true: as the attract playback behind the menu); null when there is none.</summary>
     public Func<bool, WatchedReplay?>? OpenBestReplay { get; init; }
 
+    /// <summary>Seconds the menu stands with no input before the best recorded game plays behind it.</summary>
+    public double AttractIdleSeconds { get; init; } = 60;
+
     /// <summary>Recorded frames run per picture when the loop plays a recording back (1, 2 or 4).</summary>
     public int PlaybackSpeed { get; init; } = 1;
 

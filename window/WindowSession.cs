@@ -24,8 +24,6 @@ public sealed class WindowSession : IDisposable
     int _framesRun;
     bool _quitSent;
 
-    /// <summary>A menu left this long with no input plays the best recorded game behind it.</summary>
-    public const double AttractIdleSeconds = 60;
 
     WindowSession(WindowRunOptions options, GameWindow window, EngineLog log)
     {
@@ -151,8 +149,8 @@ public sealed class WindowSession : IDisposable
             return;
         }
         _idleMenuSeconds += Raylib.GetFrameTime();
-        if (_idleMenuSeconds >= AttractIdleSeconds && replays.BestAvailable) _watching = _options.OpenBestReplay?.Invoke(true);
-        if (_watching is null && _idleMenuSeconds >= AttractIdleSeconds) _idleMenuSeconds = 0;
+        if (_idleMenuSeconds >= _options.AttractIdleSeconds && replays.BestAvailable) _watching = _options.OpenBestReplay?.Invoke(true);
+        if (_watching is null && _idleMenuSeconds >= _options.AttractIdleSeconds) _idleMenuSeconds = 0;
     }
 
     /// <summary>A turn of a watched recording: any input, or its end, returns to the live game.</summary>
