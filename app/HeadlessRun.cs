@@ -28,6 +28,8 @@ public static class HeadlessRun
             Seed = options.Seed,
             Services = new EngineServices { PersistentDataPath = options.DataDirectory },
         }, options.FrameTime);
+        using var signals = TerminationSignals.Install();
+        signals.Attach(host.Engine);
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         GameApp.RegisterScenes(host.Engine);
         host.Load(GameApp.FirstScene);
@@ -49,7 +51,7 @@ public static class HeadlessRun
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
-        output.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn, sink));
+        output.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn, sink, options));
         return 0;
     }
 
@@ -98,7 +100,7 @@ public static class HeadlessRun
         return JsonSerializer.Serialize(progress);
     }
 
-    static string Summary(Engine engine, RunTally tally, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink)
+    static string Summary(Engine engine, RunTally tally, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink, RunOptions options)
     {
         var total = tally.Total();
         var manager = tally.Current;
@@ -127,6 +129,8 @@ public static class HeadlessRun
             ["routines"] = RunningRoutines(engine),
             ["peakWorkingSetMb"] = Mb(PeakWorkingSet(Process.GetCurrentProcess())),
             ["record"] = JsonDocument.Parse(stats.ToJson()).RootElement,
+            ["dataDirectory"] = options.DataDirectory,
+            ["temporaryDataDirectory"] = options.DataDirectoryIsTemporary,
         };
         return JsonSerializer.Serialize(summary);
     }

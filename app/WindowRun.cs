@@ -13,6 +13,7 @@ public static class WindowRun
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
+        using var signals = TerminationSignals.Install();
         return WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = GameApp.RegisterScenes,
@@ -23,6 +24,7 @@ public static class WindowRun
             Seed = options.Seed,
             BeforeFrame = engine =>
             {
+                signals.Attach(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
                 if (trigger is { Done: true }) QuitSoon(engine);

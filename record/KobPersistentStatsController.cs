@@ -26,6 +26,12 @@ public sealed class KobPersistentStatsController : Behaviour
         }
     }
 
+    /// <summary>The menu's quiet line when the record could not be read or saved this run.</summary>
+    public const string TroubleNotice = "Progress can't be saved this time";
+
+    /// <summary>The record could not be read or saved this run (the log says why).</summary>
+    public bool HasRecordTrouble => _file?.HasTrouble ?? false;
+
     KobPersistentStatsFile StatsFile => _file ??= new KobPersistentStatsFile(Engine.Services.PersistentDataPath, Engine.Log);
 
     /// <summary>Forgets the registered controller. Statics outlive an engine; tests start each case clean.</summary>
@@ -64,6 +70,16 @@ public sealed class KobPersistentStatsController : Behaviour
             PersistentStats.TopScore = numberOfTurtles;
             KobMenuItems.ReportScore(Engine, numberOfTurtles);
         }
+        StatsFile.Save(PersistentStats);
+    }
+
+    /// <summary>
+    /// Saves a game that has just ended with its tower as the best score when it beats it. The game reports a
+    /// finished game's score itself, so nothing is reported here.
+    /// </summary>
+    public void SaveFinishedGame(int numberOfTurtles)
+    {
+        if (PersistentStats.TopScore < numberOfTurtles) PersistentStats.TopScore = numberOfTurtles;
         StatsFile.Save(PersistentStats);
     }
 

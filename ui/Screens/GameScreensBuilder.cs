@@ -143,7 +143,8 @@ public static class GameScreensBuilder
     {
         Picture(menu, "Logo", "logo", Top, LogoPosition, Logo);
         var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
-        menu.AddComponent(new BestScoreLabel { Label = best, Game = manager });
+        var notice = Label(menu, "Record Notice", "", Top, RecordNoticePosition, RecordNotice, NoticeFont);
+        menu.AddComponent(new BestScoreLabel { Label = best, Notice = notice, Game = manager });
 
         var play = Button(menu, "Play Again", "ui.button.green", Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
         ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", "icon.carrot", Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material("UI/Grayscale"));
