@@ -26,11 +26,16 @@ public sealed class KobPersistentStatsController : Behaviour
         }
     }
 
-    /// <summary>The menu's quiet line when the record could not be read or saved this run.</summary>
-    public const string TroubleNotice = "Progress can't be saved this time";
+    public const string CantSaveNotice = "Progress can't be saved this time";
+    public const string CantReadNotice = "Saved progress couldn't be read";
 
-    /// <summary>The record could not be read or saved this run (the log says why).</summary>
-    public bool HasRecordTrouble => _file?.HasTrouble ?? false;
+    /// <summary>The menu's quiet line when the record could not be read or saved this run (the log says why); null when all is well.</summary>
+    public string? RecordNotice => _file switch
+    {
+        { MaySave: false } or { LastSaveFailed: true } => CantSaveNotice,
+        { StoredRecordUnreadable: true } => CantReadNotice,
+        _ => null,
+    };
 
     KobPersistentStatsFile StatsFile => _file ??= new KobPersistentStatsFile(Engine.Services.PersistentDataPath, Engine.Log);
 

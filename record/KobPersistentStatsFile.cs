@@ -39,8 +39,11 @@ public sealed class KobPersistentStatsFile
     /// <summary>False once this run must not write "stats.dat": another instance holds the directory, or the file could not be read.</summary>
     public bool MaySave { get; private set; } = true;
 
-    /// <summary>Something kept the record from being read or saved this run; the menu says so.</summary>
-    public bool HasTrouble { get; private set; }
+    /// <summary>A stored file was there but held no readable record: the defaults stand in for it.</summary>
+    public bool StoredRecordUnreadable { get; private set; }
+
+    /// <summary>The latest save did not reach the disk.</summary>
+    public bool LastSaveFailed { get; private set; }
 
     /// <summary>The stored record, or null when there is none to use (no file, or one that could not be read).</summary>
     public KobPersistentStats? Load()
@@ -112,12 +115,11 @@ public sealed class KobPersistentStatsFile
     {
         if (MaySave) _log.Error(line);
         MaySave = false;
-        HasTrouble = true;
     }
 
     void KeepUnreadableFileAside(string reason)
     {
-        HasTrouble = true;
+        StoredRecordUnreadable = true;
         var problem = $"The player record '{FilePath}' is not readable ({reason}); the defaults are used";
         if (!MaySave)
         {
@@ -191,6 +193,7 @@ public sealed class KobPersistentStatsFile
     void NoteSaved()
     {
         _saveFailureLogged = false;
+        LastSaveFailed = false;
         if (_replacedLinkTarget is null) return;
         _log.Info($"The player record '{FilePath}' was a link to '{_replacedLinkTarget}'; it has been replaced by a plain file (the link's target is untouched)");
         _replacedLinkTarget = null;
@@ -198,7 +201,7 @@ public sealed class KobPersistentStatsFile
 
     void NoteSaveFailed(Exception ex)
     {
-        HasTrouble = true;
+        LastSaveFailed = true;
         if (_saveFailureLogged) return;
         _saveFailureLogged = true;
         _log.Error($"Saving the player record to '{FilePath}' failed ({ex.GetType().Name}: {ex.Message}); the previous file is left as it was");

@@ -13,7 +13,7 @@ public class BestScoreLabel : Behaviour
     public Text? Notice;
     public KobGameFlowManager? Game;
     int _shown = -1;
-    bool _noticeShown;
+    string? _noticeShown;
 
     internal static string Line(int topScore) => "Best tower: " + GameEvents.Decimal(topScore);
 
@@ -28,9 +28,9 @@ public class BestScoreLabel : Behaviour
 
     void UpdateNotice()
     {
-        var trouble = KobPersistentStatsController.ControllerSingelton?.HasRecordTrouble ?? false;
-        if (trouble == _noticeShown || Notice is null) return;
-        _noticeShown = trouble;
-        Notice.Content = trouble ? KobPersistentStatsController.TroubleNotice : "";
+        var notice = KobPersistentStatsController.ControllerSingelton?.RecordNotice;
+        if (notice == _noticeShown || Notice is null) return;
+        _noticeShown = notice;
+        Notice.Content = notice ?? "";
     }
 }
