@@ -49,11 +49,12 @@ public static class KillDuringSaveHarness
     static Outcome Trial(string directory, int instances, Random random, ref long acknowledged)
     {
         var savers = Enumerable.Range(0, instances).Select(_ => new Saver(directory)).ToList();
-        // Up to 40 ms into the saving, past the load of the slowest start.
-        savers[0].WaitForFirstSaveOrExit(TimeSpan.FromSeconds(20));
+        // Every instance is up (saving, or refused), then the kill comes up to 40 ms later.
+        foreach (var saver in savers) saver.WaitForFirstSaveOrExit(TimeSpan.FromSeconds(20));
         Thread.Sleep(random.Next(0, 40));
         foreach (var saver in savers) saver.Kill();
         var highest = savers.Max(s => s.LastSaved);
+        var refusedKind = instances > 1 ? $", {savers.Count(s => s.Refused)} of {instances} refused to save" : "";
         var statsPath = Path.Combine(directory, KobPersistentStatsFile.FileName);
         if (!File.Exists(statsPath))
             return acknowledged == 0 && highest == 0 ? new("killed before the first save", null) : new("missing", $"stats.dat missing after {highest} saves");
@@ -67,7 +68,7 @@ public static class KillDuringSaveHarness
         // The saver in flight may have written one past its last acknowledgement.
         if (onDisk < expectedLow || onDisk > expectedLow + 1) return new("unexpected", $"on disk {onDisk}, acknowledged {expectedLow}");
         acknowledged = onDisk;
-        return new(onDisk == expectedLow ? "old record (last acknowledged)" : "new record (in flight)", null);
+        return new((onDisk == expectedLow ? "old record (last acknowledged)" : "new record (in flight)") + refusedKind, null);
     }
 
     sealed class Saver
@@ -75,6 +76,7 @@ public static class KillDuringSaveHarness
         readonly Process _process;
         readonly ManualResetEventSlim _firstSave = new();
         long _lastSaved;
+        volatile bool _refused;
 
         public Saver(string directory)
         {
@@ -91,11 +93,15 @@ public static class KillDuringSaveHarness
 
         public long LastSaved => Interlocked.Read(ref _lastSaved);
 
+        /// <summary>It found another instance on the directory and did not save.</summary>
+        public bool Refused => _refused;
+
         void Note(string? line)
         {
             if (line is null) return;
             if (line.StartsWith("saved ", StringComparison.Ordinal)) Interlocked.Exchange(ref _lastSaved, long.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
-            if (line.StartsWith("saved ", StringComparison.Ordinal) || line.Contains("saving False", StringComparison.Ordinal)) _firstSave.Set();
+            if (line.Contains("saving False", StringComparison.Ordinal)) _refused = true;
+            if (line.StartsWith("saved ", StringComparison.Ordinal) || _refused) _firstSave.Set();
         }
 
         public void WaitForFirstSaveOrExit(TimeSpan limit) => _firstSave.Wait(limit);
