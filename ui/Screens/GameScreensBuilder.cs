@@ -25,6 +25,7 @@ public static class GameScreensBuilder
         BuildHearts(hud, lives);
         var glueBar = BuildGlueGauge(hud, ui, manager);
         BuildTapToStart(hud, ui, manager);
+        BuildRecordNotice(hud);
         var sharedNoThanks = BuildNoThanks(noThanks, ui);
         var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
         BuildMenu(engine, menu, ui, manager);
@@ -88,6 +89,13 @@ public static class GameScreensBuilder
         return glueBar;
     }
 
+    /// <summary>During play the notice sits low on the screen, out of the tower's way.</summary>
+    static void BuildRecordNotice(SceneObject hud)
+    {
+        var notice = Label(hud, "Record Notice", "", Bottom, HudRecordNoticePosition, RecordNotice, NoticeFont);
+        hud.AddComponent(new RecordNoticeLabel { Notice = notice });
+    }
+
     static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
     {
         var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
@@ -144,7 +152,8 @@ public static class GameScreensBuilder
         Picture(menu, "Logo", "logo", Top, LogoPosition, Logo);
         var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
         var notice = Label(menu, "Record Notice", "", Top, RecordNoticePosition, RecordNotice, NoticeFont);
-        menu.AddComponent(new BestScoreLabel { Label = best, Notice = notice, Game = manager });
+        menu.AddComponent(new BestScoreLabel { Label = best, Game = manager });
+        menu.AddComponent(new RecordNoticeLabel { Notice = notice });
 
         var play = Button(menu, "Play Again", "ui.button.green", Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
         ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", "icon.carrot", Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material("UI/Grayscale"));
