@@ -27,6 +27,8 @@ public static class HeadlessRun
             Seed = options.Seed,
             Services = new EngineServices { PersistentDataPath = options.DataDirectory },
         }, options.FrameTime);
+        using var signals = TerminationSignals.Install();
+        signals.Attach(host.Engine);
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         GameApp.RegisterScenes(host.Engine);
         GameApp.ApplySettings(host.Engine, options);
@@ -51,7 +53,7 @@ public static class HeadlessRun
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
-        output.WriteLine(Summary(host.Engine, tally, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink));
+        output.WriteLine(Summary(host.Engine, tally, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink, options));
         return 0;
     }
 
@@ -100,7 +102,7 @@ public static class HeadlessRun
         return JsonSerializer.Serialize(progress);
     }
 
-    static string Summary(Engine engine, RunTally tally, TutorialTally lessons, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink)
+    static string Summary(Engine engine, RunTally tally, TutorialTally lessons, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink, RunOptions options)
     {
         var total = tally.Total();
         var manager = tally.Current;
@@ -130,6 +132,8 @@ public static class HeadlessRun
             ["routines"] = RunningRoutines(engine),
             ["peakWorkingSetMb"] = Mb(PeakWorkingSet(Process.GetCurrentProcess())),
             ["record"] = JsonDocument.Parse(stats.ToJson()).RootElement,
+            ["dataDirectory"] = options.DataDirectory,
+            ["temporaryDataDirectory"] = options.DataDirectoryIsTemporary,
         };
         return JsonSerializer.Serialize(summary);
     }

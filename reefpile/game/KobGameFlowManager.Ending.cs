@@ -13,7 +13,13 @@ public partial class KobGameFlowManager
         _waterBahviour!.CurrentTurtle = _currentTurtle;
         _waterBahviour.WasGameTerminated = true;
         if (_currentCoroutine is not null) StopRoutine(_currentCoroutine);
-        if (_numberOfTurtles < _trainingModeTurtles) return;
+        if (_numberOfTurtles >= _trainingModeTurtles) FinishTraining();
+        // The best tower and the stocks are on disk before the menu shows: a restart or a killed process keeps them.
+        _persistentStatsController?.SaveFinishedGame(_numberOfTurtles);
+    }
+
+    void FinishTraining()
+    {
         KobMenuItems.ReportScore(Engine, _numberOfTurtles);
         var stats = _persistentStatsController?.PersistentStats;
         if (stats is not null && !stats.WasTutorialAccomplished)
@@ -110,6 +116,7 @@ public partial class KobGameFlowManager
         var stats = _persistentStatsController?.PersistentStats;
         if (stats is null || stats.CarrotCount < 1) return;
         if (_numberOfTurtles >= 3) GameEvents.Report(Engine, "Restart");
+        _persistentStatsController?.SaveStats(_numberOfTurtles);
         Engine.Scenes.ReloadActiveScene();
     }
 

@@ -108,6 +108,7 @@ public sealed class StandInTests
         var fields = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(summary)!;
         fields.Remove("wallSeconds");
         fields.Remove("peakWorkingSetMb");
+        fields.Remove("dataDirectory");
         return JsonSerializer.Serialize(fields);
     }
 }
