@@ -39,9 +39,9 @@ public static class HeadlessRun
         for (; frames < limit && !host.Engine.Services.QuitRequested; frames++)
         {
             tally.Observe(host.Engine);
-            if (options.UntilTurtles is int goal && tally.Current is { } m && m.NumberOfTurtles >= goal) break;
+            if (options.UntilTurtles is int goal && tally.Current is { } m && m.Turtles >= goal) break;
             standIn?.BeforeFrame(host.Engine);
-            if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally);
+            if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally, frames, sink);
             host.Step();
             if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
         }
@@ -55,26 +55,18 @@ public static class HeadlessRun
 
     /// <summary>
     /// The stand-in found the game standing still with nothing to press: like a player it closes the game and opens
-    /// it again, which reloads the game scene.
+    /// it again, which reloads the game scene. A hang is a fault, so the frame and what the game showed go to standard
+    /// error whether or not the log is echoed.
     /// </summary>
-    static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally)
+    static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally, long frame, RunLogSink sink)
     {
-        engine.Log.Info($"Headless run: the game stood still for {standIn.StalledFrames} frames ({HangState(tally.Current)}); reopening it");
+        var state = tally.Current?.State().ToString() ?? "no game";
+        var line = $"Headless run: at frame {frame} the game stood still for {standIn.StalledFrames} frames ({state}); reopening it";
+        engine.Log.Info(line);
+        if (!sink.Echo) Console.Error.WriteLine(line);
         engine.Scenes.LoadScene(GameApp.FirstScene);
         tally.Relaunched();
         standIn.Reopened();
-    }
-
-    static string HangState(KobGameFlowManager? manager)
-    {
-        var turtle = manager?.CurrentTurtle;
-        var top = manager?._lastPlacedtTurtle;
-        if (manager is null || turtle is null || top is null) return "no game";
-        var tilt = KobGameFlowManager.SignedTilt(turtle.Transform.EulerAngles.Z);
-        var topTilt = KobGameFlowManager.SignedTilt(top.Transform.EulerAngles.Z);
-        var topFrozen = top.GetComponent<Rigidbody2D>()?.Constraints == RigidbodyConstraints2D.FreezeAll;
-        var sleeping = manager.TurtleRigidbody2D?.IsSleeping() ?? false;
-        return $"busy {manager.IsBusy}, {manager.NumberOfTurtles} turtles, turtle tilt {tilt:0.0} sleeping {sleeping}, top tilt {topTilt:0.0} frozen {topFrozen}";
     }
 
     static string Progress(Engine engine, RunTally tally, long frames, RunLogSink sink)
@@ -101,26 +93,26 @@ public static class HeadlessRun
     static string Summary(Engine engine, RunTally tally, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink)
     {
         var total = tally.Total();
-        var manager = tally.Current;
+        var game = tally.Current;
         var stats = KobPersistentStatsController.ControllerSingelton?.PersistentStats ?? new KobPersistentStats();
         var summary = new Dictionary<string, object?>
         {
             ["frames"] = frames,
             ["seconds"] = Math.Round(engine.Time.RealTime, 3),
             ["wallSeconds"] = Math.Round(wallSeconds, 3),
-            ["turtles"] = manager?.NumberOfTurtles ?? 0,
-            ["lives"] = manager?.LifeManager?.Lives ?? 0,
+            ["turtles"] = game?.Turtles ?? 0,
+            ["lives"] = game?.Lives ?? 0,
             ["placements"] = total.Placements,
             ["livesLost"] = total.LivesLost,
             ["games"] = tally.Games,
             ["gamesWithLivesLost"] = tally.GamesWithLivesLost,
             ["rewinds"] = total.Rewinds,
             ["continues"] = total.Continues,
-            ["restarts"] = tally.Restarts,
+            ["restarts"] = total.Restarts,
             ["relaunches"] = tally.Relaunches,
             ["glues"] = total.Glues,
             ["clicks"] = standIn?.Clicks ?? 0,
-            ["purchases"] = standIn?.Purchases ?? 0,
+            ["purchases"] = total.Purchases,
             ["unsticks"] = standIn?.Unsticks ?? 0,
             ["errors"] = sink.Errors,
             ["firstErrors"] = sink.FirstErrors,

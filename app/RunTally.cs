@@ -3,22 +3,26 @@ using ReefPile.Platform;
 
 namespace ReefPile;
 
-/// <summary>Adds up the games of a run: each scene load builds a new manager with its own counts.</summary>
+/// <summary>Adds up the games of a run: each scene load builds a new game with its own report, which is only read here.</summary>
 public sealed class RunTally
 {
     KobGameFlowManager? _current;
-    readonly GameStatistics _finished = new();
+    Totals _finished;
 
-    int _firstLoad = -1;
-    int _loads;
+    /// <summary>The counts of several games added up.</summary>
+    public readonly record struct Totals(int Placements, int LivesLost, int Rewinds, int Continues, int Glues, int Restarts, int Purchases)
+    {
+        public Totals Add(GameReport r) => new(Placements + r.Placements, LivesLost + r.LivesLost, Rewinds + r.Rewinds,
+            Continues + r.Continues, Glues + r.Glues, Restarts + r.Restarts, Purchases + r.Purchases);
+    }
 
     public int Games { get; private set; }
 
     /// <summary>Finished games in which at least one life was lost (the game still running is not counted).</summary>
     public int GamesWithLivesLost { get; private set; }
 
-    /// <summary>Scene loads after the first that the game's restart made (every other load is a relaunch).</summary>
-    public int Restarts => Math.Max(0, _loads - _firstLoad - Relaunches);
+    /// <summary>Restarts the games took.</summary>
+    public int Restarts => Total().Restarts;
 
     /// <summary>Times the run reopened a hung game.</summary>
     public int Relaunches { get; private set; }
@@ -27,46 +31,20 @@ public sealed class RunTally
 
     public void Observe(Engine engine)
     {
-        _loads = engine.Scenes.LoadCount;
-        if (_firstLoad < 0) _firstLoad = _loads;
         if (_current is { IsDestroyed: false }) return;
         var manager = engine.FindComponent<KobGameFlowManager>();
         if (manager == _current) return;
         if (_current is not null)
         {
-            var finished = Settle(_current);
-            if (finished.LivesLost > 0) GamesWithLivesLost++;
-            Add(finished);
+            if (_current.Report.LivesLost > 0) GamesWithLivesLost++;
+            _finished = _finished.Add(_current.Report);
         }
         _current = manager;
         if (manager is not null) Games++;
     }
 
-    public GameStatistics Total()
-    {
-        var total = new GameStatistics();
-        Add(_finished, total);
-        if (_current is not null) Add(Settle(_current), total);
-        return total;
-    }
+    public Totals Total() => _current is null ? _finished : _finished.Add(_current.Report);
 
-    public KobGameFlowManager? Current => _current;
-
-    void Add(GameStatistics s) => Add(s, _finished);
-
-    static GameStatistics Settle(KobGameFlowManager manager)
-    {
-        manager.Statistics.LivesLost = manager.LifeManager?.LostCount ?? 0;
-        return manager.Statistics;
-    }
-
-    static void Add(GameStatistics from, GameStatistics into)
-    {
-        into.Spawns += from.Spawns;
-        into.Placements += from.Placements;
-        into.LivesLost += from.LivesLost;
-        into.Rewinds += from.Rewinds;
-        into.Continues += from.Continues;
-        into.Glues += from.Glues;
-    }
+    /// <summary>The report of the game now running, if any.</summary>
+    public GameReport? Current => _current?.Report;
 }

@@ -44,7 +44,7 @@ public partial class KobGameFlowManager
         Engine.Sound.SetMusicPitch(-rewindTimeScale);
         Engine.Sound.PlaySound("rewind", 0.8f);
         _UIController!.UpdateUIMode(KobUIController.UIModes.Rewinding);
-        Statistics.Rewinds++;
+        Report.Rewinds++;
     }
 
     public void ZoomRewind()
@@ -86,7 +86,7 @@ public partial class KobGameFlowManager
         _isCoroutineRunning = true;
         StartRoutine(TapToStart(), nameof(TapToStart));
         _lifeManager!.RefillLives();
-        Statistics.Continues++;
+        Report.Continues++;
         GameEvents.ReportWithTurtles(Engine, "Continued", _numberOfTurtles);
     }
 
@@ -110,6 +110,7 @@ public partial class KobGameFlowManager
         var stats = _persistentStatsController?.PersistentStats;
         if (stats is null || stats.CarrotCount < 1) return;
         if (_numberOfTurtles >= 3) GameEvents.Report(Engine, "Restart");
+        Report.Restarts++;
         Engine.Scenes.ReloadActiveScene();
     }
 
@@ -118,6 +119,7 @@ public partial class KobGameFlowManager
         var controller = _persistentStatsController;
         if (controller is null || controller.PersistentStats.GoldCoinsCount < _lettucePrice) return;
         controller.PersistentStats.GoldCoinsCount -= _lettucePrice;
+        Report.Purchases++;
         controller.AddToLettuceCount(buyAmount, true);
         UpdateUITexts();
         GameEvents.Report(Engine, "Bought_lettuce_with_coins");
@@ -128,6 +130,7 @@ public partial class KobGameFlowManager
         var controller = _persistentStatsController;
         if (controller is null || controller.PersistentStats.GoldCoinsCount < _carrotPrice) return;
         controller.PersistentStats.GoldCoinsCount -= _carrotPrice;
+        Report.Purchases++;
         controller.AddToCarrotCount(buyAmount, true);
         UpdateUITexts();
         GameEvents.Report(Engine, "Bought_Carrot_with_coins");

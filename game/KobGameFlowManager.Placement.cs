@@ -87,7 +87,7 @@ public partial class KobGameFlowManager
         _currentTurtleBehavior!.StabilizeTurtle();
         _numberOfTurtles += 1;
         var n = _numberOfTurtles;
-        Statistics.Placements++;
+        Report.Placements++;
         if (ScoreText is not null) ScoreText.Content = ScoreLine(n);
         _lastPlacedtTurtle = _currentTurtle;
         _lastPlacedtTurtleBehaviour = _currentTurtleBehavior;

@@ -79,6 +79,11 @@ public partial class KobGameFlowManager : ChronoBehaviour
     float _rewindTimer;
     readonly float _rewindTimeFactor = 2f;
 
+    public KobGameFlowManager() => Report = new GameReport(this);
+
+    /// <summary>What happened in this game so far, and what it shows now.</summary>
+    public GameReport Report { get; }
+
     public Template? TurtlePrefab { get => _turtlePrefab; set => _turtlePrefab = value; }
 
     public Vector3 LeftSpawnPoint
@@ -109,7 +114,6 @@ public partial class KobGameFlowManager : ChronoBehaviour
     internal KobCameraAction? CameraAction => _mainCamera;
     internal Transform? SpawnPositionsContainer => _spawnPositionsContainer;
     internal int UngluedTurtleCount => _ungluedTurtleRigidBodies.Count;
-    internal GameStatistics Statistics { get; } = new();
 
     protected override void Awake()
     {
@@ -170,6 +174,21 @@ public partial class KobGameFlowManager : ChronoBehaviour
             _isCoroutineRunning = true;
             _currentCoroutine = StartRoutine(OnTurtlePlacement(), nameof(OnTurtlePlacement));
         }
+    }
+
+    internal GameState DescribeState()
+    {
+        var turtle = _currentTurtleBehavior is { IsDestroyed: false } b ? DescribeTurtle(b) : (TurtleState?)null;
+        var routines = string.Join(", ", Engine.Routines.Running.Where(r => r.Owner == this).Select(r => r.Name));
+        return new GameState(_UIController?.CurrentUIMode ?? KobUIController.UIModes.None, _rootClock?.LocalTimeScale ?? 0f,
+            _lifeManager?.Lives ?? 0, _isCoroutineRunning, _wasGameTerminated, _numberOfTurtles, turtle, routines);
+    }
+
+    TurtleState DescribeTurtle(TurtleBehavior turtle)
+    {
+        var p = turtle.Transform.Position;
+        return new TurtleState(new Vector2(p.X, p.Y), SignedTilt(turtle.Tilt), turtle.Enabled, turtle.WasPlaced, turtle.IsFalling,
+            turtle.IsUnderwater, TurtleRigidbody2D?.IsSleeping() ?? false);
     }
 
     void FollowTheLostTurtle()
@@ -253,7 +272,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
             _normalizedClimbAnimationTime = _climbAnimationTime / _speedFactor;
         }
         if (_turtleAnimator is not null) _turtleAnimator.Speed = _speedFactor * 0.7f;
-        Statistics.Spawns++;
+        Report.Spawns++;
         ChronoTime.Do(true, SpawnForward, SpawnBackward);
     }
 
