@@ -25,6 +25,22 @@ public partial class KobGameFlowManager
         }
     }
 
+    /// <summary>
+    /// A free rewind taken in the frame the last life went reaches the spawn with no life left, and nothing else is
+    /// left to end the game: the ended game resumes where the splash step would have taken it, at the peek. The clock
+    /// already stands at the lost turtle's spawn, so a last-life rewind from here has no time to run back.
+    /// </summary>
+    void EndAtTheLostTurtlesSpawn()
+    {
+        _wasGameTerminated = true;
+        _waterBahviour!.WasGameTerminated = true;
+        _didCurrentTurtleSplash = true;
+        _standsAtLostTurtlesSpawn = true;
+        _UIController!.ToggleProgressBarElements(false);
+        _UIController.UpdateUIMode(KobUIController.UIModes.Rewinding);
+        PeekOutOfTheWater();
+    }
+
     void PeekOutOfTheWater()
     {
         _didTurtlePeek = true;
@@ -52,6 +68,7 @@ public partial class KobGameFlowManager
         _UIController!.StopTimedOfferCoroutine();
         _UIController.UpdateUIMode(KobUIController.UIModes.Rewinding);
         _isCoroutineRunning = true;
+        _isLastLifeRewindRunning = true;
         StartRoutine(NoMoreLivesRoutine(), nameof(NoMoreLivesRoutine));
     }
 
@@ -63,8 +80,11 @@ public partial class KobGameFlowManager
         _mainCamera!.TargetPosition = _cameraPositionOnRewind;
         _mainCamera.ZoomOutToTower(_rewindTimer / _rewindTimeFactor);
         yield return null;
-        Rewind(_rewindTimeFactor);
+        if (_standsAtLostTurtlesSpawn) ClearTheEnding();
+        else Rewind(_rewindTimeFactor);
         while (_rootClock!.LocalTimeScale < 0f) yield return null;
+        _standsAtLostTurtlesSpawn = false;
+        _isLastLifeRewindRunning = false;
         _peekingTurtle?.ResetPosition();
         if (_wasGameContinued || _numberOfTurtles < _continueThreshold)
         {

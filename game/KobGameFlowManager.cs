@@ -56,6 +56,8 @@ public partial class KobGameFlowManager : ChronoBehaviour
     bool _didCurrentTurtleSplash;
     bool _didTurtlePeek;
     bool _wasRandomSpeedGoalReached;
+    bool _isLastLifeRewindRunning;
+    bool _standsAtLostTurtlesSpawn;
     int _numberOfTurtles = 2;
     float _normalizedClimbAnimationTime = 0.486f;
     float _speedFactor = 1f;
@@ -77,6 +79,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
     Vector3 _cameraPositionOnRewind;
     Transform? _spawnPositionsContainer;
     float _rewindTimer;
+    float _lostTurtleRestTime;
     readonly float _rewindTimeFactor = 2f;
 
     public KobGameFlowManager() => Report = new GameReport(this);
@@ -194,8 +197,10 @@ public partial class KobGameFlowManager : ChronoBehaviour
     void FollowTheLostTurtle()
     {
         var turtle = _currentTurtleBehavior!;
-        if (turtle.IsUnderwater && !_didCurrentTurtleSplash)
+        var reached = turtle.IsUnderwater || HasRestedOutOfTheWater();
+        if (reached && !_didCurrentTurtleSplash)
         {
+            if (!turtle.IsUnderwater) ChargeTheStrandedTurtle();
             _didCurrentTurtleSplash = true;
             _mainCamera!.TargetPositionX = _currentTurtle!.Transform.Position.X;
             _mainCamera.TargetPositionY = -9f;
@@ -203,7 +208,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
             else PeekOutOfTheWater();
             return;
         }
-        if (turtle.IsUnderwater && _didCurrentTurtleSplash)
+        if (reached && _didCurrentTurtleSplash)
         {
             if (_didTurtlePeek || _lifeManager!.Lives != 0) return;
             _UIController!.UpdateUIMode(KobUIController.UIModes.Rewinding);
@@ -214,6 +219,32 @@ public partial class KobGameFlowManager : ChronoBehaviour
         _mainCamera!.TargetPositionX = p.X;
         _mainCamera.TargetPositionY = p.Y;
     }
+
+    /// <summary>
+    /// A lost turtle can come to rest on the tower or the shore and never reach the water; after a while at rest it
+    /// counts as having reached it, or the ended game would follow it forever with nothing to press.
+    /// </summary>
+    bool HasRestedOutOfTheWater()
+    {
+        if (_lostTurtleRestTime >= LostTurtleRestLimit) return true;
+        var body = TurtleRigidbody2D;
+        var resting = body is null || body.IsSleeping() || (body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) < RestingSpeed);
+        _lostTurtleRestTime = resting ? _lostTurtleRestTime + ChronoTime.DeltaTime : 0f;
+        return _lostTurtleRestTime >= LostTurtleRestLimit;
+    }
+
+    /// <summary>The water charges a lost turtle's life as it enters; one that stays out of it is charged here instead.</summary>
+    void ChargeTheStrandedTurtle()
+    {
+        if (_waterBahviour!.WasCurrentTurtleCounted) return;
+        _lifeManager!.LoseLife();
+        _waterBahviour.WasCurrentTurtleCounted = true;
+    }
+
+    /// <summary>A lost turtle out of the water for this many seconds of game time at rest has ended its fall.</summary>
+    internal const float LostTurtleRestLimit = 2f;
+
+    const float RestingSpeed = 0.05f;
 
     /// <summary>A lost turtle with lives left: one life, and the replacement comes from its side.</summary>
     void LoseTurtle()
@@ -279,6 +310,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
     void SpawnForward()
     {
         _rewindTimer = 0f;
+        _standsAtLostTurtlesSpawn = false;
         _isCoroutineRunning = true;
         _currentCoroutine = StartRoutine(OnTurtleClimb(), nameof(OnTurtleClimb));
     }
@@ -286,20 +318,28 @@ public partial class KobGameFlowManager : ChronoBehaviour
     void SpawnBackward()
     {
         _mainCamera!.TargetPosition = _cameraPositionOnRewind;
-        _wasGameTerminated = false;
-        _waterBahviour!.WasGameTerminated = false;
+        ClearTheEnding();
         _currentTurtleBehavior!.ResetBoolsOnRewind();
         _SpriteColor = _SpriteColor with { A = 0f };
         SetTurtleColor(_SpriteColor);
         _currentTurtleBehavior.Enabled = false;
-        _didCurrentTurtleSplash = false;
-        _didTurtlePeek = false;
         _isCoroutineRunning = true;
         _rootClock!.LocalTimeScale = 0f;
         Engine.Sound.SetMusicPitch(1f);
-        _waterBahviour.WasCurrentTurtleCounted = false;
         _persistentStatsController?.SaveStats(_numberOfTurtles);
         if (_lifeManager!.Lives > 0) StartRoutine(TapToStart(), nameof(TapToStart));
+        else if (!_isLastLifeRewindRunning) EndAtTheLostTurtlesSpawn();
+    }
+
+    /// <summary>Back at the lost turtle's spawn the game is no longer over: the splash and the peek are to come again.</summary>
+    void ClearTheEnding()
+    {
+        _wasGameTerminated = false;
+        _waterBahviour!.WasGameTerminated = false;
+        _waterBahviour.WasCurrentTurtleCounted = false;
+        _didCurrentTurtleSplash = false;
+        _didTurtlePeek = false;
+        _lostTurtleRestTime = 0f;
     }
 
     void SpawnTurtle(Vector3 spawnPosition, Quaternion turtleRotation)

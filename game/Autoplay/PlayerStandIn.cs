@@ -230,7 +230,7 @@ public sealed class PlayerStandIn
         _lastTop = top;
         _lastTopX = topX;
         var gauge = ui._glueProgressBarLogic;
-        if (top is null || gauge is null || gauge.Bars < 12 || _modeFrames < _reactionFrames) return false;
+        if (top is null || gauge is null || !gauge.IsShown || gauge.Bars < 12 || _modeFrames < _reactionFrames) return false;
         if (_glueHeight == 0) _glueHeight = 8 + _random.Range(0, 4);
         var tilt = MathF.Abs(KobGameFlowManager.SignedTilt(top.Transform.EulerAngles.Z));
         var wobbles = tilt > WobbleTilt || drift > WobbleDrift || manager.NumberOfTurtles >= _glueHeight;
