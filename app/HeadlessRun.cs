@@ -7,7 +7,8 @@ namespace ReefPile;
 
 /// <summary>
 /// A run without a window on fixed frame times. Prints one JSON summary line at the end; with a report interval it
-/// also prints a progress line every so many frames before it, so a long soak can be watched.
+/// also prints a progress line every so many frames before it, so a long soak can be watched. A run that had to
+/// reopen a hung game still prints its summary but exits with <see cref="HungExitCode"/>.
 /// </summary>
 public static class HeadlessRun
 {
@@ -50,8 +51,11 @@ public static class HeadlessRun
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
         output.WriteLine(Summary(host.Engine, tally, frames, clock.Elapsed.TotalSeconds, standIn, sink));
-        return 0;
+        return tally.Relaunches > 0 ? HungExitCode : 0;
     }
+
+    /// <summary>The exit code of a run that had to reopen a game that stood still: a hang fails the run.</summary>
+    public const int HungExitCode = 3;
 
     /// <summary>
     /// The stand-in found the game standing still with nothing to press: like a player it closes the game and opens
