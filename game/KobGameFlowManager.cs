@@ -190,7 +190,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
     TurtleState DescribeTurtle(TurtleBehavior turtle)
     {
         var p = turtle.Transform.Position;
-        return new TurtleState(new Vector2(p.X, p.Y), SignedTilt(turtle.Tilt), turtle.Enabled, turtle.WasPlaced, turtle.IsFalling,
+        return new TurtleState(new Vector2(p.X, p.Y), TurtleRigidbody2D?.Velocity ?? Vector2.Zero, SignedTilt(turtle.Tilt), turtle.Enabled, turtle.WasPlaced, turtle.IsFalling,
             turtle.IsUnderwater, TurtleRigidbody2D?.IsSleeping() ?? false);
     }
 

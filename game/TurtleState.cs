@@ -6,6 +6,7 @@ namespace Assets.Scripts;
 /// <summary>The current turtle at one moment, for the game's state line.</summary>
 public readonly record struct TurtleState(
     Vector2 Position,
+    Vector2 Velocity,
     float Tilt,
     bool Walking,
     bool Placed,
@@ -14,5 +15,5 @@ public readonly record struct TurtleState(
     bool Sleeping)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"at ({Position.X:0.00}, {Position.Y:0.00}) tilt {Tilt:0.0}, walking {Walking}, placed {Placed}, falling {Falling}, underwater {Underwater}, sleeping {Sleeping}");
+        $"at ({Position.X:0.00}, {Position.Y:0.00}) moving ({Velocity.X:0.00}, {Velocity.Y:0.00}) tilt {Tilt:0.0}, walking {Walking}, placed {Placed}, falling {Falling}, underwater {Underwater}, sleeping {Sleeping}");
 }

@@ -24,6 +24,8 @@ public sealed class PlayerStandIn
     const int MaxShopVisitsPerMenu = 3;
     const float WobbleTilt = 4f;
     const float WobbleDrift = 0.01f;
+    const float BlockedHeadway = 0.5f;
+    const int BlockedFrames = 120;
 
     readonly DeterministicRandom _random;
     readonly float _skill;
@@ -43,6 +45,8 @@ public sealed class PlayerStandIn
     float _lastTopX;
     ShopStep _shopStep;
     int _shopVisits;
+    int _blockedFrames;
+    float _headwayX;
 
     enum ShopStep { None, Opened, Bought }
 
@@ -250,6 +254,8 @@ public sealed class PlayerStandIn
         if (_aimedTurtle != turtle)
         {
             _aimedTurtle = turtle;
+            _blockedFrames = 0;
+            _headwayX = turtle.Transform.Position.X;
             _aimError = Gaussian() * (1f - _skill) * 1.4f;
         }
         var direction = behaviour.IsMovingLeft ? -1f : 1f;
@@ -257,7 +263,9 @@ public sealed class PlayerStandIn
         // Aim to stop right above the top turtle: the turtle slides a little after the tap.
         var aimX = top.Transform.Position.X - direction * (0.12f + speed * 0.18f) + _aimError;
         var x = turtle.Transform.Position.X;
-        if ((aimX - x) * direction > 0f) return;
+        WatchHeadway(x);
+        // A turtle walking into the side of the tower never gets there: a person taps it where it stands.
+        if ((aimX - x) * direction > 0f && _blockedFrames < BlockedFrames) return;
         var camera = KobGameFlowManager.MainCamera;
         if (camera is null) return;
         var screen = camera.WorldToScreenPoint(turtle.Transform.Position);
@@ -266,6 +274,17 @@ public sealed class PlayerStandIn
         engine.Input.Click(new Vector2(screen.X, screen.Y) + jitter);
         Clicks++;
         _cooldown = 6;
+    }
+
+    /// <summary>Counts the frames the walking turtle has gained less than a little ground.</summary>
+    void WatchHeadway(float x)
+    {
+        if (MathF.Abs(x - _headwayX) > BlockedHeadway)
+        {
+            _headwayX = x;
+            _blockedFrames = 0;
+        }
+        else _blockedFrames++;
     }
 
     /// <summary>
