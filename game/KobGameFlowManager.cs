@@ -228,7 +228,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
     {
         if (_lostTurtleRestTime >= LostTurtleRestLimit) return true;
         var body = TurtleRigidbody2D;
-        var resting = body is null || body.IsSleeping() || (body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) < RestingSpeed);
+        var resting = body is null || body.IsSleeping() || IsBarelyMoving(body);
         _lostTurtleRestTime = resting ? _lostTurtleRestTime + ChronoTime.DeltaTime : 0f;
         return _lostTurtleRestTime >= LostTurtleRestLimit;
     }
@@ -245,6 +245,9 @@ public partial class KobGameFlowManager : ChronoBehaviour
     internal const float LostTurtleRestLimit = 2f;
 
     const float RestingSpeed = 0.05f;
+
+    static bool IsBarelyMoving(Rigidbody2D body) =>
+        body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) < RestingSpeed;
 
     /// <summary>A lost turtle with lives left: one life, and the replacement comes from its side.</summary>
     void LoseTurtle()

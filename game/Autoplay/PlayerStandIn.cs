@@ -298,12 +298,12 @@ public sealed class PlayerStandIn
         if (offered.Count > 0)
         {
             var button = offered[_random.Range(0, offered.Count)];
-            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames; pressing '{button.SceneObject.Name}'");
+            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames ({_manager?.Report.State()}); pressing '{button.SceneObject.Name}'");
             StandInScreen.Press(engine, button);
         }
         else
         {
-            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames and offers no button; tapping the screen");
+            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames ({_manager?.Report.State()}) and offers no button; tapping the screen");
             engine.Input.Click(StandInScreen.ScreenSize(engine) / 2f);
         }
         Clicks++;
