@@ -30,6 +30,22 @@ public partial class KobGameFlowManager
         }
     }
 
+    /// <summary>
+    /// A free rewind taken in the frame the last life went reaches the spawn with no life left, and nothing else is
+    /// left to end the game: the ended game resumes where the splash step would have taken it, at the peek. The clock
+    /// already stands at the lost turtle's spawn, so a last-life rewind from here has no time to run back.
+    /// </summary>
+    void EndAtTheLostTurtlesSpawn()
+    {
+        _wasGameTerminated = true;
+        _waterBahviour!.WasGameTerminated = true;
+        _didCurrentTurtleSplash = true;
+        _standsAtLostTurtlesSpawn = true;
+        _UIController!.ToggleProgressBarElements(false);
+        _UIController.UpdateUIMode(KobUIController.UIModes.Rewinding);
+        PeekOutOfTheWater();
+    }
+
     void PeekOutOfTheWater()
     {
         _didTurtlePeek = true;
@@ -49,7 +65,7 @@ public partial class KobGameFlowManager
         Engine.Sound.SetMusicPitch(-rewindTimeScale);
         Engine.Sound.PlaySound(SoundNames.Rewind, 0.8f);
         _UIController!.UpdateUIMode(KobUIController.UIModes.Rewinding);
-        Statistics.Rewinds++;
+        Report.Rewinds++;
     }
 
     public void ZoomRewind()
@@ -57,6 +73,7 @@ public partial class KobGameFlowManager
         _UIController!.StopTimedOfferCoroutine();
         _UIController.UpdateUIMode(KobUIController.UIModes.Rewinding);
         _isCoroutineRunning = true;
+        _isLastLifeRewindRunning = true;
         StartRoutine(NoMoreLivesRoutine(), nameof(NoMoreLivesRoutine));
     }
 
@@ -68,8 +85,11 @@ public partial class KobGameFlowManager
         _mainCamera!.TargetPosition = _cameraPositionOnRewind;
         _mainCamera.ZoomOutToTower(_rewindTimer / _rewindTimeFactor);
         yield return null;
-        Rewind(_rewindTimeFactor);
+        if (_standsAtLostTurtlesSpawn) ClearTheEnding();
+        else Rewind(_rewindTimeFactor);
         while (_rootClock!.LocalTimeScale < 0f) yield return null;
+        _standsAtLostTurtlesSpawn = false;
+        _isLastLifeRewindRunning = false;
         _peekingTurtle?.ResetPosition();
         if (_wasGameContinued || _numberOfTurtles < _continueThreshold)
         {
@@ -91,8 +111,8 @@ public partial class KobGameFlowManager
         _isCoroutineRunning = true;
         StartRoutine(TapToStart(), nameof(TapToStart));
         _lifeManager!.RefillLives();
-        Engine.Sound.PlaySound("reward", 1f);
-        Statistics.Continues++;
+        Engine.Sound.PlaySound(SoundNames.Reward, 1f);
+        Report.Continues++;
         GameEvents.ReportWithTurtles(Engine, "Continued", _numberOfTurtles);
     }
 
@@ -117,6 +137,7 @@ public partial class KobGameFlowManager
         if (stats is null || stats.CarrotCount < 1) return;
         if (_numberOfTurtles >= 3) GameEvents.Report(Engine, "Restart");
         _persistentStatsController?.SaveStats(_numberOfTurtles);
+        Report.Restarts++;
         Engine.Scenes.ReloadActiveScene();
     }
 
@@ -125,6 +146,7 @@ public partial class KobGameFlowManager
         var controller = _persistentStatsController;
         if (controller is null || controller.PersistentStats.GoldCoinsCount < _lettucePrice) return;
         controller.PersistentStats.GoldCoinsCount -= _lettucePrice;
+        Report.Purchases++;
         controller.AddToLettuceCount(buyAmount, true);
         UpdateUITexts();
         GameEvents.Report(Engine, "Bought_lettuce_with_coins");
@@ -135,6 +157,7 @@ public partial class KobGameFlowManager
         var controller = _persistentStatsController;
         if (controller is null || controller.PersistentStats.GoldCoinsCount < _carrotPrice) return;
         controller.PersistentStats.GoldCoinsCount -= _carrotPrice;
+        Report.Purchases++;
         controller.AddToCarrotCount(buyAmount, true);
         UpdateUITexts();
         GameEvents.Report(Engine, "Bought_Carrot_with_coins");
