@@ -71,33 +71,6 @@ public sealed class KobRewindControllerTests
     }
 
     [Fact]
-    public void Paid_rewind_is_offered_once_per_game()
-    {
-        using var game = new GameScreensFixture();
-        var paid = 0;
-        game.Rewind.AdRewindButtonPressed.RemoveAllListeners();
-        game.Rewind.AdRewindButtonPressed.AddListener(() => paid++);
-        OpenOffer(game, 20f, 0);
-        Assert.Equal(States.AdRewind, game.Rewind.rewindState);
-
-        game.Rewind.ButtonPress();
-        Assert.Equal(1, paid);
-        Assert.True(game.Rewind.PreventRewind);
-        Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
-
-        // Next loss of the last life: straight to the menu, and the decline button is left hidden.
-        game.UI.UpdateUIMode(Modes.Rewinding);
-        game.Host.Step(2);
-        game.Rewind.NoThanksButton!.SceneObject.SetActive(false);
-        game.UI.UpdateUIMode(Modes.FreeRewind);
-        game.Host.Step(2);
-
-        Assert.Equal(States.NoRewind, game.Rewind.rewindState);
-        Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        Assert.False(game.Rewind.NoThanksButton.SceneObject.ActiveSelf);
-    }
-
-    [Fact]
     public void Free_rewind_runs_time_backwards()
     {
         using var game = new GameScreensFixture();

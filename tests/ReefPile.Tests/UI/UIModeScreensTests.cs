@@ -18,24 +18,33 @@ public sealed class UIModeScreensTests
         Assert.False(game.UI.TapToStartImage!.Enabled);
     }
 
-    // From the opening play screens, each mode leaves exactly these canvases up.
+    const string All = "continue,help,hud,menu,noThanks,offerRewind,powerups,settings,share,store,world";
+
+    // Each mode hides and shows its own canvases and leaves the rest as they were: asked for from every canvas up
+    // (with the tap-to-start veil) and from every canvas down, it leaves exactly these up.
     [Theory]
-    [InlineData(Modes.TutorialMode, "")]
-    [InlineData(Modes.OfferRewind, "offerRewind")]
-    [InlineData(Modes.FreeRewind, "hud,world")]
-    [InlineData(Modes.Continue, "continue,hud,powerups,world")]
-    [InlineData(Modes.TapToStart, "hud,world")]
-    [InlineData(Modes.Rewinding, "hud,world")]
-    [InlineData(Modes.Menu, "hud,menu,powerups,world")]
-    [InlineData(Modes.Share, "hud,share,world")]
-    public void Each_mode_shows_its_canvases(Modes mode, string expected)
+    [InlineData(Modes.TutorialMode, "help", true, "", false)]
+    [InlineData(Modes.OfferRewind, "continue,help,menu,noThanks,offerRewind,powerups,settings,share,store", true, "offerRewind", false)]
+    [InlineData(Modes.GameMode, "continue,help,hud,menu,noThanks,offerRewind,settings,share,store,world", false, "hud,world", false)]
+    [InlineData(Modes.FreeRewind, "continue,help,hud,offerRewind,powerups,settings,share,store,world", true, "", false)]
+    [InlineData(Modes.Continue, "continue,help,hud,noThanks,offerRewind,powerups,settings,share,store,world", true, "continue,powerups", false)]
+    [InlineData(Modes.TapToStart, "help,hud,offerRewind,powerups,settings,share,store,world", true, "hud", true)]
+    [InlineData(Modes.Rewinding, "help,hud,powerups,settings,share,store,world", true, "", false)]
+    [InlineData(Modes.Menu, "help,hud,menu,powerups,settings,store,world", false, "menu,powerups", false)]
+    [InlineData(Modes.Share, All, true, "share", false)]
+    public void Each_mode_shows_and_hides_only_its_own_canvases(Modes mode, string fromAllUp, bool veilFromAllUp, string fromAllDown, bool veilFromAllDown)
     {
         using var game = new GameScreensFixture();
+        foreach (var (up, expected, veil) in new[] { (true, fromAllUp, veilFromAllUp), (false, fromAllDown, veilFromAllDown) })
+        {
+            foreach (var c in game.Canvases.Values) c.Enabled = up;
+            game.UI.TapToStartImage!.Enabled = up;
+            ReefPile.Tests.Ending.Internals.Set(game.UI, "_currentUIMode", Modes.None);
 
-        game.UI.UpdateUIMode(mode);
+            game.UI.UpdateUIMode(mode);
 
-        Assert.Equal(expected, game.EnabledCanvases());
-        Assert.Equal(mode == Modes.TapToStart, game.UI.TapToStartImage!.Enabled);
+            Assert.Equal((expected, veil), (game.EnabledCanvases(), game.UI.TapToStartImage.Enabled));
+        }
     }
 
     [Fact]
