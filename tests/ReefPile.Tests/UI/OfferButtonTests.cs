@@ -28,6 +28,13 @@ public sealed class OfferButtonTests
         game.Host.Step(3);
     }
 
+    static void Open(GameScreensFixture game, Modes mode)
+    {
+        game.PauseGameClock();
+        game.UI.UpdateUIMode(mode);
+        game.Host.Step(2);
+    }
+
     static void OpenVideoOffer(GameScreensFixture game, int turtles)
     {
         game.PauseGameClock();
@@ -57,11 +64,15 @@ public sealed class OfferButtonTests
         { "an untaken free rewind restarts", g => { OpenFreeRewind(g, 10f, 2); g.StepSeconds(6.1f); }, "Rewind Button", Reloaded },
         { "the video offer of a tower of 8 runs time back twice as fast", g => OpenVideoOffer(g, 8), "Video Rewind", g => Root(g).LocalTimeScale == -2f },
         { "the video offer after a video taken restarts", VideoOfferAfterAVideo, "Video Rewind", Reloaded },
+        { "the big rewind of the video offer runs time back twice as fast", g => OpenVideoOffer(g, 8), "Big Rewind", g => Root(g).LocalTimeScale == -2f },
+        { "3 lettuce continue the game", g => { g.Stats.LettuceCount = 3; Open(g, Modes.Continue); }, "Continue With Lettuce", g => g.UI.CurrentUIMode == Modes.TapToStart && g.Stats.LettuceCount == 0 },
+        { "the menu plays again", g => Open(g, Modes.Menu), "Play Again", Reloaded },
+        { "the share screen plays again", g => Open(g, Modes.Share), "Share Play Again", Reloaded },
     };
 
     [Theory]
     [MemberData(nameof(Offers))]
-    public void Pressing_an_offer_does_what_it_shows(string offer, Action<GameScreensFixture> open, string button, Func<GameScreensFixture, bool> done)
+    public void Pressing_an_offer_or_a_play_again_button_does_what_it_shows(string offer, Action<GameScreensFixture> open, string button, Func<GameScreensFixture, bool> done)
     {
         using var game = new GameScreensFixture();
         game.Stats.CarrotCount = 1;
