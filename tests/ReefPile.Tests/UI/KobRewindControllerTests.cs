@@ -54,9 +54,7 @@ public sealed class KobRewindControllerTests
     public void Untaken_offer_turns_into_restart_after_six_seconds()
     {
         using var game = new GameScreensFixture();
-        var restarts = 0;
-        game.Rewind.RestartButtonPressed.RemoveAllListeners();
-        game.Rewind.RestartButtonPressed.AddListener(() => restarts++);
+        game.Stats.CarrotCount = 1;
         OpenOffer(game, 10f, 2);
 
         game.StepSeconds(5.8f);
@@ -66,8 +64,10 @@ public sealed class KobRewindControllerTests
         Assert.Equal(States.NoRewind, game.Rewind.rewindState);
         Assert.Same(game.Rewind.noRewindImage, game.Rewind.UIImage!.Sprite);
         Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        game.Rewind.ButtonPress();
-        Assert.Equal(1, restarts);
+        var manager = game.Manager;
+        game.Host.Engine.FindComponents<ReefPile.Platform.Button>().Single(b => b.SceneObject.Name == "Rewind Button").Press();
+        game.Host.Step();
+        Assert.NotSame(manager, game.Host.Engine.FindComponent<KobGameFlowManager>());
     }
 
     [Fact]

@@ -61,7 +61,6 @@ public sealed class OfferButtonTests
     {
         { "free rewind with lives left runs time back", g => OpenFreeRewind(g, 10f, 2), "Rewind Button", g => Root(g).LocalTimeScale == -1f },
         { "last-life rewind of a tall tower runs time back twice as fast", g => OpenFreeRewind(g, 20f, 0), "Rewind Button", g => Root(g).LocalTimeScale == -2f },
-        { "an untaken free rewind restarts", g => { OpenFreeRewind(g, 10f, 2); g.StepSeconds(6.1f); }, "Rewind Button", Reloaded },
         { "the video offer of a tower of 8 runs time back twice as fast", g => OpenVideoOffer(g, 8), "Video Rewind", g => Root(g).LocalTimeScale == -2f },
         { "the video offer after a video taken restarts", VideoOfferAfterAVideo, "Video Rewind", Reloaded },
         { "the big rewind of the video offer runs time back twice as fast", g => OpenVideoOffer(g, 8), "Big Rewind", g => Root(g).LocalTimeScale == -2f },
