@@ -41,6 +41,7 @@ public sealed class TurnFlowTests
         var sprite = game.Manager.CurrentTurtle!.GetComponent<SpriteRenderer>()!;
         var alpha = sprite.Color.A;
         Assert.InRange(alpha, 0.01f, 0.99f);
+        Assert.Equal(1, game.Manager.CurrentTurtle.GetComponent<Animator>()!.TriggerCount("Climb"));
 
         game.Root.LocalTimeScale = 0f;
         game.Step(60);
