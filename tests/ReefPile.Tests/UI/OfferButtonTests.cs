@@ -168,5 +168,7 @@ public sealed class OfferButtonTests
         Press(game, row);
 
         Assert.Equal((before.LettuceCount + lettuce, before.CarrotCount + carrots, 0), (game.Stats.LettuceCount, game.Stats.CarrotCount, game.Stats.GoldCoinsCount));
+        Assert.Equal((game.Stats.LettuceCount.ToString(), game.Stats.CarrotCount.ToString(), "0"),
+            (game.UI._lettuceCountText!.Content, game.UI._carrotCountText!.Content, game.UI._goldCoinCountText!.Content));
     }
 }

@@ -21,29 +21,32 @@ public sealed class UIModeScreensTests
     const string All = "continue,help,hud,menu,noThanks,offerRewind,powerups,settings,share,store,world";
 
     // Each mode hides and shows its own canvases and leaves the rest as they were: asked for from every canvas up
-    // (with the tap-to-start veil) and from every canvas down, it leaves exactly these up.
+    // (with the tap-to-start veil) and from every canvas down, it leaves exactly these up; some also hide or show the
+    // glue gauge (null: left as it was).
     [Theory]
-    [InlineData(Modes.TutorialMode, "help", true, "", false)]
-    [InlineData(Modes.OfferRewind, "continue,help,menu,noThanks,offerRewind,powerups,settings,share,store", true, "offerRewind", false)]
-    [InlineData(Modes.GameMode, "continue,help,hud,menu,noThanks,offerRewind,settings,share,store,world", false, "hud,world", false)]
-    [InlineData(Modes.FreeRewind, "continue,help,hud,offerRewind,powerups,settings,share,store,world", true, "", false)]
-    [InlineData(Modes.Continue, "continue,help,hud,noThanks,offerRewind,powerups,settings,share,store,world", true, "continue,powerups", false)]
-    [InlineData(Modes.TapToStart, "help,hud,offerRewind,powerups,settings,share,store,world", true, "hud", true)]
-    [InlineData(Modes.Rewinding, "help,hud,powerups,settings,share,store,world", true, "", false)]
-    [InlineData(Modes.Menu, "help,hud,menu,powerups,settings,store,world", false, "menu,powerups", false)]
-    [InlineData(Modes.Share, All, true, "share", false)]
-    public void Each_mode_shows_and_hides_only_its_own_canvases(Modes mode, string fromAllUp, bool veilFromAllUp, string fromAllDown, bool veilFromAllDown)
+    [InlineData(Modes.TutorialMode, "help", true, "", false, null)]
+    [InlineData(Modes.OfferRewind, "continue,help,menu,noThanks,offerRewind,powerups,settings,share,store", true, "offerRewind", false, null)]
+    [InlineData(Modes.GameMode, "continue,help,hud,menu,noThanks,offerRewind,settings,share,store,world", false, "hud,world", false, null)]
+    [InlineData(Modes.FreeRewind, "continue,help,hud,offerRewind,powerups,settings,share,store,world", true, "", false, false)]
+    [InlineData(Modes.Continue, "continue,help,hud,noThanks,offerRewind,powerups,settings,share,store,world", true, "continue,powerups", false, false)]
+    [InlineData(Modes.TapToStart, "help,hud,offerRewind,powerups,settings,share,store,world", true, "hud", true, true)]
+    [InlineData(Modes.Rewinding, "help,hud,powerups,settings,share,store,world", true, "", false, null)]
+    [InlineData(Modes.Menu, "help,hud,menu,powerups,settings,store,world", false, "menu,powerups", false, null)]
+    [InlineData(Modes.Share, All, true, "share", false, null)]
+    public void Each_mode_shows_and_hides_only_its_own_canvases(Modes mode, string fromAllUp, bool veilFromAllUp, string fromAllDown, bool veilFromAllDown, bool? gauge)
     {
         using var game = new GameScreensFixture();
         foreach (var (up, expected, veil) in new[] { (true, fromAllUp, veilFromAllUp), (false, fromAllDown, veilFromAllDown) })
         {
             foreach (var c in game.Canvases.Values) c.Enabled = up;
             game.UI.TapToStartImage!.Enabled = up;
+            foreach (var c in game.UI._progressBarComponents) c.Enabled = up;
             ReefPile.Tests.Ending.Internals.Set(game.UI, "_currentUIMode", Modes.None);
 
             game.UI.UpdateUIMode(mode);
 
             Assert.Equal((expected, veil), (game.EnabledCanvases(), game.UI.TapToStartImage.Enabled));
+            Assert.All(game.UI._progressBarComponents, c => Assert.Equal(gauge ?? up, c.Enabled));
         }
     }
 
