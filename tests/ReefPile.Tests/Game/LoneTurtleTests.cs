@@ -71,6 +71,7 @@ public sealed class LoneTurtleTests
         lone.Host.Step();
         Assert.True(lone.Turtle.IsFalling);
         Assert.Equal((0f, 0f), (lone.Body.Drag, lone.Body.AngularDrag));
+        Assert.Equal(1, lone.Animator.TriggerCount("Fell"));
     }
 
     [Fact]

@@ -34,6 +34,21 @@ public sealed class TurnFlowTests
     }
 
     [Fact]
+    public void The_starting_tower_stands_still_while_the_first_turtle_climbs_and_walks()
+    {
+        using var game = new GameSceneHost();
+        game.Step();
+        var tower = game.Engine.FindComponents<TurtleBehavior>().Where(t => t.SceneObject != game.Manager.CurrentTurtle).ToList();
+        var at = tower.Select(t => t.Transform.Position).ToList();
+
+        game.WaitUntilWalking();
+        game.Step(60);
+
+        Assert.All(tower, t => Assert.True(t.WasPlaced));
+        Assert.All(tower.Zip(at), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) < 0.1f, $"{p.First.Name} moved"));
+    }
+
+    [Fact]
     public void The_climb_in_fade_stands_still_while_time_is_paused()
     {
         using var game = new GameSceneHost();
