@@ -69,24 +69,26 @@ public sealed class TurnFlowTests
     }
 
     [Fact]
-    public void A_rewind_to_the_spawn_puts_the_camera_target_back_and_saves_the_record()
+    public void A_free_rewind_to_the_spawn_puts_the_camera_target_back_saves_the_record_and_waits_for_a_tap()
     {
         using var game = new GameSceneHost();
         var manager = game.Manager;
-        manager.LifeManager!.Lives = 1;
         game.WaitUntilWalking();
         var target = manager.CameraAction!.TargetPosition;
-        Assert.True(game.Host.RunUntil(() => manager.WasGameTerminated && game.Current.IsUnderwater, 1200), "the turtle never fell in");
+        Assert.True(game.Host.RunUntil(() => manager.LifeManager!.Lives == 2, 1200), "the walking turtle was never lost");
+        Assert.True(KnockTheTopUntilTheGameEnds(game, 40f), "the game did not end");
+        Assert.True(game.Host.RunUntil(() => UI(game).CurrentUIMode == Modes.FreeRewind, 600), "no free rewind was offered");
         game.Step();
         Assert.NotEqual(target, manager.CameraAction.TargetPosition);
         var record = Path.Combine(game.Engine.Services.PersistentDataPath, KobPersistentStatsFile.FileName);
         File.Delete(record);
 
-        manager.Rewind(1f);
+        game.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == "Rewind Button").Press();
         Assert.True(game.Host.RunUntil(() => game.Root.LocalTimeScale == 0f, 1500), "the rewind never stopped");
 
         Assert.Equal(target, manager.CameraAction.TargetPosition);
         Assert.True(File.Exists(record), "the record was not saved at the spawn");
+        Assert.Equal(Modes.TapToStart, UI(game).CurrentUIMode);
     }
 
     [Fact]
