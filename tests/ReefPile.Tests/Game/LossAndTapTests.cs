@@ -24,6 +24,8 @@ public sealed class LossAndTapTests
 
         Assert.Equal(goesOn, !game.Manager.WasGameTerminated);
         if (goesOn) Assert.Equal(lives - 1, game.Manager.LifeManager.Lives);
+        // The glue gauge goes with the game.
+        Assert.All(game.Engine.FindComponent<KobUIController>()!._progressBarComponents, c => Assert.Equal(goesOn, c.Enabled));
     }
 
     [Theory]
