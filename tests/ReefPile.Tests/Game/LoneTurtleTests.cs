@@ -78,6 +78,9 @@ public sealed class LoneTurtleTests
     public void A_drop_keeps_60_percent_of_the_motion_and_settling_holds_the_turtle_with_its_own_drags()
     {
         var lone = new LoneTurtle();
+        lone.Body.Velocity = new Vector2(1.5f, 0f);
+        lone.Host.Step();
+        Assert.True(lone.AnimatedSpeed > 1f);
         lone.Body.Velocity = new Vector2(1.5f, -1f);
 
         lone.Turtle.PlaceTurtle();

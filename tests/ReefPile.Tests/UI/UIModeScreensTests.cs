@@ -114,23 +114,26 @@ public sealed class UIModeScreensTests
         Assert.Equal(0f, material.GetFloat(Material.GrayScaleFade));
     }
 
-    [Fact]
-    public void Timed_offer_runs_on_frame_time_while_the_game_clock_is_paused()
+    [Theory]
+    [InlineData(Modes.Share, "hud,menu,powerups,world")]
+    [InlineData(Modes.OfferRewind, "menu,powerups")]
+    [InlineData(Modes.Continue, "hud,menu,powerups,world")]
+    public void Timed_offer_runs_on_frame_time_while_the_game_clock_is_paused(Modes offer, string menuCanvases)
     {
         using var game = new GameScreensFixture();
         game.PauseGameClock();
 
-        game.UI.UpdateUIMode(Modes.Share);
+        game.UI.UpdateUIMode(offer);
         game.StepSeconds(1.3f);
         Assert.False(game.UI._noThanksCanvas!.Enabled);
 
         game.StepSeconds(0.15f);
         Assert.True(game.UI._noThanksCanvas!.Enabled);
-        Assert.Equal(Modes.Share, game.UI.CurrentUIMode);
+        Assert.Equal(offer, game.UI.CurrentUIMode);
 
         game.StepSeconds(4.6f);
         Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        Assert.Equal("hud,menu,powerups,world", game.EnabledCanvases());
+        Assert.Equal(menuCanvases, game.EnabledCanvases());
     }
 
     [Fact]
