@@ -6,7 +6,7 @@ using static Assets.Scripts.KobUIController;
 namespace ReefPile.Tests.Ending;
 
 /// <summary>Ended games that once stood still with nothing to press.</summary>
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StandstillTests
 {
     static UIModes Screen(GameSceneHost game) => game.Engine.FindComponent<KobUIController>()!.CurrentUIMode;

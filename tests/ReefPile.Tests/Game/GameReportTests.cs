@@ -4,7 +4,7 @@ using static Assets.Scripts.KobUIController;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameReportTests
 {
     [Fact]
