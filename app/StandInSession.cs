@@ -21,7 +21,7 @@ public static class StandInSession
         GameApp.RegisterScenes(host.Engine);
         var tally = new RunTally();
         host.Loop.BeforeFrame = tally.Observe;
-        HeadlessRun.WatchStandIn(host.Loop, new PlayerStandIn(seed, skill), tally);
+        HeadlessRun.WatchStandIn(host.Loop, new PlayerStandIn(seed, skill), tally, logEchoed: true);
         Recordings.Record(host.Loop, options);
         host.Load(GameApp.FirstScene);
         for (var i = 0; i < frames && !host.Loop.Finished; i++)
@@ -30,6 +30,6 @@ public static class StandInSession
             host.Loop.RunFrame(frameTime?.Invoke(host.Loop.Frame) ?? host.FrameTime);
         }
         host.Engine.SendQuit();
-        return host.Loop.SnapshotRecording(0, tally.Current?.NumberOfTurtles ?? 0)!;
+        return host.Loop.SnapshotRecording(0, tally.Current?.Turtles ?? 0)!;
     }
 }

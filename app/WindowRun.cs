@@ -14,6 +14,7 @@ public static class WindowRun
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
+        using var signals = TerminationSignals.Install();
         // The splash is the first picture: its logo is painted while the window opens.
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         return WindowHost.Run(new WindowRunOptions
@@ -36,11 +37,12 @@ public static class WindowRun
                 replays.BestAvailable = new ReplayShelf(options.DataDirectory, loop.Engine.Log).Best() is not null;
                 keeper.Kept += () => replays.BestAvailable = true;
                 log = loop.Engine.Log;
-                if (standIn is not null) HeadlessRun.ReopenWhenStalled(loop, standIn, tally);
+                if (standIn is not null) HeadlessRun.ReopenWhenStalled(loop, standIn, tally, logEchoed: false);
             },
             OpenBestReplay = attract => log is null ? null : WindowPlayback.OpenBest(options.DataDirectory, attract, log),
             BeforeFrame = engine =>
             {
+                signals.Attach(engine);
                 tally.Observe(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);

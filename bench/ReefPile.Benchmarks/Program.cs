@@ -11,6 +11,7 @@ namespace ReefPile.Benchmarks;
 /// <c>replay-fuzz [inputs]</c> feeds damaged recordings to the reader, <c>replay-sweep [seeds] [frames]</c> records the
 /// stand-in over seeds and skills and replays each headless, checking every hash.
 /// <c>art-sheet sheet.png [directory]</c> is no measurement: it paints every sprite onto one sheet to look at.
+/// <c>kill-saves [trials] [instances]</c> for killed saves of the record, <c>fuzz-window-settings [inputs] [seed]</c>.
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "replay-fuzz") return ReplayFuzz.Run(args[1..]);
         if (args.Length > 0 && args[0] == "replay-sweep") return ReplaySweep.Run(args[1..]);
         if (args.Length > 0 && args[0] == "art-sheet") return ContactSheet.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "kill-saves") return KillDuringSaveHarness.Run(args[1..]);
+        if (args.Length > 0 && args[0] == SaveLoop.Command) return SaveLoop.Run(args[1]);
+        if (args.Length > 0 && args[0] == "fuzz-window-settings") return WindowSettingsFuzz.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
