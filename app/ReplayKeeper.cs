@@ -4,7 +4,8 @@ namespace ReefPile;
 
 /// <summary>
 /// Watches a recorded session after each frame and puts every game on the shelf as it ends: the session from its start
-/// to the game's end, marked with the frame the game's scene opened and the height of its tower.
+/// to the game's end, marked with the frame the game's scene opened and the height of its tower. A game that ends,
+/// is continued and ends again replaces its earlier file.
 /// </summary>
 public sealed class ReplayKeeper
 {
@@ -13,6 +14,7 @@ public sealed class ReplayKeeper
     KobGameFlowManager? _manager;
     long _gameStartFrame;
     bool _kept;
+    string? _thisGamesFile;
 
     public ReplayKeeper(HostLoop loop, ReplayShelf shelf)
     {
@@ -48,6 +50,7 @@ public sealed class ReplayKeeper
         _manager = manager;
         _gameStartFrame = _loop.Frame;
         _kept = false;
+        _thisGamesFile = null;
     }
 
     void Keep(int score)
@@ -55,6 +58,8 @@ public sealed class ReplayKeeper
         if (_loop.SnapshotRecording(_gameStartFrame, score) is not { } recording) return;
         LastPath = _shelf.Save(recording);
         if (LastPath is null) return;
+        if (_thisGamesFile is not null) _shelf.Remove(_thisGamesFile);
+        _thisGamesFile = LastPath;
         GamesKept++;
         Kept?.Invoke();
     }

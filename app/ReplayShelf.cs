@@ -53,6 +53,19 @@ public sealed class ReplayShelf
         }
     }
 
+    /// <summary>Removes a recording the shelf wrote (one that a later file of the same game replaces).</summary>
+    public void Remove(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"Replay '{path}' could not be removed: {ex.Message}");
+        }
+    }
+
     /// <summary>The recording of the highest tower (the latest of equals); null when there is none.</summary>
     public string? Best()
     {
