@@ -38,7 +38,7 @@ public sealed class EndGameTests
         }
 
         Assert.Equal(scoreReported ? new[] { turtles } : Array.Empty<int>(), reported);
-        Assert.Equal(scoreReported && signedIn, services.BestScores.ContainsKey(GameServiceIds.leaderboard_highest_towers));
+        Assert.Equal(scoreReported && signedIn, services.Leaderboard(GameServiceIds.leaderboard_highest_towers).Count > 0);
         Assert.Equal(flagSet, stats.WasTutorialAccomplished);
         Assert.Equal(achievement, services.Achievements.TryGetValue(GameServiceIds.achievement_completed_training, out var progress) && progress == 100);
         // Whatever the height, the game is over and the water charges the lost turtle.
@@ -62,6 +62,6 @@ public sealed class EndGameTests
         Internals.Call(game.Manager, "EndGame");
 
         Assert.False(services.Achievements.ContainsKey(GameServiceIds.achievement_completed_training));
-        Assert.Equal(6, services.BestScores[GameServiceIds.leaderboard_highest_towers]);
+        Assert.Equal(6, services.BestScore(GameServiceIds.leaderboard_highest_towers));
     }
 }
