@@ -53,9 +53,11 @@ public static class ServiceScreensBuilder
         for (var i = 0; i < LeaderboardRows; i++)
         {
             var y = FirstRowY - i * RowSpacing;
-            var rank = Column(panel, $"Rank {i + 1}", -250f, y, 120f, TextAlignment.Right);
-            var height = Column(panel, $"Height {i + 1}", -210f, y, 320f, TextAlignment.Left);
-            var date = Column(panel, $"Date {i + 1}", 420f, y, 300f, TextAlignment.Right);
+            var rank = Column(panel, $"Rank {i + 1}", -270f, y, 120f, TextAlignment.Right);
+            var height = Column(panel, $"Height {i + 1}", -240f, y, 330f, TextAlignment.Left);
+            var date = Column(panel, $"Date {i + 1}", 410f, y, 330f, TextAlignment.Right);
+            date.FontSize = BodyFont * 0.85f;
+            date.WordWrap = false;
             screen.Rows.Add((rank, height, date));
         }
         screen.EmptyText = Label(panel, "Leaderboard Empty", KobLeaderboardScreen.EmptyLine, Top, new Vector2(0f, FirstRowY - RowSpacing), new Vector2(800f, 200f), BodyFont);
