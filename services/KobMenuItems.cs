@@ -92,9 +92,6 @@ public class KobMenuItems : Behaviour
         ShowToast(activity!.ShareText(ShareSubject, Message, ShareSubject));
     }
 
-    /// <summary>Forgets the cached activity; the run's first engine would otherwise keep it for later tests.</summary>
-    internal static void ForgetActivity() => activity = null;
-
     public void ToggleObjectActivation(SceneObject objectToBeToggled) => objectToBeToggled.SetActive(!objectToBeToggled.ActiveSelf);
 
     protected override void OnApplicationFocus(bool hasFocus) => _isFocus = hasFocus;

@@ -12,7 +12,8 @@ public static class ServiceScreensBuilder
     const int LeaderboardRows = GameServicesSdk.LeaderboardSize;
     const float FirstRowY = -250f;
     const float RowSpacing = 104f;
-    static readonly Vector2 ToastSize = new(980f, 150f);
+    static readonly Vector2 ToastSize = new(1000f, 190f);
+    const float ToastFont = 42f;
     static readonly Vector2 ToastPosition = new(0f, 330f);
 
     public sealed record Services(KobMenuItems MenuItems, KobScreenshotShare ScreenshotShare, KobToast Toast, KobLeaderboardScreen Leaderboard, KobAchievementsScreen Achievements);
@@ -40,7 +41,7 @@ public static class ServiceScreensBuilder
         var canvas = Canvas(engine, "Toast", ToastOrder, false, out var o);
         var pill = Element(o, "Toast Pill", Bottom, ToastPosition, ToastSize);
         pill.AddComponent(new Image { Sprite = new Sprite("ui.white"), Color = new Color(0.05f, 0.15f, 0.3f, 0.85f), PreserveAspect = false });
-        var line = Label(pill, "Toast Line", "", Middle, Vector2.Zero, ToastSize - new Vector2(40f, 20f), BodyFont);
+        var line = Label(pill, "Toast Line", "", Middle, Vector2.Zero, ToastSize - new Vector2(40f, 20f), ToastFont);
         return o.AddComponent(new KobToast { ToastCanvas = canvas, Line = line });
     }
 
