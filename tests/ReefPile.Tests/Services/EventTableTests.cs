@@ -70,6 +70,19 @@ public sealed class EventTableTests
     }
 
     [Fact]
+    public void The_lesson_reports_its_end_with_a_space_in_the_name_to_both_services_once()
+    {
+        using var lesson = new ReefPile.Tests.Tutorial.LessonHost();
+        var seen = Watch(lesson.Engine);
+        lesson.PassFirstTap();
+
+        lesson.TapSecondTurtleAt(1.3f);
+        lesson.Game.Step(300);
+
+        Assert.Equal(["analytics Finished Tutorial", "attribution Finished Tutorial"], seen.Where(e => !e.Contains("Turtle_", StringComparison.Ordinal) && !e.Contains("Placed_turtle", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void With_reporting_off_nothing_reaches_either_service()
     {
         using var game = new GameSceneHost();
