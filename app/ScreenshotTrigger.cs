@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 
 namespace ReefPile;
 
@@ -44,7 +43,7 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
         if (condition.Equals("splash", StringComparison.OrdinalIgnoreCase))
             return engine.Find("Splash") is not null;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
-            return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
+            return engine.FindComponent<KobGameFlowManager>()?.Report.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();
         if (condition.Equals("leaderboard", StringComparison.OrdinalIgnoreCase))
             return OpenFromMenu(engine, ui, engine.FindComponent<KobLeaderboardScreen>()?.IsOpen == true, m => m.ShowLeaderboards());

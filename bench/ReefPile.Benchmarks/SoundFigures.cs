@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using ReefPile.Window;
-using ReefPile.Window.Audio;
+using ReefPile.Content.Audio;
+using ReefPile.Window.Sound;
 
 namespace ReefPile.Benchmarks;
 
@@ -12,16 +12,17 @@ namespace ReefPile.Benchmarks;
 static class SoundFigures
 {
     const int Rate = RaylibAudioBackend.SampleRate;
+    static readonly SoundSynth Synth = new(new EngineLog(new ConsoleLogSink()));
 
     public static void Run()
     {
         Console.WriteLine("| sound | seconds | peak dBFS | loudness dBFS | tail dB | above 4 kHz dB |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-        foreach (var g in SoundSynth.Groups) Row(g, SoundSynth.Synthesize(g, Rate));
+        foreach (var g in SoundSynth.Groups) Row(g, Synth.Synthesize(g, Rate));
         foreach (var p in SoundSynth.Playlists)
         {
             var clock = Stopwatch.StartNew();
-            var music = SoundSynth.Music(p, Rate);
+            var music = Synth.Music(p, Rate);
             var ms = clock.Elapsed.TotalMilliseconds;
             Row(p + " (music)", music);
             Console.WriteLine();
@@ -38,15 +39,15 @@ static class SoundFigures
     static void PileUp(float[] music, bool withEverything)
     {
         var mix = new float[Rate];
-        for (var i = 0; i < 4; i++) Add(mix, SoundSynth.Synthesize("water splash big", Rate), i * Rate / 60, 1f);
-        Add(mix, SoundSynth.Synthesize("heart lost", Rate), Rate / 40, 0.8f);
+        for (var i = 0; i < 4; i++) Add(mix, Synth.Synthesize("water splash big", Rate), i * Rate / 60, 1f);
+        Add(mix, Synth.Synthesize("heart lost", Rate), Rate / 40, 0.8f);
         if (withEverything)
         {
             var loudest = 0;
             for (var i = 0; i < music.Length; i++) if (MathF.Abs(music[i]) > MathF.Abs(music[loudest])) loudest = i;
             Add(mix, music.AsSpan(Math.Max(0, loudest - Rate / 10)), 0, 0.5f);
-            Add(mix, SoundSynth.Synthesize("turtle Sounds", Rate), Rate / 30, 1f);
-            Add(mix, SoundSynth.Synthesize("seagull", Rate), 0, 0.7f);
+            Add(mix, Synth.Synthesize("turtle Sounds", Rate), Rate / 30, 1f);
+            Add(mix, Synth.Synthesize("seagull", Rate), 0, 0.7f);
         }
         var over = mix.Count(v => MathF.Abs(v) > 1f);
         var stereo = new float[mix.Length * 2];

@@ -1,4 +1,6 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Audio;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// Sound by name: sound groups played once, routed through buses (the game mutes "SFX"), and the music playlists.
@@ -28,7 +30,8 @@ public sealed class SoundManager
 
     public IAudioBackend Backend { get; set; }
     public bool PlaylistsMuted { get; private set; }
-    public string MusicPlaylist { get; private set; } = "reef theme";
+    /// <summary>The playlist the music controls act on; the game names it. With none, the music controls only keep their state.</summary>
+    public string? MusicPlaylist { get; set; }
     public float MusicVolume { get; set; } = 0.5f;
 
     /// <summary>The player's music volume, 0 to 1, on top of the mix level <see cref="MusicVolume"/>.</summary>
@@ -93,6 +96,7 @@ public sealed class SoundManager
 
     void ApplyMusic()
     {
+        if (MusicPlaylist is null) return;
         try { Backend.SetMusic(MusicPlaylist, PlaylistsMuted ? 0f : MusicVolume * _musicLevel, _musicPitch); }
         catch (Exception ex) { _engine.Log.Error($"Music '{MusicPlaylist}' failed: {ex.Message}"); }
     }

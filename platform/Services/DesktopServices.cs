@@ -1,6 +1,8 @@
 using System.Text.Json;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// Makes the outside services real on the desktop: reads "services.json", gives analytics and attribution their

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// Sharing on a desktop: a text goes to the clipboard; a picture is copied under a dated name into the player's

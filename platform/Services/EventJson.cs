@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The JSON line of one event: time, service, name, then the parameter with its value or the value alone.</summary>
 public static class EventJson

@@ -2,13 +2,14 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using System.Text.Json;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// A service's events as JSON lines in a file of the data directory, written by a thread of its own so a slow disk
-/// never holds up a frame. The file is opened once; at opening it is cut to the newest half of its bound, and once it
+/// never holds up a frame. The file is opened once, at the first event; at opening it is cut to the newest half of its bound, and once it
 /// reaches the bound nothing more is written that run. A file that cannot be opened or written, a full bound or a
-/// writer that falls far behind gives one log line (on the main thread) and the game goes on without it.
+/// writer that falls far behind gives one log line (on the main thread) and the game goes on without it. The file is
+/// only created once there is an event to write.
 /// </summary>
 public sealed class EventLogFile : IEventSink
 {
@@ -97,10 +98,12 @@ public sealed class EventLogFile : IEventSink
         FileStream? stream = null;
         try
         {
-            stream = OpenTrimmed();
             while (true)
             {
                 _signal.Wait();
+                if (stream is null && _queue.IsEmpty) break;
+                // Opened with the first event, so a run that reports nothing leaves no file behind.
+                stream ??= OpenTrimmed();
                 DrainInto(stream);
                 stream.Flush();
                 lock (_idle)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The game's reports through the two services of <see cref="OutsideServices"/>.</summary>
 public sealed class EventReporter(OutsideServices services) : IEventReporter

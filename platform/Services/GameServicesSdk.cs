@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The game-services sign-in, leaderboards and achievements. The desktop stand-in is a local profile: signing in

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The local game-services profile on disk ("game-services.json"): each leaderboard's towers with their dates and

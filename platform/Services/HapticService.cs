@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The view haptic feedback of a phone. A desktop has no view that can tick: it knows the virtual-key constant, finds

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// How the game reports what players do: each report goes to the analytics service first, then to the attribution

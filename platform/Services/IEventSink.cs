@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>Where a service's events are written. Called on the main thread; must never hold up the frame.</summary>
 public interface IEventSink : IDisposable

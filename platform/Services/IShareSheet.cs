@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The system's share sheet as the game uses it. Each share answers with a short line for the player, or null.</summary>
 public interface IShareSheet

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The player's pictures folder: the XDG pictures directory on Linux, the system's pictures folder elsewhere.</summary>
 public static class PicturesFolder

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// What a desktop stand-in of an outside service keeps of the events sent to it: a count, a count per name, the

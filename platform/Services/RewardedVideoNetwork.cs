@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The rewarded-video ad network as far as start-up needs it: initialising it and being told when it is done. The

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The outside services' settings, kept in "services.json" in the data directory. Absent fields keep their defaults.

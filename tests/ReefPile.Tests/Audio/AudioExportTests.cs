@@ -1,11 +1,13 @@
+using ReefPile.Content.Audio;
 using ReefPile.Window;
-using ReefPile.Window.Audio;
 using Xunit;
 
 namespace ReefPile.Tests.Audio;
 
 public sealed class AudioExportTests : IDisposable
 {
+    static readonly SoundSynth Synth = new(new EngineLog(new MemoryLogSink()));
+
     readonly string _dir = Directory.CreateTempSubdirectory("reefpile-audio-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -20,7 +22,7 @@ public sealed class AudioExportTests : IDisposable
         Assert.Equal(0, code);
         Assert.Empty(error.ToString());
         foreach (var group in SoundSynth.Groups)
-            Assert.Equal(WavEncoder.Encode(SoundSynth.Synthesize(group, RaylibAudioBackend.SampleRate), RaylibAudioBackend.SampleRate),
+            Assert.Equal(WavEncoder.Encode(Synth.Synthesize(group, RaylibAudioBackend.SampleRate), RaylibAudioBackend.SampleRate),
                 File.ReadAllBytes(Path.Combine(_dir, "out", group + ".wav")));
         var loop = File.ReadAllBytes(Path.Combine(_dir, "out", "reef theme.wav"));
         Assert.Equal((short)16, BitConverter.ToInt16(loop, 34));

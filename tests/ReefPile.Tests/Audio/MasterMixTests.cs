@@ -1,4 +1,4 @@
-using ReefPile.Window.Audio;
+using ReefPile.Content.Audio;
 using Xunit;
 
 namespace ReefPile.Tests.Audio;
@@ -6,6 +6,8 @@ namespace ReefPile.Tests.Audio;
 /// <summary>The mix the player hears: the master limiter and the music's playhead.</summary>
 public class MasterMixTests
 {
+    static readonly SoundSynth Synth = new(new EngineLog(new MemoryLogSink()));
+
     const int Rate = 44100;
 
     [Fact]
@@ -19,7 +21,7 @@ public class MasterMixTests
         Add(mix, "turtle Sounds", Rate / 30, 1f);
         Add(mix, "seagull", 0, 0.7f);
         Assert.True(mix.Max(MathF.Abs) > 1f, "the fixture no longer overloads the mix; make it louder");
-        var quiet = Stereo(SoundSynth.Synthesize("ui click", Rate), 0.7f);
+        var quiet = Stereo(Synth.Synthesize("ui click", Rate), 0.7f);
         var quietBefore = (float[])quiet.Clone();
 
         var limiter = new SoftLimiter(Rate);
@@ -71,7 +73,7 @@ public class MasterMixTests
 
     static void Add(float[] mix, string sound, int at, float volume)
     {
-        var s = sound == "music" ? SoundSynth.Music("reef theme", Rate) : SoundSynth.Synthesize(sound, Rate);
+        var s = sound == "music" ? Synth.Music("reef theme", Rate) : Synth.Synthesize(sound, Rate);
         var loudest = sound == "music" ? LoudestSecond(s) : 0;
         for (var i = 0; i + at < mix.Length && i + loudest < s.Length; i++) mix[at + i] += s[loudest + i] * volume;
     }

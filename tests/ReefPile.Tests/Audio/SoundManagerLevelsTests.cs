@@ -18,7 +18,10 @@ public class SoundManagerLevelsTests
     static (Engine, RecordingBackend) Make(int seed = 5)
     {
         var backend = new RecordingBackend();
-        return (new Engine(new EngineOptions { Audio = backend, Seed = seed, LogSink = new MemoryLogSink() }), backend);
+        var engine = new Engine(new EngineOptions { Audio = backend, Seed = seed, LogSink = new MemoryLogSink() });
+        // The engine has no music of its own; the game names its playlist.
+        engine.Sound.MusicPlaylist = "reef theme";
+        return (engine, backend);
     }
 
     [Theory]

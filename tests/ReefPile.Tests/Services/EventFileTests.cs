@@ -78,7 +78,6 @@ public sealed class EventFileTests : IDisposable
         using var file = new EventLogFile(Path.Combine(blocker, "a.jsonl"), EventLogFile.DefaultMaxBytes, new EngineLog(_log));
         outside.Analytics.Events.File = file;
 
-        file.Flush(TimeSpan.FromSeconds(5));
         for (var i = 0; i < 5; i++) outside.Events.Report("Restart");
         outside.Close();
 

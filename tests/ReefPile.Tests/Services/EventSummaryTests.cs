@@ -5,7 +5,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Services;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EventSummaryTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using Xunit;
 namespace ReefPile.Tests.Services;
 
 /// <summary>The game's reports from their call sites: names, parameters and values, analytics before attribution.</summary>
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EventTableTests
 {
     static KobPersistentStats Stats => KobPersistentStatsController.ControllerSingelton!.PersistentStats;

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Services;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuItemsTests
 {
     static KobMenuItems MenuItems(GameSceneHost game) => game.Engine.FindComponent<KobMenuItems>()!;

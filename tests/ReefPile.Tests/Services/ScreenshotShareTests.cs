@@ -6,7 +6,7 @@ using Modes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.Services;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenshotShareTests
 {
     /// <summary>The game on its share screen, with a capture writer that writes "new picture" like the window does at the end of a frame.</summary>

@@ -37,7 +37,7 @@ sealed class StartUpHost : IDisposable
     }
 }
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PreloadTests
 {
     [Fact]
