@@ -89,4 +89,20 @@ public sealed class EndingAgainTests
         Press(game, "Tap To Start");
         game.WaitUntilWalking(120);
     }
+
+    /// <summary>The game that ends at the lost turtle's spawn (a free rewind as the last life went) ends once.</summary>
+    [Fact]
+    public void A_game_ended_at_the_spawn_peeks_once_with_the_gauge_put_away()
+    {
+        using var game = new GameSceneHost();
+        StandstillTests.FreeRewindAsTheLastLifeGoes(game, 7);
+        var peeks = Peeks(game);
+
+        game.Step(300);
+
+        Assert.Equal(UIModes.Menu, Screen(game));
+        Assert.Equal(peeks + 1, Peeks(game));
+        Assert.True(game.Manager.WasGameTerminated);
+        Assert.All(game.Engine.FindComponent<KobUIController>()!._progressBarComponents, c => Assert.False(c.Enabled));
+    }
 }

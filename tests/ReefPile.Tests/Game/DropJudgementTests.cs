@@ -60,4 +60,27 @@ public sealed class DropJudgementTests
         Assert.Equal(tilt, KobGameFlowManager.SignedTilt(dropped.Transform.EulerAngles.Z), 1f);
         Assert.True(frames < KobGameFlowManager.CrookedRestAcceptance * 60f, $"scored only after {frames} frames");
     }
+
+    /// <summary>A dropped turtle kept sliding slowly along the top is not at rest, however long it has been on the tower.</summary>
+    [Fact]
+    public void A_turtle_still_sliding_is_not_scored_until_it_stops()
+    {
+        using var game = new GameSceneHost();
+        var manager = game.Manager;
+        game.WaitUntilWalking();
+        var top = manager._lastPlacedtTurtle!;
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(manager.CurrentTurtle!.Transform.Position.X - top.Transform.Position.X) < 0.35f, 600), "the turtle never reached the top");
+        game.TapCurrentTurtle();
+        var body = manager.TurtleRigidbody2D!;
+        game.Step(30);
+
+        for (var frame = 0; frame < 180; frame++)
+        {
+            body.Velocity = body.Velocity with { X = 0.1f * MathF.Sign(-body.Position.X) };
+            game.Step();
+        }
+        Assert.Equal(2, manager.NumberOfTurtles);
+
+        Assert.True(game.Host.RunUntil(() => manager.NumberOfTurtles == 3, 600), "the turtle was never scored once it stopped");
+    }
 }
