@@ -28,15 +28,21 @@ public sealed class EndingAgainTests
         Assert.True(TurnFlowTests.KnockTheTopUntilTheGameEnds(game, 40f), "the game did not end");
     }
 
-    [Fact]
-    public void After_a_free_rewind_the_next_turtle_lost_costs_one_life()
+    /// <summary>Ends a game with a life to spare and takes the free rewind back to the lost turtle's spawn.</summary>
+    static void FreeRewindToTheSpawn(GameSceneHost game)
     {
-        using var game = new GameSceneHost();
         game.WaitUntilWalking();
         LoseAWalkerThenTheTop(game, 3);
         Assert.True(game.Host.RunUntil(() => Screen(game) == UIModes.FreeRewind, 600), $"no free rewind offered, at {Screen(game)}");
         Press(game, "Rewind Button");
         Assert.True(game.Host.RunUntil(() => Screen(game) == UIModes.TapToStart, 1500), "the rewind never reached the spawn");
+    }
+
+    [Fact]
+    public void After_a_free_rewind_the_next_turtle_lost_costs_one_life()
+    {
+        using var game = new GameSceneHost();
+        FreeRewindToTheSpawn(game);
         var lost = game.Manager.CurrentTurtle;
         Assert.Equal(2, game.Manager.LifeManager!.Lives);
 
@@ -104,5 +110,24 @@ public sealed class EndingAgainTests
         Assert.Equal(peeks + 1, Peeks(game));
         Assert.True(game.Manager.WasGameTerminated);
         Assert.All(game.Engine.FindComponent<KobUIController>()!._progressBarComponents, c => Assert.False(c.Enabled));
+    }
+
+    /// <summary>Tap-to-start shows the glue gauge: gluing there must not freeze the turtle waiting at its spawn.</summary>
+    [Fact]
+    public void Gluing_while_tap_to_start_waits_leaves_the_turtle_at_the_spawn_free_to_walk()
+    {
+        using var game = new GameSceneHost();
+        FreeRewindToTheSpawn(game);
+        var waiting = game.Manager.CurrentTurtle!;
+
+        game.Manager.GlueTower();
+        Press(game, "Tap To Start");
+        game.WaitUntilWalking(120);
+        var x = waiting.Transform.Position.X;
+        game.Step(30);
+
+        Assert.NotEqual(RigidbodyConstraints2D.FreezeAll, waiting.GetComponent<Rigidbody2D>()!.Constraints);
+        Assert.NotSame(game.Manager._glueMaterial, waiting.GetComponent<SpriteRenderer>()!.Material);
+        Assert.NotEqual(x, waiting.Transform.Position.X, 0.1f);
     }
 }
