@@ -6,6 +6,10 @@ namespace ReefPile;
 public static class Recordings
 {
     public const string AdNetworkSetting = "adNetworkSeconds";
+    public const string RefuseSignInSetting = "refuseSignIn";
+
+    /// <summary>The files in the data directory the game reads as it opens (the service settings stay out: they hold a key).</summary>
+    static readonly string[] StartFileNames = [KobPersistentStatsFile.FileName, GameServicesStore.FileName];
 
     /// <summary>Records from the first frame and keeps each finished game on the data directory's shelf.</summary>
     public static ReplayKeeper Record(HostLoop loop, RunOptions options)
@@ -14,7 +18,7 @@ public static class Recordings
         {
             Build = BuildIdentity.Current,
             Seed = options.Seed,
-            Settings = Settings(options),
+            Settings = Settings(options, loop.Engine),
             StartFiles = StartFiles(options.DataDirectory, loop.Engine.Log),
         });
         var keeper = new ReplayKeeper(loop, new ReplayShelf(options.DataDirectory, loop.Engine.Log));
@@ -29,6 +33,8 @@ public static class Recordings
     {
         var probe = new GameStateProbe();
         loop.GameState = () => probe.Fingerprint(loop.Engine);
+        DesktopServices.Start(loop.Engine);
+        loop.Engine.Outside.GameServices.RefusesSignIn = recording.Settings.TryGetValue(RefuseSignInSetting, out var refuse) && refuse == "true";
         if (recording.Settings.TryGetValue(AdNetworkSetting, out var seconds)
             && float.TryParse(seconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s))
             loop.Engine.Outside.RewardedVideos.InitializationSeconds = s;
@@ -43,25 +49,29 @@ public static class Recordings
         return directory;
     }
 
-    static Dictionary<string, string> Settings(RunOptions options)
+    static Dictionary<string, string> Settings(RunOptions options, Engine engine)
     {
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (engine.Outside.GameServices.RefusesSignIn) settings[RefuseSignInSetting] = "true";
         if (options.AdNetworkSeconds is { } s) settings[AdNetworkSetting] = s.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         return settings;
     }
 
-    /// <summary>The player's record as the session found it: the game reads it when it opens.</summary>
+    /// <summary>The player's files as the session found them: the game reads them when it opens.</summary>
     static Dictionary<string, byte[]> StartFiles(string dataDirectory, EngineLog log)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        var path = Path.Combine(dataDirectory, KobPersistentStatsFile.FileName);
-        try
+        foreach (var name in StartFileNames)
         {
-            if (File.Exists(path) && new FileInfo(path).Length <= ReplayLimits.MaxStartFileBytes) files[KobPersistentStatsFile.FileName] = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Info($"Recording starts without the player's record: {ex.Message}");
+            var path = Path.Combine(dataDirectory, name);
+            try
+            {
+                if (File.Exists(path) && new FileInfo(path).Length <= ReplayLimits.MaxStartFileBytes) files[name] = File.ReadAllBytes(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Info($"Recording starts without '{name}': {ex.Message}");
+            }
         }
         return files;
     }

@@ -19,6 +19,7 @@ public static class StandInSession
             Services = new EngineServices { PersistentDataPath = dataDirectory },
         });
         GameApp.RegisterScenes(host.Engine);
+        GameApp.ApplySettings(host.Engine, options);
         var tally = new RunTally();
         host.Loop.BeforeFrame = tally.Observe;
         HeadlessRun.WatchStandIn(host.Loop, new PlayerStandIn(seed, skill), tally, logEchoed: true);
