@@ -37,6 +37,7 @@ public sealed class MotionRecorder
         // A timeline that wakes before its rigid body would otherwise record the pose of a body not built yet.
         rb.EnsureBody();
         var state = rb.CaptureState();
+        rb.Touched = false;
         var i = _bodies.IndexOf(rb);
         if (i >= 0)
         {
@@ -83,10 +84,49 @@ public sealed class MotionRecorder
         return i < 0 ? null : _bodyHistories[i];
     }
 
-    /// <summary>Records every tracked body and transform as it stands, at the current step.</summary>
-    internal void RecordStep()
+    /// <summary>
+    /// Records, at the current step, what changed since the last record, before a physics step: a body nothing
+    /// touched still stands as its last record says. Bodies and fixtures coming or going may have moved others, so
+    /// then every body is recorded.
+    /// </summary>
+    internal void RecordBeforeStep(int worldVersion)
     {
-        for (var i = 0; i < _bodies.Count; i++) _bodyHistories[i].Append(Step, _bodies[i].CaptureState());
+        var all = worldVersion != _recordedWorldVersion;
+        _recordedWorldVersion = worldVersion;
+        for (var i = 0; i < _bodies.Count; i++)
+            if (all || _bodies[i].Touched || _bodyHistories[i].LastStep != Step) Record(i);
+        RecordTransforms();
+    }
+
+    /// <summary>
+    /// Records, at the current step, the result of a physics step. A body that was asleep before it and still is,
+    /// with nothing else touching it, has not moved: its last state is held rather than read again.
+    /// </summary>
+    internal void RecordAfterStep(int worldVersion)
+    {
+        var all = worldVersion != _recordedWorldVersion;
+        _recordedWorldVersion = worldVersion;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var h = _bodyHistories[i];
+            if (!all && !rb.Touched && !rb.Awake && !h.Last.Awake && h.LastStep == Step - 1) h.Hold(Step);
+            else Record(i);
+        }
+        RecordTransforms();
+    }
+
+    int _recordedWorldVersion = -1;
+
+    void Record(int i)
+    {
+        var rb = _bodies[i];
+        _bodyHistories[i].Append(Step, rb.CaptureState());
+        rb.Touched = false;
+    }
+
+    void RecordTransforms()
+    {
         for (var i = 0; i < _transforms.Count; i++) _transformHistories[i].Append(Step, _transforms[i].Capture());
     }
 
@@ -171,6 +211,7 @@ public sealed class MotionRecorder
 
     internal void ResetForSceneLoad()
     {
+        _recordedWorldVersion = -1;
         _bodies.Clear();
         _bodyHistories.Clear();
         _transforms.Clear();

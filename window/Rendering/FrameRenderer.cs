@@ -30,6 +30,9 @@ public sealed class FrameRenderer : IDisposable
 
     public string? FontPath => _text.FontPath;
 
+    /// <summary>The pictures on the GPU; the window benchmark's bare loop draws from the same atlas.</summary>
+    internal TextureCache Textures => _textures;
+
     /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
     public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
     {
