@@ -65,8 +65,12 @@ public sealed unsafe class AtlasPage : IDisposable
         return block;
     }
 
-    /// <summary>Uploads pictures added since the last call and rebuilds the mip levels.</summary>
-    public void Commit()
+    /// <summary>
+    /// Uploads pictures added since the last call and rebuilds the mip levels, or, deferring them, draws the page
+    /// without mip levels until <see cref="RefreshMipmaps"/>: a software GL spends a sixth of a cold start on the mip
+    /// levels of a whole page, and the first frame can do without them.
+    /// </summary>
+    public void Commit(bool deferMipmaps = false)
     {
         if (_pending.Count == 0) return;
         // Quads already batched may point at this page: draw them before its pixels change.
@@ -74,6 +78,19 @@ public sealed unsafe class AtlasPage : IDisposable
         foreach (var (area, pixels) in _pending)
             fixed (byte* data = pixels) Raylib.UpdateTextureRec(_texture, area, data);
         _pending.Clear();
+        _mipmapsStale = true;
+        if (deferMipmaps) Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        else RefreshMipmaps();
+    }
+
+    bool _mipmapsStale;
+
+    /// <summary>Builds the mip levels of pictures uploaded without them.</summary>
+    public void RefreshMipmaps()
+    {
+        if (!_mipmapsStale) return;
+        _mipmapsStale = false;
+        Rlgl.DrawRenderBatchActive();
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }

@@ -59,9 +59,15 @@ public sealed class FrameRenderer : IDisposable
         _effect.EndWorldAndPresent(amount, seconds, renderWidth, renderHeight);
     }
 
-    /// <summary>Paints pictures seen for the first time before anything is drawn, so their pages upload once.</summary>
+    bool _firstFrameDrawn;
+
+    /// <summary>
+    /// Paints pictures seen for the first time before anything is drawn, so their pages upload once. The first frame
+    /// leaves the pages' mip levels to the second, to be on screen sooner.
+    /// </summary>
     void PrepareTextures(Engine engine)
     {
+        _textures.RefreshMipmaps();
         foreach (var r in engine.Graphics.Sprites)
             if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         foreach (var canvas in engine.Graphics.Canvases)
@@ -72,7 +78,8 @@ public sealed class FrameRenderer : IDisposable
             foreach (var image in _images)
                 if (image.Sprite is { } sprite && image.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         }
-        _textures.CommitPages();
+        _textures.CommitPages(deferMipmaps: !_firstFrameDrawn);
+        _firstFrameDrawn = true;
     }
 
     static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });
