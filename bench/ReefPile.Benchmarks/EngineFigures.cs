@@ -11,6 +11,50 @@ internal static class EngineFigures
         StackFrameRatios();
         HistoryMemory();
         HeadlessFrameRate();
+        GameAllocations();
+    }
+
+    /// <summary>
+    /// Bytes the engine and the game allocate per frame of steady play (the stand-in's own work not counted), at a
+    /// tower of 10 turtles and again at 30.
+    /// </summary>
+    static void GameAllocations()
+    {
+        var data = Directory.CreateTempSubdirectory("reefpile-bench-").FullName;
+        var options = new RunOptions { DataDirectory = data, Seed = 1, Skill = 1f, Autoplay = true };
+        var host = new HeadlessHost(new EngineOptions { LogSink = new MemoryLogSink(), Seed = 1, Services = new EngineServices { PersistentDataPath = data } }, options.FrameTime);
+        var standIn = new PlayerStandIn(options.Seed, options.Skill);
+        GameApp.RegisterScenes(host.Engine);
+        GameApp.ApplySettings(host.Engine, options);
+        host.Load(GameApp.FirstScene);
+        var tally = new RunTally();
+        foreach (var goal in new[] { 10, 30 })
+        {
+            for (var i = 0; i < 200_000 && !(tally.Current is { } m && m.NumberOfTurtles >= goal); i++)
+            {
+                tally.Observe(host.Engine);
+                standIn.BeforeFrame(host.Engine);
+                host.Step();
+            }
+            const int frames = 3000;
+            long allocated = 0, steadyAllocated = 0;
+            var steadyFrames = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                standIn.BeforeFrame(host.Engine);
+                var objects = host.Engine.Objects.Count;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                // A frame that makes or drops objects (a turtle arrives, a game starts) is not a steady one.
+                if (host.Engine.Objects.Count != objects) continue;
+                steadyAllocated += bytes;
+                steadyFrames++;
+            }
+            Console.WriteLine($"game allocations from a tower of {goal}: {allocated / (double)frames:F0} bytes/frame over {frames} frames; {steadyAllocated / (double)Math.Max(1, steadyFrames):F1} bytes/frame over the {steadyFrames} that made or dropped no objects");
+        }
+        Directory.Delete(data, recursive: true);
     }
 
     static void StackFrameRatios()

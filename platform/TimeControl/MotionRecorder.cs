@@ -45,7 +45,7 @@ public sealed class MotionRecorder
             return;
         }
         _bodies.Add(rb);
-        _bodyHistories.Add(new StepHistory<BodyState2D>(HistoryCapacity, Step, state));
+        _bodyHistories.Add(NewBodyHistory(state));
     }
 
     internal void Track(RecordedTransform recorded)
@@ -66,7 +66,25 @@ public sealed class MotionRecorder
         var i = _bodies.IndexOf(rb);
         if (i < 0) return;
         _bodies.RemoveAt(i);
+        Spare(_bodyHistories[i]);
         _bodyHistories.RemoveAt(i);
+    }
+
+    // Histories of bodies no longer tracked, for the next bodies: turtles come and go all game long. Rings grown to
+    // reach an old occurrence are let go rather than kept.
+    readonly Stack<StepHistory<BodyState2D>> _spareBodyHistories = new();
+    const int MaxSpareHistories = 64;
+
+    StepHistory<BodyState2D> NewBodyHistory(in BodyState2D first)
+    {
+        if (!_spareBodyHistories.TryPop(out var history)) return new StepHistory<BodyState2D>(HistoryCapacity, Step, first);
+        history.Restart(Step, first);
+        return history;
+    }
+
+    void Spare(StepHistory<BodyState2D> history)
+    {
+        if (_spareBodyHistories.Count < MaxSpareHistories && history.Capacity == HistoryCapacity) _spareBodyHistories.Push(history);
     }
 
     internal void Untrack(RecordedTransform recorded)
@@ -197,13 +215,13 @@ public sealed class MotionRecorder
             var h = _bodyHistories[i];
             var state = h.At(step);
             _bodies[i].RestoreState(state, withMotion: true);
-            if (h.FirstStep > step) _bodyHistories[i] = new StepHistory<BodyState2D>(HistoryCapacity, step, state);
+            if (h.FirstStep > step) h.Restart(step, state);
             else h.TruncateAfter(step);
         }
         for (var i = 0; i < _transforms.Count; i++)
         {
             var h = _transformHistories[i];
-            if (h.FirstStep > step) _transformHistories[i] = new StepHistory<Pose>(HistoryCapacity, step, _transforms[i].Capture());
+            if (h.FirstStep > step) h.Restart(step, _transforms[i].Capture());
             else h.TruncateAfter(step);
         }
         Step = step;
@@ -212,6 +230,7 @@ public sealed class MotionRecorder
     internal void ResetForSceneLoad()
     {
         _recordedWorldVersion = -1;
+        foreach (var h in _bodyHistories) Spare(h);
         _bodies.Clear();
         _bodyHistories.Clear();
         _transforms.Clear();

@@ -18,9 +18,17 @@ internal sealed class StepHistory<T> where T : struct
     public StepHistory(int capacity, long firstStep, in T first)
     {
         _ring = new T[Math.Max(capacity, 4)];
+        Restart(firstStep, first);
+    }
+
+    /// <summary>Starts again from one state, keeping the ring: a history reused costs no new 42 KB.</summary>
+    public void Restart(long firstStep, in T first)
+    {
         FirstStep = firstStep;
+        _head = 0;
         _ring[0] = first;
         Count = 1;
+        _heldTo = long.MinValue;
     }
 
     public long FirstStep { get; private set; }
