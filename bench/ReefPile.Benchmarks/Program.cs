@@ -7,7 +7,8 @@ namespace ReefPile.Benchmarks;
 /// <c>dotnet run -c Release --project bench/ReefPile.Benchmarks -- engine-figures</c>, or
 /// <c>sound-figures</c> for the level figures of every synthesized sound,
 /// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop, or
-/// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window.
+/// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window,
+/// <c>memory [seconds] [runs]</c> under a display for the game's resident memory after autoplay against a bare window.
 /// </summary>
 public static class Program
 {
@@ -26,6 +27,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "window-fps") return WindowFpsBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == StartupBenchmark.BareWindowCommand) return StartupBenchmark.BareWindow();
+        if (args.Length > 0 && args[0] == "memory") return MemoryBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == MemoryBenchmark.BareWindowCommand) return MemoryBenchmark.BareWindowHeld();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
