@@ -66,11 +66,14 @@ public static class WindowFpsBenchmark
         var rounds = Math.Max(1, frames / BlockFrames);
         var ratios = new List<double>();
         double gameSeconds = 0, bareSeconds = 0;
+        long gameBytes = 0;
         for (var round = 0; round < rounds && !Raylib.WindowShouldClose(); round++)
         {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var g = Stopwatch.StartNew();
             for (var i = 0; i < BlockFrames; i++) GameFrame(engine, renderer, w, h);
             g.Stop();
+            gameBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var b = Stopwatch.StartNew();
             for (var i = 0; i < BlockFrames; i++) BareFrame(quads);
             b.Stop();
@@ -81,6 +84,7 @@ public static class WindowFpsBenchmark
         Directory.Delete(data, recursive: true);
         ratios.Sort();
         var total = ratios.Count * BlockFrames;
+        Console.WriteLine($"window-fps: the engine and renderer allocate {gameBytes / (double)Math.Max(1, total):F0} bytes per frame");
         return (total / gameSeconds, total / bareSeconds, ratios);
     }
 

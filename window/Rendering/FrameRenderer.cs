@@ -90,8 +90,7 @@ public sealed class FrameRenderer : IDisposable
         foreach (var c in engine.Graphics.Canvases)
             if (c.RenderMode == CanvasRenderMode.ScreenSpace && c.IsActiveAndEnabled) _screenCanvases.Add(c);
         if (_screenCanvases.Count == 0) return;
-        // Stable: equal orders keep the order the canvases woke in.
-        var ordered = _screenCanvases.OrderBy(c => c.SortingOrder).ToList();
+        SortStably(_screenCanvases);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -103,7 +102,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in ordered)
+        foreach (var canvas in _screenCanvases)
             _canvases.Draw(canvas, CanvasSpace.Screen(renderHeight / Math.Max(1f, canvas.ReferenceHeight)));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -111,6 +110,18 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>By sorting order; equal orders keep the order the canvases woke in. A handful, so an insertion sort.</summary>
+    static void SortStably(List<Canvas> canvases)
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && canvases[j].SortingOrder > c.SortingOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
     }
 
     public void Dispose()

@@ -126,7 +126,7 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         var fontSize = text.FontSize * scale;
         if (fontSize <= 0.01f || string.IsNullOrEmpty(text.Content)) return;
-        var lines = TextLayout.Wrap(text.Content, text.WordWrap ? Math.Max(size.X, fontSize) : float.MaxValue, s => Measure(s, fontSize));
+        var lines = LayoutOf(text.Content, text.WordWrap ? Math.Max(size.X, fontSize) : float.MaxValue, fontSize);
         var lineHeight = fontSize * LineSpacing;
         var top = center.Y + lines.Count * lineHeight / 2f;
         if (text.OutlineColor is { A: > 0 } outline)
@@ -136,6 +136,21 @@ public sealed unsafe class TextRenderer : IDisposable
             foreach (var dir in OutlineDirections) DrawLines(lines, text.Alignment, center, size, top, lineHeight, fontSize, space, color, dir * width);
         }
         DrawLines(lines, text.Alignment, center, size, top, lineHeight, fontSize, space, QuadBatch.ToRaylib(text.Color), Vector2.Zero);
+    }
+
+    // Most text reads the same frame after frame: its lines are kept rather than broken and measured anew.
+    readonly Dictionary<(string Content, float Width, float FontSize), List<TextLine>> _layouts = new();
+    const int MaxLayouts = 512;
+
+    List<TextLine> LayoutOf(string content, float wrapWidth, float fontSize) =>
+        _layouts.TryGetValue((content, wrapWidth, fontSize), out var lines) ? lines : Lay(content, wrapWidth, fontSize);
+
+    List<TextLine> Lay(string content, float wrapWidth, float fontSize)
+    {
+        if (_layouts.Count >= MaxLayouts) _layouts.Clear();
+        var lines = TextLayout.Wrap(content, wrapWidth, s => Measure(s, fontSize));
+        _layouts[(content, wrapWidth, fontSize)] = lines;
+        return lines;
     }
 
     void DrawLines(List<TextLine> lines, TextAlignment alignment, Vector2 center, Vector2 size, float top, float lineHeight,

@@ -23,7 +23,11 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     public int Count => _sprites.Count;
     public int PageCount => _pages.Count;
 
-    public SpriteTexture Get(string spriteName) => GetOrAdd(spriteName, () => PaintSafely(spriteName));
+    // Looked up before the painter is made, in a method of its own: a closure per sprite per frame was most of a
+    // frame's garbage (the compiler makes a captured parameter's closure on entry, whichever branch runs).
+    public SpriteTexture Get(string spriteName) => _sprites.TryGetValue(spriteName, out var found) ? found : PaintAndAdd(spriteName);
+
+    SpriteTexture PaintAndAdd(string spriteName) => GetOrAdd(spriteName, () => PaintSafely(spriteName));
 
     /// <summary>
     /// The picture in a texture of its own (texture coordinates 0..1 over the picture), for material effects that
