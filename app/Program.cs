@@ -27,12 +27,16 @@ public static class Program
         root.SetAction(result =>
         {
             if (result.GetValue(exportAudio) is { } audioDirectory) return Window.Sound.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
+            var headlessOrAutoplay = result.GetValue(headless) || result.GetValue(autoplay);
+            var given = result.GetValue(dataDir);
+            var temporary = given is null && headlessOrAutoplay;
             var options = new RunOptions
             {
                 Frames = result.GetValue(frames) ?? result.GetValue(maxFrames),
                 UntilTurtles = result.GetValue(untilTurtles),
                 ScreenshotPath = result.GetValue(screenshot),
-                DataDirectory = result.GetValue(dataDir) ?? DataDirectories.Default(),
+                DataDirectory = given ?? (temporary ? DataDirectories.FreshTemporary() : DataDirectories.Default()),
+                DataDirectoryIsTemporary = temporary,
                 Headless = result.GetValue(headless),
                 Seed = result.GetValue(seed),
                 Autoplay = result.GetValue(autoplay),
@@ -42,6 +46,7 @@ public static class Program
                 ReportEvery = result.GetValue(reportEvery),
                 AdNetworkSeconds = AdNetworkSeconds(result.GetValue(adNetwork)),
             };
+            if (temporary && !options.Headless) Console.Error.WriteLine($"An autoplay run keeps its data in the fresh directory '{options.DataDirectory}' (give --data-dir to choose one)");
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });
         return root.Parse(args).Invoke();

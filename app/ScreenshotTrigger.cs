@@ -42,7 +42,7 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
         if (condition.Equals("splash", StringComparison.OrdinalIgnoreCase))
             return engine.Find("Splash") is not null;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
-            return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
+            return engine.FindComponent<KobGameFlowManager>()?.Report.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();
         return ui is not null && ui.CurrentUIMode.ToString().Equals(condition, StringComparison.OrdinalIgnoreCase);
     }

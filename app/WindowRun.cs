@@ -12,6 +12,7 @@ public static class WindowRun
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
+        using var signals = TerminationSignals.Install();
         // Pictures painted once are kept beside the player's data; the splash is the first picture, and its logo is
         // painted (or read back) while the window opens.
         ReefPile.Content.Art.ArtLibrary.Cache = new ReefPile.Content.Art.PaintedArtCache(Path.Combine(options.DataDirectory, "cache"));
@@ -31,6 +32,7 @@ public static class WindowRun
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             BeforeFrame = engine =>
             {
+                signals.Attach(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
                 if (trigger is { Done: true }) QuitSoon(engine);

@@ -30,7 +30,7 @@ internal static class EngineFigures
         var tally = new RunTally();
         foreach (var goal in new[] { 10, 30 })
         {
-            for (var i = 0; i < 200_000 && !(tally.Current is { } m && m.NumberOfTurtles >= goal); i++)
+            for (var i = 0; i < 200_000 && !(tally.Current is { } m && m.Turtles >= goal); i++)
             {
                 tally.Observe(host.Engine);
                 standIn.BeforeFrame(host.Engine);

@@ -25,13 +25,17 @@ public static class WindowFpsBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        // Connected until the window is up, so a bare X server does not reset in between.
+        var probe = DisplayProbe.Connect();
+        if (probe.WhyNot is { } why)
         {
+            probe.Dispose();
             Console.Error.WriteLine($"window-fps: no window could be opened ({why}; run under a display, e.g. xvfb-run -a)");
             return 1;
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "window-fps");
+        probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("window-fps: no window could be opened (run under a display, e.g. xvfb-run -a)");
