@@ -61,10 +61,30 @@ public sealed class PaintedArtCache(string directory)
         }
     }
 
+    /// <summary>Pictures of other builds of the art are never read again: they go when this build keeps its first.</summary>
+    void DropOtherVersions()
+    {
+        var parent = Path.GetDirectoryName(_folder)!;
+        if (!Directory.Exists(parent)) return;
+        foreach (var other in Directory.GetDirectories(parent, "art-*"))
+        {
+            if (other == _folder) continue;
+            try
+            {
+                Directory.Delete(other, recursive: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _problems.Enqueue($"Art cache: old pictures in '{other}' can't be removed ({ex.Message})");
+            }
+        }
+    }
+
     void TryWrite(string path, string name, RgbaImage image)
     {
         try
         {
+            if (!Directory.Exists(_folder)) DropOtherVersions();
             Directory.CreateDirectory(_folder);
             var bytes = new byte[HeaderBytes + image.Pixels.Length];
             BinaryPrimitives.WriteInt32LittleEndian(bytes, image.Width);

@@ -13,9 +13,11 @@ public class PaintedArtCacheTests
     }
 
     [Fact]
-    public void A_picture_painted_once_is_read_back_on_a_later_start()
+    public void A_picture_painted_once_is_read_back_on_a_later_start_and_other_builds_pictures_go()
     {
         var dir = Directory.CreateTempSubdirectory("reefpile-art-").FullName;
+        var stale = Directory.CreateDirectory(Path.Combine(dir, "art-0123")).FullName;
+        File.WriteAllBytes(Path.Combine(stale, "logo.rgba"), [1, 2, 3]);
         var paints = 0;
         RgbaImage Paint() { paints++; return Picture(); }
 
@@ -23,6 +25,7 @@ public class PaintedArtCacheTests
         var read = new PaintedArtCache(dir).GetOrPaint("turtle.shell", Paint);
 
         Assert.Equal(1, paints);
+        Assert.False(Directory.Exists(stale), "another build's pictures stay");
         Assert.Equal((3, 2), (read.Width, read.Height));
         Assert.Equal(Picture().Pixels, read.Pixels);
     }
