@@ -86,7 +86,7 @@ public sealed class PhysicsWorld2D
         World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(Settings.Gravity.X, Settings.Gravity.Y);
         var h = FrameTime.FixedStep / subSteps;
         for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        foreach (var body in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies)) body.AfterStep();
     }
 
     /// <summary>The collider overlapping the circle that lies closest to its centre (first in creation order on a tie).</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
@@ -111,8 +113,11 @@ public sealed class MotionRecorder
     {
         var all = worldVersion != _recordedWorldVersion;
         _recordedWorldVersion = worldVersion;
-        for (var i = 0; i < _bodies.Count; i++)
-            if (all || _bodies[i].Touched || _bodyHistories[i].LastStep != Step) Record(i);
+        // Spans over the table: these loops run over every body every step, and the lists' checks add up.
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        var histories = CollectionsMarshal.AsSpan(_bodyHistories);
+        for (var i = 0; i < bodies.Length; i++)
+            if (all || bodies[i].Touched || histories[i].LastStep != Step) Record(bodies[i], histories[i]);
         RecordTransforms();
     }
 
@@ -124,22 +129,23 @@ public sealed class MotionRecorder
     {
         var all = worldVersion != _recordedWorldVersion;
         _recordedWorldVersion = worldVersion;
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        var histories = CollectionsMarshal.AsSpan(_bodyHistories);
+        for (var i = 0; i < bodies.Length; i++)
         {
-            var rb = _bodies[i];
-            var h = _bodyHistories[i];
+            var rb = bodies[i];
+            var h = histories[i];
             if (!all && !rb.Touched && !rb.Awake && !h.Last.Awake && h.LastStep == Step - 1) h.Hold(Step);
-            else Record(i);
+            else Record(rb, h);
         }
         RecordTransforms();
     }
 
     int _recordedWorldVersion = -1;
 
-    void Record(int i)
+    void Record(Rigidbody2D rb, StepHistory<BodyState2D> history)
     {
-        var rb = _bodies[i];
-        _bodyHistories[i].Append(Step, rb.CaptureState());
+        history.Append(Step, rb.CaptureState());
         rb.Touched = false;
     }
 
@@ -158,7 +164,7 @@ public sealed class MotionRecorder
         var keepFrom = Step - keepSteps;
         if (latestOccurrenceStep < keepFrom) keepFrom = Math.Max(latestOccurrenceStep, Step - keepSteps * HardCapFactor);
         if (keepFrom <= 0) return;
-        for (var i = 0; i < _bodyHistories.Count; i++) _bodyHistories[i].TrimBefore(keepFrom);
+        foreach (var h in CollectionsMarshal.AsSpan(_bodyHistories)) h.TrimBefore(keepFrom);
         for (var i = 0; i < _transformHistories.Count; i++) _transformHistories[i].TrimBefore(keepFrom);
     }
 
