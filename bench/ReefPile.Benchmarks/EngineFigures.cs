@@ -94,7 +94,7 @@ internal static class EngineFigures
         ratios.Sort();
         var engineUs = engineTotal / (rounds * frames);
         var bareUs = bareTotal / (rounds * frames);
-        Console.WriteLine($"resting stacks, {subSteps} sub-step{(subSteps == 1 ? "" : "s")}: {host.Engine.Physics.Bodies.Count} bodies ({sleeping} asleep), engine {engineUs:F1} us/frame, bare Aether ({bareSleeping} asleep) {bareUs:F1} us/step, ratio {ratios[rounds / 2]:F2} (median of {rounds})");
+        Console.WriteLine($"resting stacks, {subSteps} sub-step{(subSteps == 1 ? "" : "s")}: {host.Engine.Physics.Bodies.Count} bodies ({sleeping} asleep), engine {engineUs:F1} us/frame, bare Aether ({bareSleeping} asleep) {bareUs:F1} us/step, median of {rounds} rounds' ratio {ratios[rounds / 2]:F2}");
     }
 
     static void HistoryMemory()

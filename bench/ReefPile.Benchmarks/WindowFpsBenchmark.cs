@@ -46,8 +46,8 @@ public static class WindowFpsBenchmark
         Raylib.CloseWindow();
         Console.WriteLine($"window-fps: {Turtles} turtles x {Parts.Length} sprites, {WindowSettings.DefaultWidth}x{WindowSettings.DefaultHeight}, {ratios.Count * BlockFrames} frames each in {ratios.Count} alternating blocks, vsync off");
         Console.WriteLine($"window-fps: engine and renderer {game:F1} fps, bare raylib loop on the same atlas {bare:F1} fps");
-        Console.WriteLine($"window-fps: ratio per round from {ratios[0]:F2} to {ratios[^1]:F2}");
-        Console.WriteLine($"window-fps: ratio {ratios[ratios.Count / 2]:F2} (median of {ratios.Count} rounds)");
+        Console.WriteLine($"window-fps: ratio per round from {ratios[0]:F2} to {ratios[^1]:F2}; the median of the {ratios.Count} rounds follows");
+        Console.WriteLine($"window-fps: ratio {ratios[ratios.Count / 2]:F2}");
         return 0;
     }
 
