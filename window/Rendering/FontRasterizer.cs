@@ -5,8 +5,7 @@ namespace ReefPile.Window.Rendering;
 /// <summary>
 /// Rasterises a TrueType font's glyphs and packs them into an atlas image on a worker thread (no GL there), so it
 /// overlaps the window's opening; <see cref="TryFinish"/> then uploads the atlas, mip levels and all, on the drawing
-/// thread. This is
-/// what Raylib's LoadFontEx does, split in two.
+/// thread. This is what Raylib's LoadFontEx does, split in two.
 /// </summary>
 internal sealed unsafe class FontRasterizer
 {
@@ -80,6 +79,13 @@ internal sealed unsafe class FontRasterizer
             Texture = Raylib.LoadTextureFromImage(done.Atlas),
         };
         Raylib.UnloadImage(done.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFontData((GlyphInfo*)done.Glyphs, _count);
+            Raylib.MemFree((void*)done.Recs);
+            font = default;
+            return false;
+        }
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return true;
     }
