@@ -16,7 +16,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the player stand-in play" };
         var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
-        var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind') or once glued ('glued'), then quit" };
+        var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind'), once glued ('glued') or on the 'leaderboard' or 'achievements' screen, then quit" };
         var adNetwork = new Option<string?>("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
         var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };

@@ -17,10 +17,12 @@ public static class WindowRun
         // painted (or read back) while the window opens.
         ReefPile.Content.Art.ArtLibrary.Cache = new ReefPile.Content.Art.PaintedArtCache(Path.Combine(options.DataDirectory, "cache"));
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
-        return WindowHost.Run(new WindowRunOptions
+        Engine? running = null;
+        var exit = WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = engine =>
             {
+                running = engine;
                 GameApp.RegisterScenes(engine);
                 GameApp.ApplySettings(engine, options);
             },
@@ -38,6 +40,8 @@ public static class WindowRun
                 if (trigger is { Done: true }) QuitSoon(engine);
             },
         });
+        running?.Outside.Close();
+        return exit;
     }
 
     /// <summary>The capture is written at the end of the frame it was asked in; quit on the frame after.</summary>
