@@ -14,9 +14,11 @@ public static class GameApp
         GameSceneBuilder.Register(engine);
     }
 
-    /// <summary>Settings of the run that the engine's services take (the ad network's start-up time).</summary>
+    /// <summary>Settings of the run that the engine's services take: how the ad network and the store behave.</summary>
     public static void ApplySettings(Engine engine, RunOptions options)
     {
+        engine.Outside.RewardedVideos.Use(options.AdNetwork);
         if (options.AdNetworkSeconds is { } seconds) engine.Outside.RewardedVideos.InitializationSeconds = seconds;
+        engine.Outside.Store.Setting = options.Store;
     }
 }

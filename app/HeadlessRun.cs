@@ -22,11 +22,12 @@ public static class HeadlessRun
     public static int Run(RunOptions options, TextWriter output)
     {
         var sink = new RunLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" };
+        using var logFile = new LogFileSink(options.DataDirectory, sink);
         var host = new HeadlessHost(new EngineOptions
         {
-            LogSink = sink,
+            LogSink = logFile,
             Seed = options.Seed,
-            Services = new EngineServices { PersistentDataPath = options.DataDirectory },
+            Services = new EngineServices { PersistentDataPath = options.DataDirectory, Platform = RuntimePlatformProbe.Current },
         }, options.FrameTime);
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         GameApp.RegisterScenes(host.Engine);
@@ -124,7 +125,9 @@ public static class HeadlessRun
             ["glues"] = total.Glues,
             ["tutorial"] = lessons.Summary(),
             ["clicks"] = standIn?.Clicks ?? 0,
-            ["purchases"] = standIn?.Purchases ?? 0,
+            ["videos"] = Videos(),
+            ["purchases"] = KobPurchaser.CreditedPurchases,
+            ["coinBuys"] = standIn?.Purchases ?? 0,
             ["unsticks"] = standIn?.Unsticks ?? 0,
             ["errors"] = sink.Errors,
             ["firstErrors"] = sink.FirstErrors,
@@ -133,6 +136,12 @@ public static class HeadlessRun
             ["record"] = JsonDocument.Parse(stats.ToJson()).RootElement,
         };
         return JsonSerializer.Serialize(summary);
+    }
+
+    static Dictionary<string, int> Videos()
+    {
+        var tally = KobPersistentStatsController.ControllerSingelton?.SceneObject.GetComponent<KobRewardedVideoController>()?.Tally ?? new RewardedVideoTally();
+        return new() { ["shown"] = tally.Shown, ["continues"] = tally.Continues, ["lettuce"] = tally.Lettuce, ["carrots"] = tally.Carrots, ["rewinds"] = tally.Rewinds };
     }
 
     static long PeakWorkingSet(Process process)

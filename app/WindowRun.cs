@@ -15,8 +15,10 @@ public static class WindowRun
             : null;
         // The splash is the first picture: its logo is painted while the window opens.
         ReefPile.Window.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
+        using var logFile = new LogFileSink(options.DataDirectory, new ConsoleLogSink());
         return WindowHost.Run(new WindowRunOptions
         {
+            LogSink = logFile,
             RegisterScenes = engine =>
             {
                 GameApp.RegisterScenes(engine);

@@ -242,6 +242,7 @@ public sealed class Engine
         FixedSteps.Run(dt);
         RunFixedUpdates(dt);
         UI.ProcessPointer();
+        Outside.Advance(dt);
         RunUpdates();
         Routines.StepAll(dt);
         TimeControl.ProcessOccurrences();

@@ -36,6 +36,7 @@ public static class GameScreensBuilder
         BuildShare(engine, share, manager);
         BuildPowerupBar(powerups, ui);
         var rewinding = BuildRewindOverlay(engine);
+        OutsideServiceScreensBuilder.Build(engine);
 
         var presenter = engine.CreateSceneObject("Offer Presenter").AddComponent(new OfferPresenter
         {
@@ -125,8 +126,7 @@ public static class GameScreensBuilder
         });
         o.AddComponent<Button>().OnClick.AddListener(controller.ButtonPress);
         controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
-        // The video for the paid rewind is not wired up yet: the paid rewind runs the last-life rewind straight away.
-        controller.AdRewindButtonPressed.AddListener(manager.ZoomRewind);
+        controller.AdRewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
         controller.RestartButtonPressed.AddListener(manager.RestartGame);
         group.SetActive(false);
         return controller;
@@ -160,6 +160,7 @@ public static class GameScreensBuilder
 
     static void BuildShop(Engine engine, SceneObject shop, KobUIController ui, KobGameFlowManager manager)
     {
+        var purchaser = engine.CreateSceneObject("Purchaser").AddComponent<KobPurchaser>();
         var panel = Panel(shop, "Shop Panel", "Shop", out _);
         var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
         {
@@ -167,7 +168,7 @@ public static class GameScreensBuilder
             ("Carrots For Coins", "ui.button.green", "icon.carrot", "5 carrots  1000", () => manager.BuyCarrotWithCoins(5)),
             ("Lettuce For Video", "ui.button.orange", "icon.video", "Lettuce  free", () => manager.BuyLettuceWithAd(1)),
             ("Carrots For Video", "ui.button.orange", "icon.video", "3 carrots  free", () => manager.BuyCarrotsWithAd(3)),
-            ("Coins Pack", "ui.button", "icon.coins.pack", "15000 coins", LogLine(engine, "The coin pack opens with the store")),
+            ("Coins Pack", "ui.button", "icon.coins.pack", "15000 coins", purchaser.Buy15000Coins),
         };
         for (var i = 0; i < rows.Length; i++)
         {
@@ -240,8 +241,7 @@ public static class GameScreensBuilder
             NoThanksButton = sharedNoThanks,
         });
         o.AddComponent<Button>().OnClick.AddListener(toggle.ButtonPress);
-        // The video is not wired up yet: the rewind it pays for runs straight away.
-        toggle.RewindButtonPressed.AddListener(manager.ZoomRewind);
+        toggle.RewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
         toggle.RestartButtonPressed.AddListener(manager.RestartGame);
         o.SetActive(false);
         return toggle;

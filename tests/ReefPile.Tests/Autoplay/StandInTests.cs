@@ -89,6 +89,7 @@ public sealed class StandInTests
     static List<string> HeadlessLines(int seed)
     {
         KobPersistentStatsController.ResetSingleton();
+        KobPurchaser.ResetStore();
         KobGameFlowManager.MainCamera = null;
         KobToggleAd.ResetCounters();
         var dataDirectory = Directory.CreateTempSubdirectory("reefpile-standin-").FullName;
@@ -101,6 +102,7 @@ public sealed class StandInTests
         finally
         {
             KobPersistentStatsController.ResetSingleton();
+            KobPurchaser.ResetStore();
             KobGameFlowManager.MainCamera = null;
             try { Directory.Delete(dataDirectory, true); } catch (IOException) { }
         }

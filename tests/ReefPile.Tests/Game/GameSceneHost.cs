@@ -15,6 +15,7 @@ sealed class GameSceneHost : IDisposable
     public GameSceneHost(RuntimePlatform? platform = null, bool newPlayer = false, Action<KobPersistentStats>? storedRecord = null)
     {
         KobPersistentStatsController.ResetSingleton();
+        KobPurchaser.ResetStore();
         KobGameFlowManager.MainCamera = null;
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-game-").FullName;
         if (!newPlayer) ReturningPlayer.Prepare(_dataDirectory, storedRecord);
@@ -66,6 +67,7 @@ sealed class GameSceneHost : IDisposable
     public void Dispose()
     {
         KobPersistentStatsController.ResetSingleton();
+        KobPurchaser.ResetStore();
         KobGameFlowManager.MainCamera = null;
         try { Directory.Delete(_dataDirectory, true); } catch (IOException) { }
     }

@@ -13,6 +13,7 @@ public sealed class GameScreensFixture : IDisposable
     public GameScreensFixture()
     {
         KobPersistentStatsController.ResetSingleton();
+        KobPurchaser.ResetStore();
         KobGameFlowManager.MainCamera = null;
         KobToggleAd.ResetCounters();
         _dataDir = Path.Combine(Path.GetTempPath(), "reefpile-ui-" + Guid.NewGuid().ToString("N"));
@@ -70,6 +71,7 @@ public sealed class GameScreensFixture : IDisposable
     public void Dispose()
     {
         KobPersistentStatsController.ResetSingleton();
+        KobPurchaser.ResetStore();
         KobGameFlowManager.MainCamera = null;
         KobToggleAd.ResetCounters();
         try { Directory.Delete(_dataDir, true); }

@@ -1,0 +1,8 @@
+namespace ReefPile.Platform;
+
+public enum InitializationFailureReason
+{
+    PurchasingUnavailable,
+    NoProductsAvailable,
+    AppNotKnown,
+}

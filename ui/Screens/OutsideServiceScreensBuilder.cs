@@ -1,0 +1,63 @@
+using System.Numerics;
+using ReefPile.Platform;
+using static Assets.Scripts.ScreensLayout;
+using static Assets.Scripts.ScreenWidgets;
+
+namespace Assets.Scripts;
+
+/// <summary>
+/// The screens of the desktop stand-ins of the outside services: the break that stands for a rewarded video and the
+/// confirmation of a test purchase. Both sit above every screen of the game.
+/// </summary>
+public static class OutsideServiceScreensBuilder
+{
+    public const int VideoBreakOrder = 60;
+    public const int PurchaseDialogOrder = 70;
+
+    public static void Build(Engine engine)
+    {
+        BuildVideoBreak(engine);
+        BuildPurchaseDialog(engine);
+    }
+
+    static void BuildVideoBreak(Engine engine)
+    {
+        var card = Canvas(engine, "Video Break", VideoBreakOrder, false, out var root);
+        var backdrop = Picture(root, "Video Break Backdrop", "splash.backdrop", Middle, Vector2.Zero, FullScreen);
+        backdrop.PreserveAspect = false;
+        backdrop.SceneObject.AddComponent<Button>().OnClick.AddListener(SwallowClick);
+        Picture(root, "Video Break Turtle", "turtle.peek", Middle, new Vector2(-220f, 330f), new Vector2(420f, 420f));
+        Picture(root, "Video Break Seagull", "seagull", Middle, new Vector2(260f, 480f), new Vector2(300f, 220f));
+        Label(root, "Video Break Title", "Reef break", Middle, new Vector2(0f, 20f), new Vector2(1000f, 160f), TitleFont);
+        var body = Label(root, "Video Break Text", "A video would play here. This desktop game shows no adverts: your reward is already yours.",
+            Middle, new Vector2(0f, -170f), new Vector2(900f, 220f), BodyFont);
+        body.Color = new Color(1f, 0.97f, 0.85f);
+        var countdown = Label(root, "Video Break Countdown", VideoBreakCard.CountdownLine(5), Middle, new Vector2(0f, -380f), new Vector2(900f, 120f), HeadingFont);
+        var breakCard = root.AddComponent(new VideoBreakCard { Card = card, Countdown = countdown });
+        // The card's own object stays active so it can watch the network; only its canvas comes and goes.
+        card.Enabled = false;
+        var close = Button(root, "Video Break Close", "ui.button.red", TopRight, new Vector2(-80f, -80f), ScreensLayout.CloseButton, breakCard.Close);
+        Picture(close.SceneObject, "Video Break Close Icon", "icon.close", Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
+    }
+
+    // A click on the card or the shade is taken here so that nothing underneath is pressed.
+    static void SwallowClick() { }
+
+    static void BuildPurchaseDialog(Engine engine)
+    {
+        var dialog = Canvas(engine, "Test Purchase", PurchaseDialogOrder, false, out var root);
+        var shade = Picture(root, "Test Purchase Shade", "ui.rewind.overlay", Middle, Vector2.Zero, FullScreen);
+        shade.PreserveAspect = false;
+        shade.SceneObject.AddComponent<Button>().OnClick.AddListener(SwallowClick);
+        var panel = Element(root, "Test Purchase Panel", Middle, Vector2.Zero, SmallPanel);
+        panel.AddComponent(new Image { Sprite = new Sprite("ui.panel"), PreserveAspect = false });
+        Picture(panel, "Test Purchase Coins", "icon.coins.pack", Top, new Vector2(0f, -120f), new Vector2(200f, 200f));
+        Label(panel, "Test Purchase Title", "Test purchase", Top, new Vector2(0f, -280f), new Vector2(800f, 110f), HeadingFont);
+        Label(panel, "Test Purchase Text", "15000 coins. This is a test purchase: no money is charged.", Middle, new Vector2(0f, -10f), new Vector2(760f, 180f), BodyFont);
+        var component = root.AddComponent(new TestPurchaseDialog { Dialog = dialog });
+        var buy = Button(panel, "Test Purchase Buy", "ui.button.green", Bottom, new Vector2(-190f, 110f), new Vector2(340f, 150f), component.Buy);
+        Label(buy.SceneObject, "Test Purchase Buy Caption", "Buy", Middle, Vector2.Zero, new Vector2(340f, 150f), ButtonFont);
+        var cancel = Button(panel, "Test Purchase Cancel", "ui.button.red", Bottom, new Vector2(190f, 110f), new Vector2(340f, 150f), component.Cancel);
+        Label(cancel.SceneObject, "Test Purchase Cancel Caption", "Cancel", Middle, Vector2.Zero, new Vector2(340f, 150f), ButtonFont);
+    }
+}
