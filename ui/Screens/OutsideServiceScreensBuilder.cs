@@ -51,9 +51,9 @@ public static class OutsideServiceScreensBuilder
         shade.SceneObject.AddComponent<Button>().OnClick.AddListener(SwallowClick);
         var panel = Element(root, "Test Purchase Panel", Middle, Vector2.Zero, SmallPanel);
         panel.AddComponent(new Image { Sprite = new Sprite("ui.panel"), PreserveAspect = false });
-        Picture(panel, "Test Purchase Coins", "icon.coins.pack", Top, new Vector2(0f, -120f), new Vector2(200f, 200f));
-        Label(panel, "Test Purchase Title", "Test purchase", Top, new Vector2(0f, -280f), new Vector2(800f, 110f), HeadingFont);
-        Label(panel, "Test Purchase Text", "15000 coins. This is a test purchase: no money is charged.", Middle, new Vector2(0f, -10f), new Vector2(760f, 180f), BodyFont);
+        Picture(panel, "Test Purchase Coins", "icon.coins.pack", Top, new Vector2(0f, -110f), new Vector2(180f, 180f));
+        Label(panel, "Test Purchase Title", "Test purchase", Top, new Vector2(0f, -260f), new Vector2(800f, 110f), HeadingFont);
+        Label(panel, "Test Purchase Text", "This is a test purchase. No money is charged. You get 15000 coins.", Middle, new Vector2(0f, -45f), new Vector2(760f, 190f), BodyFont);
         var component = root.AddComponent(new TestPurchaseDialog { Dialog = dialog });
         var buy = Button(panel, "Test Purchase Buy", "ui.button.green", Bottom, new Vector2(-190f, 110f), new Vector2(340f, 150f), component.Buy);
         Label(buy.SceneObject, "Test Purchase Buy Caption", "Buy", Middle, Vector2.Zero, new Vector2(340f, 150f), ButtonFont);

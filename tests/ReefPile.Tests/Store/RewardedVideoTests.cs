@@ -163,4 +163,18 @@ public sealed class RewardedVideoTests
         Assert.Equal(ready ? 1 : 0, scene.Videos.Tally.Rewinds);
         Assert.True(scene.Game.Host.RunUntil(() => ui.CurrentUIMode == UIModes.Continue, 1800), "the rewind never reached the continue offer");
     }
+
+    [Fact]
+    public void A_notification_handler_that_fails_is_logged_and_the_game_goes_on()
+    {
+        using var scene = new VideoScene();
+        scene.Network.RewardedVideoLoaded += _ => throw new InvalidOperationException("no such video");
+
+        scene.WaitForVideo();
+        var frames = scene.Engine.Time.FrameCount;
+        scene.Step(30);
+
+        Assert.Equal(frames + 30, scene.Engine.Time.FrameCount);
+        Assert.Single(scene.Game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("InvalidOperationException: no such video"));
+    }
 }
