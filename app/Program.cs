@@ -21,18 +21,24 @@ public static class Program
         var adNetwork = new Option<string?>("--ad-network") { Description = "How the rewarded-video network behaves: ready (default), slow, failing, never, or the seconds it takes to start" };
         var store = new Option<string?>("--store") { Description = "How the in-app store behaves: ready (default), init-fails, unavailable" };
         var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
+        var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
         var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, store,
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, store, exportAudio,
         };
         root.SetAction(result =>
         {
+            if (result.GetValue(exportAudio) is { } audioDirectory) return Window.Sound.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
+            var headlessOrAutoplay = result.GetValue(headless) || result.GetValue(autoplay);
+            var given = result.GetValue(dataDir);
+            var temporary = given is null && headlessOrAutoplay;
             var options = new RunOptions
             {
                 Frames = result.GetValue(frames) ?? result.GetValue(maxFrames),
                 UntilTurtles = result.GetValue(untilTurtles),
                 ScreenshotPath = result.GetValue(screenshot),
-                DataDirectory = result.GetValue(dataDir) ?? DataDirectories.Default(),
+                DataDirectory = given ?? (temporary ? DataDirectories.FreshTemporary() : DataDirectories.Default()),
+                DataDirectoryIsTemporary = temporary,
                 Headless = result.GetValue(headless),
                 Seed = result.GetValue(seed),
                 Autoplay = result.GetValue(autoplay),
@@ -44,6 +50,7 @@ public static class Program
                 AdNetwork = AdNetworkSettingOf(result.GetValue(adNetwork)),
                 Store = StoreSettingOf(result.GetValue(store)),
             };
+            if (temporary && !options.Headless) Console.Error.WriteLine($"An autoplay run keeps its data in the fresh directory '{options.DataDirectory}' (give --data-dir to choose one)");
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });
         return root.Parse(args).Invoke();

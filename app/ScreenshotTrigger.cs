@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 
 namespace ReefPile;
 
@@ -48,7 +47,7 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
         if (condition.Equals("test-purchase", StringComparison.OrdinalIgnoreCase))
             return engine.Outside.Store.PendingPurchase is not null;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
-            return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
+            return engine.FindComponent<KobGameFlowManager>()?.Report.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();
         return ui is not null && ui.CurrentUIMode.ToString().Equals(condition, StringComparison.OrdinalIgnoreCase);
     }

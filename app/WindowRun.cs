@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Window;
 
 namespace ReefPile;
@@ -13,8 +12,9 @@ public static class WindowRun
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
+        using var signals = TerminationSignals.Install();
         // The splash is the first picture: its logo is painted while the window opens.
-        ReefPile.Window.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
+        ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         using var logFile = new LogFileSink(options.DataDirectory, new ConsoleLogSink());
         return WindowHost.Run(new WindowRunOptions
         {
@@ -32,6 +32,7 @@ public static class WindowRun
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             BeforeFrame = engine =>
             {
+                signals.Attach(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
                 if (trigger is { Done: true }) QuitSoon(engine);

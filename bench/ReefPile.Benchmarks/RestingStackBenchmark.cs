@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using nkast.Aether.Physics2D.Dynamics;
-using ReefPile.Platform;
 
 namespace ReefPile.Benchmarks;
 

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using ReefPile.Platform;
+using ReefPile.Content.Art;
 using ReefPile.Window;
-using ReefPile.Window.Art;
 
 namespace ReefPile.Benchmarks;
 
@@ -64,7 +63,7 @@ public static class WindowFpsBenchmark
 
     static void BuildTurtleScene(Engine engine)
     {
-        var cam = engine.CreateSceneObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<ReefPile.Platform.Camera>();
+        var cam = engine.CreateSceneObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<ReefPile.Platform.Rendering.Camera>();
         cam.FieldOfView = 60f;
         for (var n = 0; n < Turtles; n++)
         {
@@ -85,12 +84,14 @@ public static class WindowFpsBenchmark
     /// </summary>
     static double MeasureBareLoop(int frames, bool groupedByTexture)
     {
-        if (DisplayProbe.WhyNoDisplay() is not null) return 0;
+        using var probe = DisplayProbe.Connect();
+        if (probe.WhyNot is not null) return 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "bare raylib");
         if (!Raylib.IsWindowReady()) return 0;
         Raylib.SetTargetFPS(0);
-        var textures = Parts.Distinct().ToDictionary(p => p, p => TextureCache.Upload(ArtLibrary.Paint(p)));
+        var art = new ArtLibrary(new EngineLog(new ConsoleLogSink()));
+        var textures = Parts.Distinct().ToDictionary(p => p, p => TextureCache.Upload(art.Paint(p)));
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         var pixelsPerUnit = h / (2f * 10f * MathF.Tan(MathF.PI / 6f));
@@ -101,14 +102,14 @@ public static class WindowFpsBenchmark
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(140, 204, 242, 255));
             for (var i = 0; i < Turtles * Parts.Length; i++)
-                {
-                    var (n, p) = groupedByTexture ? (i % Turtles, i / Turtles) : (i / Parts.Length, i % Parts.Length);
-                    var t = textures[Parts[p]];
-                    var centre = (new Vector2(TurtlePosition(n).X, TurtlePosition(n).Y) + PartOffsets[p] * 0.5f) * pixelsPerUnit;
-                    var size = PartSizes[p] * 0.5f * pixelsPerUnit;
-                    var dest = new Rectangle(w / 2f + centre.X, h / 2f - centre.Y, size.X, size.Y);
-                    Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, size / 2f, 0f, Raylib_cs.Color.White);
-                }
+            {
+                var (n, p) = groupedByTexture ? (i % Turtles, i / Turtles) : (i / Parts.Length, i % Parts.Length);
+                var t = textures[Parts[p]];
+                var centre = (new Vector2(TurtlePosition(n).X, TurtlePosition(n).Y) + PartOffsets[p] * 0.5f) * pixelsPerUnit;
+                var size = PartSizes[p] * 0.5f * pixelsPerUnit;
+                var dest = new Rectangle(w / 2f + centre.X, h / 2f - centre.Y, size.X, size.Y);
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, size / 2f, 0f, Raylib_cs.Color.White);
+            }
             Raylib.EndDrawing();
         }
         clock.Stop();

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Audio;
 
 /// <summary>What actually makes sound: the window's audio device, or nothing in the headless host.</summary>
 public interface IAudioBackend

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Audio;
 
 /// <summary>No sound at all; remembers what would have played (headless runs and tests).</summary>
 public sealed class SilentAudioBackend : IAudioBackend

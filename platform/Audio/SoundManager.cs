@@ -1,4 +1,6 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Audio;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// Sound by name: sound groups played once, routed through buses (the game mutes "SFX"), and the music playlists.
@@ -11,18 +13,46 @@ public sealed class SoundManager
     readonly Engine _engine;
     readonly Dictionary<string, bool> _busMuted = new();
     readonly Dictionary<string, string> _groupBus = new();
+    // Each play of these groups lands up to this share above or below the pitch asked for, so repeats never sound canned.
+    static readonly Dictionary<string, float> PitchSpread = new() { ["turtle Sounds"] = 0.05f, ["water splash big"] = 0.03f };
+    // Its own stream from the run's seed: varying a chirp must not shift the game's random sequence.
+    readonly DeterministicRandom _variation;
     float _musicPitch = 1f;
+    float _musicLevel = 1f;
+    float _effectsLevel = 1f;
 
     internal SoundManager(Engine engine, IAudioBackend? backend)
     {
         _engine = engine;
+        _variation = new DeterministicRandom(engine.Random.Seed ^ 0x50D5);
         Backend = backend ?? new SilentAudioBackend();
     }
 
     public IAudioBackend Backend { get; set; }
     public bool PlaylistsMuted { get; private set; }
-    public string MusicPlaylist { get; private set; } = "reef theme";
+    /// <summary>The playlist the music controls act on; the game names it. With none, the music controls only keep their state.</summary>
+    public string? MusicPlaylist { get; set; }
     public float MusicVolume { get; set; } = 0.5f;
+
+    /// <summary>The player's music volume, 0 to 1, on top of the mix level <see cref="MusicVolume"/>.</summary>
+    public float MusicLevel
+    {
+        get => _musicLevel;
+        set
+        {
+            _musicLevel = SaneLevel(value);
+            ApplyMusic();
+        }
+    }
+
+    /// <summary>The player's effects volume, 0 to 1, scaling every sound group played.</summary>
+    public float EffectsLevel
+    {
+        get => _effectsLevel;
+        set => _effectsLevel = SaneLevel(value);
+    }
+
+    static float SaneLevel(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     public void AssignBus(string soundGroup, string bus) => _groupBus[soundGroup] = bus;
 
@@ -59,13 +89,15 @@ public sealed class SoundManager
     {
         var bus = _groupBus.TryGetValue(soundGroup, out var b) ? b : SfxBus;
         if (IsBusMuted(bus)) return;
-        try { Backend.PlayOnce(soundGroup, volume, pitch); }
+        if (PitchSpread.TryGetValue(soundGroup, out var spread) && spread > 0f) pitch *= 1f + _variation.Range(-spread, spread);
+        try { Backend.PlayOnce(soundGroup, volume * _effectsLevel, pitch); }
         catch (Exception ex) { _engine.Log.Error($"Sound '{soundGroup}' failed: {ex.Message}"); }
     }
 
     void ApplyMusic()
     {
-        try { Backend.SetMusic(MusicPlaylist, PlaylistsMuted ? 0f : MusicVolume, _musicPitch); }
+        if (MusicPlaylist is null) return;
+        try { Backend.SetMusic(MusicPlaylist, PlaylistsMuted ? 0f : MusicVolume * _musicLevel, _musicPitch); }
         catch (Exception ex) { _engine.Log.Error($"Music '{MusicPlaylist}' failed: {ex.Message}"); }
     }
 }

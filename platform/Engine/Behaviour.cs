@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>
 /// A component with an enabled flag and the engine callbacks. Override only the callbacks you need;

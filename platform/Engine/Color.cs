@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>A colour with float channels in 0..1, alpha included.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

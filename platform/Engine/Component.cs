@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>Anything attached to a scene object. Behaviours add the engine callbacks and an enabled flag.</summary>
 public abstract class Component

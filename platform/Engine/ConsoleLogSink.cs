@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>Ordinary lines to standard output, errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>The game's seedable random source (xorshift128+); the same seed replays the same run.</summary>
 public sealed class DeterministicRandom

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>
 /// The engine: scene objects, components, the frame loop and the engine's services. One instance per run; hosts

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>The engine log: one line per message, ordinary or error level, no prefix of the game's own.</summary>
 public sealed class EngineLog(ILogSink sink)

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>What a host decides when it creates the engine.</summary>
 public sealed class EngineOptions

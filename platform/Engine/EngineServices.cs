@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>What the game may ask of the application around it. Hosts fill in the parts they know.</summary>
 public sealed class EngineServices
@@ -7,7 +7,7 @@ public sealed class EngineServices
     public int ScreenHeight { get; set; } = 960;
     public SleepTimeout SleepTimeout { get; set; } = SleepTimeout.SystemSetting;
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "reefpile");
-    public string ApplicationIdentifier { get; set; } = "com.reefpile.game";
+    public string ApplicationIdentifier { get; set; } = "";
     public string Version { get; set; } = "0.1.0";
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Other;
     public bool IsEditor { get; set; }

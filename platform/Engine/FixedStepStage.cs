@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>
 /// The fixed-step phase of a frame, written in one place. The clocks advance; then the physics world follows the

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>The engine's time: frame time, the fixed physics step and counters. Not scaled by any game clock.</summary>
 public sealed class FrameTime

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>Small numeric helpers shared by the engine and the game.</summary>
 public static class MathUtil

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>Keeps log lines in memory (tests, and runs that print only a summary).</summary>
 public sealed class MemoryLogSink : ILogSink

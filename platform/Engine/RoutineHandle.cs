@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>A routine stepped once per frame; the handle stops it.</summary>
 public sealed class RoutineHandle

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>
 /// Steps routines once per frame, after the every-frame callbacks. A routine's first step runs when it is started;

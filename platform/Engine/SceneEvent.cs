@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>An ordered list of parameterless callbacks wired by the scene; raising it calls them in order.</summary>
 public sealed class SceneEvent

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>An asynchronous scene load; it completes at the end of a later frame.</summary>
 public sealed class SceneLoadOperation

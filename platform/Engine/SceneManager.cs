@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>
 /// Scenes by name and build index. Loads are single mode: the loaded scene's objects are destroyed, except

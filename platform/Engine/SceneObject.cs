@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>An object in a scene: a name, an active flag, a layer, a transform and its components.</summary>
 public sealed class SceneObject

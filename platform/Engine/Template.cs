@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>Code that builds an object tree; <see cref="Engine.Instantiate"/> makes a live copy of it.</summary>
 public sealed class Template(string name, Action<SceneObject> build)

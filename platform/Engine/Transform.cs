@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Engine;
 
 /// <summary>Position and rotation of a scene object, relative to its parent. There is no scale: sprites carry their size.</summary>
 public sealed class Transform

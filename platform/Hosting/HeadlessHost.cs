@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Hosting;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// Runs the engine with no window and no native library: the caller decides each frame's time and scripts input.

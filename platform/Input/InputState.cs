@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Input;
 
 /// <summary>
 /// Input as the game sees it in one frame. Screen points are pixels with the origin at the bottom-left and y up.

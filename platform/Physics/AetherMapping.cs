@@ -2,7 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 /// <summary>
 /// How each rigid-body idea of the game maps onto Aether, in one place:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 /// <summary>One recorded moment of a body: pose, motion and whether it was asleep. 28 bytes.</summary>
 public struct BodyState2D

@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 /// <summary>A rectangle of <see cref="Size"/> centred on the offset.</summary>
 public sealed class BoxCollider2D : Collider2D

@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vector2 = System.Numerics.Vector2;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 public sealed class CircleCollider2D : Collider2D
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 /// <summary>
 /// A 2D collider: shapes in the object's local frame, shifted by <see cref="Offset"/>. It joins the rigid body on

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 /// <summary>Tuning of the 2D physics world. The scene picks these; the defaults are Box2D's.</summary>
 public sealed class PhysicsSettings

@@ -3,7 +3,9 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// The 2D physics world over Aether. It only ever steps forward by the fixed step (or equal sub-steps of it); the

@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 /// <summary>One convex polygon (up to 8 points, counter-clockwise) or several, for concave outlines.</summary>
 public sealed class PolygonCollider2D : Collider2D

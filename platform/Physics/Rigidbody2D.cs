@@ -1,7 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 /// <summary>A 2D rigid body (see <see cref="AetherMapping"/> for how its settings reach Aether).</summary>
 public sealed class Rigidbody2D : Component

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 [Flags]
 public enum RigidbodyConstraints2D

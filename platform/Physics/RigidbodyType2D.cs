@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Physics;
 
 public enum RigidbodyType2D
 {

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>
 /// Named triggers and float parameters driving a procedural animation (<see cref="IAnimatorController"/>). While

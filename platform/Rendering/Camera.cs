@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>
 /// A perspective camera looking along world +z with +y up and +x to the right on screen. Screen points are pixels,

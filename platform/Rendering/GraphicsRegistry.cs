@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>What there is to draw: the live renderers and canvases, kept so hosts never search the scene.</summary>
 public sealed class GraphicsRegistry

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>The procedural animation an animator drives: it reads the animator's parameters and poses the object's parts.</summary>
 public interface IAnimatorController

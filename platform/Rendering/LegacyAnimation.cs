@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>A list of named animation states that can be enumerated (used to warm animations up before play).</summary>
 public sealed class LegacyAnimation : Behaviour

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>
 /// A material: a shader by name and named float properties the shader reads. Shared between renderers that hold

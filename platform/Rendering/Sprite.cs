@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>
 /// A picture by name. The window's art library paints the pixels for the name; the engine only needs its size

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Rendering;
 
 /// <summary>Draws a sprite in the world at its object's pose, tinted by a colour with alpha.</summary>
 public class SpriteRenderer : Behaviour

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The ad network's own component in a scene: it initialises the rewarded-video network at creation and raises

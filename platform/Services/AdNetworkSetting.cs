@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>How the desktop ad network behaves, so every path of the rewarded videos can be tried.</summary>
 public enum AdNetworkSetting

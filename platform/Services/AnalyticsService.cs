@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The analytics service as the game uses it. On the desktop there is no analytics backend: events are kept in a

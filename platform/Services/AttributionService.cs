@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The attribution service as the game uses it: an instance per key, connect, send an event with or without a value.

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The outcome of the analytics service's dependency check; 0 is success.</summary>
 public enum DependencyStatus

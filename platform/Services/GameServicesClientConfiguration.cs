@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>What the game asks of the game-services client, in the order it asked.</summary>
 public sealed class GameServicesClientConfiguration

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The game-services sign-in, leaderboard and achievements. The desktop stand-in is a local board: signing in always

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The outside services a phone would offer, as desktop stand-ins.</summary>
 public sealed class OutsideServices

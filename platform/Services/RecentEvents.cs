@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>What a desktop stand-in of an outside service keeps of the events sent to it: a count and the latest ones.</summary>
 public sealed class RecentEvents(string serviceName)

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The rewarded-video ad network. There is no ad network on the desktop, so this is a small one of our own: it

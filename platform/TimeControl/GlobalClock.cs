@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>A named clock of the time-control facility. Its local time scale runs, pauses, slows or reverses time.</summary>
 public sealed class GlobalClock

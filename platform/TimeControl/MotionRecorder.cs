@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
 /// The recorded motion of time-controlled bodies and transforms, one state per physics step, and the replay of it.

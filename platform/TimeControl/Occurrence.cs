@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
 /// Something that happened at a moment of a clock and can be undone: the forward action runs when time reaches the

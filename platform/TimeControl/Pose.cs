@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>A recorded world pose of a transform: 28 bytes.</summary>
 internal readonly record struct Pose(Vector3 Position, Quaternion Rotation)

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>A transform under the time-control facility (an object without a body, such as the camera).</summary>
 internal sealed class RecordedTransform(Timeline timeline)

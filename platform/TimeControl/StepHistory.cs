@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
 /// Recorded states, one per physics step, in a ring. A body's state is 28 bytes and there are 50 steps per second,

@@ -1,4 +1,6 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>
 /// The time-control facility's clocks and their occurrences. The fixed-step stage advances the clocks each frame and

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
 /// An object's view of a clock: scaled delta time, time scale, reversible occurrences, and (when the object has a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
 /// A rigid body under the time-control facility. Its motion is recorded every physics step while time runs forward,

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Tween;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>Tweens of 3D vectors on engine frame time, keyed by an object so they can be killed together.</summary>
 public sealed class TweenRunner

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Tween;
 
 /// <summary>A running tween of a 3D vector.</summary>
 public sealed class Vector3Tween

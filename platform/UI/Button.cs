@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
 
 /// <summary>A clickable area (its <see cref="UIRect"/>); a click raises <see cref="OnClick"/>.</summary>
 public sealed class Button : Behaviour

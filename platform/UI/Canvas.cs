@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
 
 /// <summary>
 /// A user-interface canvas. Screen-space canvases are <see cref="ReferenceHeight"/> units tall whatever the window,

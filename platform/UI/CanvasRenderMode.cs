@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
 
 public enum CanvasRenderMode
 {

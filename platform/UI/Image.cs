@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
 
 /// <summary>A picture on a canvas, filling its <see cref="UIRect"/>.</summary>
 public sealed class Image : Behaviour

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
 
 /// <summary>
 /// A gauge of whole bars. <see cref="SetImmediate"/> sets the value so it reads back at once; a value above

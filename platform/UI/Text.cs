@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
 
 /// <summary>Text on a canvas, laid out in its <see cref="UIRect"/> (the rectangle size is the text's box).</summary>
 public sealed class Text : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
 
 /// <summary>
 /// Where a user-interface element sits: an anchor within its parent's rectangle (0..1 each way, from the bottom-left),

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.UI;
+
+using Engine = ReefPile.Platform.Engine.Engine;
 
 /// <summary>Hit-tests clicks and touches that began this frame against the enabled buttons, topmost canvas first.</summary>
 public sealed class UISystem

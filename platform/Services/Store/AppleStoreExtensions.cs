@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The restore of earlier purchases that Apple's store offers. The desktop store has nothing to restore.</summary>
 public sealed class AppleStoreExtensions

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>Who hears the store's answers; every call arrives on the main thread.</summary>
 public interface IStoreListener

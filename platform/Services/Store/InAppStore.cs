@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>
 /// The in-app store. There is no store on the desktop, so this is a small simulated one: it initialises at its next

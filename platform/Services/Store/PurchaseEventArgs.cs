@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>A purchase the store confirms.</summary>
 public sealed class PurchaseEventArgs(StoreProduct purchasedProduct)

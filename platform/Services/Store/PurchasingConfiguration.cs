@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The products a game registers before initialising the store.</summary>
 public sealed class PurchasingConfiguration

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The initialised store as the game holds it: look products up and start purchases.</summary>
 public sealed class StoreController

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>The platform-specific parts of the store.</summary>
 public sealed class StoreExtensionProvider

@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>A product the store knows: its id in the game, its id in the store, and whether it can be bought now.</summary>
 public sealed class StoreProduct(string id, string storeSpecificId, ProductType type, bool availableToPurchase)

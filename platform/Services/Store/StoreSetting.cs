@@ -1,4 +1,4 @@
-namespace ReefPile.Platform;
+namespace ReefPile.Platform.Services;
 
 /// <summary>How the desktop store behaves, so every answer of the store can be tried.</summary>
 public enum StoreSetting

@@ -1,18 +1,27 @@
-using ReefPile.Platform;
-using ReefPile.Window.Art;
+using ReefPile.Content.Art;
 using Xunit;
 
 namespace ReefPile.Tests.Art;
 
 public class ArtLibraryTests
 {
+    static readonly ArtLibrary Art = new(new EngineLog(new MemoryLogSink()));
+
     public static TheoryData<string> AllNames() => [.. ArtLibrary.Names];
+
+    [Fact]
+    public void Every_sprite_name_the_scenes_use_is_one_the_library_paints()
+    {
+        var names = typeof(SpriteNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+
+        Assert.All(names.Concat(SpriteNames.Clouds), n => Assert.Contains(n, ArtLibrary.Names));
+    }
 
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Every_sprite_paints_a_real_picture(string name)
     {
-        var img = ArtLibrary.Paint(name);
+        var img = Art.Paint(name);
 
         Assert.InRange(Math.Max(img.Width, img.Height), 8, 1024);
         Assert.Equal(img.Width * img.Height * 4, img.Pixels.Length);
@@ -32,7 +41,7 @@ public class ArtLibraryTests
     [InlineData("sea")]
     [InlineData("logo")]
     public void Painting_is_deterministic(string name) =>
-        Assert.Equal(ArtLibrary.Paint(name).Pixels, ArtLibrary.Paint(name).Pixels);
+        Assert.Equal(Art.Paint(name).Pixels, Art.Paint(name).Pixels);
 
     [Theory]
     [InlineData("sky")]
@@ -40,7 +49,7 @@ public class ArtLibraryTests
     [InlineData("wave")]
     public void Tiling_backdrops_join_seamlessly_left_to_right(string name)
     {
-        var img = ArtLibrary.Paint(name);
+        var img = Art.Paint(name);
 
         // The seam (last column next to the first) must look like any other pair of neighbouring columns.
         var seam = ColumnDifference(img, img.Width - 1, 0);
@@ -61,44 +70,22 @@ public class ArtLibraryTests
     public void Unknown_name_gives_a_placeholder_and_one_log_line()
     {
         var sink = new MemoryLogSink();
-        var previous = ArtLibrary.Log;
-        ArtLibrary.Log = new EngineLog(sink);
-        try
-        {
-            var img = ArtLibrary.Paint("no.such.sprite");
-            ArtLibrary.Paint("no.such.sprite");
+        var art = new ArtLibrary(new EngineLog(sink));
+        var img = art.Paint("no.such.sprite");
+        art.Paint("no.such.sprite");
 
-            Assert.Equal((255, 0, 255, 255), (img.Pixels[0], img.Pixels[1], img.Pixels[2], img.Pixels[3]));
-            Assert.Single(sink.Lines, l => l.Message.Contains("no.such.sprite"));
-        }
-        finally
-        {
-            ArtLibrary.Log = previous;
-        }
+        Assert.Equal((255, 0, 255, 255), (img.Pixels[0], img.Pixels[1], img.Pixels[2], img.Pixels[3]));
+        Assert.Single(sink.Lines, l => l.Message.Contains("no.such.sprite"));
     }
 
     [Fact]
     public void Png_round_trips_through_inflate_and_unfilter()
     {
-        var img = ArtLibrary.Paint("icon.coin");
+        var img = Art.Paint("icon.coin");
 
-        var decoded = ContactSheet.DecodeRgba(PngEncoder.Encode(img), out var w, out var h);
+        var decoded = PngDecoder.DecodeRgba(PngEncoder.Encode(img), out var w, out var h);
 
         Assert.Equal((img.Width, img.Height), (w, h));
         Assert.Equal(img.Pixels, decoded);
-    }
-
-    [Fact]
-    public void Contact_sheet_when_asked()
-    {
-        // REEFPILE_ART_SHEET=/tmp/sheet.png (and REEFPILE_ART_DIR=/tmp/art for every sprite) let an artist look at the set.
-        var sheet = Environment.GetEnvironmentVariable("REEFPILE_ART_SHEET");
-        var dir = Environment.GetEnvironmentVariable("REEFPILE_ART_DIR");
-        if (sheet is null && dir is null) return;
-        var images = ArtLibrary.Names.Select(n => (n, ArtLibrary.Paint(n))).ToList();
-        if (sheet is not null) PngEncoder.Save(ContactSheet.Build(images, 192), sheet);
-        if (dir is null) return;
-        Directory.CreateDirectory(dir);
-        foreach (var (n, img) in images) PngEncoder.Save(img, Path.Combine(dir, n + ".png"));
     }
 }

@@ -1,11 +1,10 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EndGameTests
 {
     [Theory]
@@ -26,18 +25,13 @@ public sealed class EndGameTests
         stats.WasTutorialAccomplished = false;
         Internals.Set(game.Manager, "_numberOfTurtles", turtles);
         var reported = new List<int>();
-        void Capture(int score) => reported.Add(score);
-        KobMenuItems.ScoreReported += Capture;
-        try
-        {
-            Internals.Call(game.Manager, "EndGame");
-        }
-        finally
-        {
-            KobMenuItems.ScoreReported -= Capture;
-        }
+        game.Engine.CreateSceneObject("Menu").AddComponent<KobMenuItems>().ScoreReported += reported.Add;
+        Internals.Call(game.Manager, "EndGame");
 
         Assert.Equal(scoreReported ? new[] { turtles } : Array.Empty<int>(), reported);
+        // The menu comes next: the best tower and the flag are on disk already.
+        var saved = new KobPersistentStatsFile(game.Engine.Services.PersistentDataPath, game.Engine.Log).Load();
+        Assert.Equal((turtles, flagSet), (saved?.TopScore, saved?.WasTutorialAccomplished));
         Assert.Equal(scoreReported && signedIn, services.BestScores.ContainsKey(GameServiceIds.leaderboard_highest_towers));
         Assert.Equal(flagSet, stats.WasTutorialAccomplished);
         Assert.Equal(achievement, services.Achievements.TryGetValue(GameServiceIds.achievement_completed_training, out var progress) && progress == 100);

@@ -1,12 +1,11 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 using static Assets.Scripts.KobUIController;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LastLifeTests
 {
     /// <summary>Lets the walking turtle walk off with the last life and waits for the screen after the peek.</summary>

@@ -1,11 +1,10 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PauseAndQuitTests
 {
     static string SavedPath(GameSceneHost game) => Path.Combine(game.Engine.Services.PersistentDataPath, KobPersistentStatsFile.FileName);

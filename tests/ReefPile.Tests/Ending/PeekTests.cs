@@ -1,12 +1,11 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PeekTests
 {
     [Theory]

@@ -1,11 +1,10 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Ending;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ShopAndRestartTests
 {
     static KobPersistentStats Stats => KobPersistentStatsController.ControllerSingelton!.PersistentStats;
@@ -38,6 +37,8 @@ public sealed class ShopAndRestartTests
         Assert.Equal(reported, game.Engine.Outside.Attribution.Recent.Contains("Restart"));
         if (reloads)
         {
+            // The tower just played is the best score on disk before the new game starts.
+            Assert.Equal(turtles, Saved(game)?.TopScore);
             game.WaitUntilWalking();
             Assert.Equal(2, game.Manager.NumberOfTurtles);
             Assert.Single(game.Engine.FindComponents<KobPersistentStatsController>());

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 
 namespace ReefPile.Tests.Ending;
 

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AutoplayTests
 {
     [Fact]

@@ -1,8 +1,7 @@
-using Xunit;
 using System.Numerics;
 using Assets.Scripts;
 using ReefPile;
-using ReefPile.Platform;
+using Xunit;
 
 namespace ReefPile.Tests.Game;
 
@@ -14,9 +13,7 @@ sealed class GameSceneHost : IDisposable
     /// <summary>A returning player's game unless <paramref name="newPlayer"/>: then the lesson comes first.</summary>
     public GameSceneHost(RuntimePlatform? platform = null, bool newPlayer = false, Action<KobPersistentStats>? storedRecord = null)
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobPurchaser.ResetStore();
-        KobGameFlowManager.MainCamera = null;
+        GameStatics.Reset();
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-game-").FullName;
         if (!newPlayer) ReturningPlayer.Prepare(_dataDirectory, storedRecord);
         Log = new MemoryLogSink();
@@ -66,9 +63,7 @@ sealed class GameSceneHost : IDisposable
 
     public void Dispose()
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobPurchaser.ResetStore();
-        KobGameFlowManager.MainCamera = null;
+        GameStatics.Reset();
         try { Directory.Delete(_dataDirectory, true); } catch (IOException) { }
     }
 }

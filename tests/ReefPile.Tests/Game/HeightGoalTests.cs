@@ -1,11 +1,10 @@
 using System.Reflection;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class HeightGoalTests
 {
     static void SetTowerHeight(KobGameFlowManager manager, int n) =>

@@ -1,10 +1,9 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LifeManagerTests
 {
     sealed record Hearts(KobLifeManager Manager, KobLifeBehaviour[] ByNumber, Sprite Full);

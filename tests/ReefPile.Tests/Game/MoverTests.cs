@@ -1,11 +1,10 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MoverTests
 {
     [Theory]
@@ -26,7 +25,7 @@ public sealed class MoverTests
 
     static (HeadlessHost Host, MoverScene Scene) Load()
     {
-        KobGameFlowManager.MainCamera = null;
+        GameStatics.Reset();
         var host = new HeadlessHost(new EngineOptions { LogSink = new MemoryLogSink() }, FrameTime.FixedStep);
         MoverScene? scene = null;
         host.Engine.Scenes.Register("Movers", 9, e =>

@@ -1,11 +1,10 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Game;
 
 /// <summary>What a reloaded game scene finds of the objects that outlive it.</summary>
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RestartTests
 {
     [Fact]

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Game;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class TapTests
 {
     /// <summary>A point straight above the walking turtle's flat back, this far from its collider.</summary>

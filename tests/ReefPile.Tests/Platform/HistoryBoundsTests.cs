@@ -1,5 +1,4 @@
 using System.Numerics;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Platform;

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Record;

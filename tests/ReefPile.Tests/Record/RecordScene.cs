@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Record;
@@ -14,12 +13,11 @@ sealed class RecordScene : IDisposable
 
     public RecordScene()
     {
-        KobPersistentStatsController.ResetSingleton();
+        GameStatics.Reset();
         Directory = Path.Combine(Path.GetTempPath(), "reefpile-record-tests", Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         DataPath = Directory;
         _onScoreReported = ReportedScores.Add;
-        KobMenuItems.ScoreReported += _onScoreReported;
     }
 
     public string Directory { get; }
@@ -56,6 +54,7 @@ sealed class RecordScene : IDisposable
         {
             var record = engine.CreateSceneObject("Record");
             record.AddComponent<KobPersistentStatsController>();
+            engine.CreateSceneObject("Menu").AddComponent<KobMenuItems>().ScoreReported += _onScoreReported;
         });
         Host.Load("GameScene");
         Host.Step();
@@ -71,8 +70,7 @@ sealed class RecordScene : IDisposable
 
     public void Dispose()
     {
-        KobMenuItems.ScoreReported -= _onScoreReported;
-        KobPersistentStatsController.ResetSingleton();
+        GameStatics.Reset();
         try
         {
             System.IO.Directory.Delete(Directory, recursive: true);

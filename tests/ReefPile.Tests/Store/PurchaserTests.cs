@@ -5,7 +5,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Store;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PurchaserTests
 {
     const string Buying = "Purchasing product asychronously: 'gold_coins_15000'";

@@ -8,7 +8,7 @@ using UIModes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.Store;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedVideoTests
 {
     [Fact]
@@ -49,12 +49,12 @@ public sealed class RewardedVideoTests
         Assert.Equal(carrots, scene.Stats.CarrotCount);
 
         scene.WaitForVideo();
-        var continues = scene.Game.Manager.Statistics.Continues;
+        var continues = scene.Game.Manager.Report.Continues;
         scene.Videos.ContinueWithRewardedAd();
         scene.Step();
 
         Assert.Equal(carrots, scene.Stats.CarrotCount);
-        Assert.Equal(continues + 1, scene.Game.Manager.Statistics.Continues);
+        Assert.Equal(continues + 1, scene.Game.Manager.Report.Continues);
         Assert.DoesNotContain("Bought_Carrot_with_ad", scene.Analytics);
         Assert.DoesNotContain("Bought_carrots_with_ad", scene.Attribution);
         var n = GameEvents.Decimal(scene.Game.Manager.NumberOfTurtles);
@@ -89,7 +89,7 @@ public sealed class RewardedVideoTests
         scene.Network.ShowRewardedVideo(scene.Videos._adUnitIds[0]);
         scene.Step();
 
-        Assert.Equal(1, scene.Game.Manager.Statistics.Continues);
+        Assert.Equal(1, scene.Game.Manager.Report.Continues);
         Assert.Equal(UIModes.TapToStart, ui.CurrentUIMode);
         Assert.Equal(3, scene.Game.Manager.LifeManager!.Lives);
     }
@@ -113,7 +113,7 @@ public sealed class RewardedVideoTests
         Assert.Equal(0, scene.Network.Shows);
         Assert.Equal(requests, scene.Network.Requests);
         Assert.Equal(stats, (scene.Stats.LettuceCount, scene.Stats.CarrotCount));
-        Assert.Equal(0, scene.Game.Manager.Statistics.Continues);
+        Assert.Equal(0, scene.Game.Manager.Report.Continues);
         Assert.True(scene.IconGrey);
     }
 

@@ -6,7 +6,7 @@ using UIModes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.Store;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class VideoBreakTests
 {
     static Canvas Card(VideoScene scene) => scene.Engine.Find("Video Break")!.GetComponent<Canvas>()!;

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Tutorial;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LessonRunTests
 {
     [Theory]

@@ -13,7 +13,6 @@ sealed class StartUpHost : IDisposable
     public StartUpHost(float adNetworkSeconds = -1f, RuntimePlatform platform = RuntimePlatform.Other, float frameTime = 1f / 60f)
     {
         KobPersistentStatsController.ResetSingleton();
-        KobPurchaser.ResetStore();
         KobGameFlowManager.MainCamera = null;
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-start-").FullName;
         Log = new MemoryLogSink();
@@ -33,13 +32,12 @@ sealed class StartUpHost : IDisposable
     public void Dispose()
     {
         KobPersistentStatsController.ResetSingleton();
-        KobPurchaser.ResetStore();
         KobGameFlowManager.MainCamera = null;
         try { Directory.Delete(_dataDirectory, true); } catch (IOException) { }
     }
 }
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PreloadTests
 {
     [Fact]
@@ -135,7 +133,6 @@ public sealed class PreloadTests
     public void A_failed_analytics_check_logs_one_error_line_and_start_up_goes_on(DependencyStatus status, string? line)
     {
         KobPersistentStatsController.ResetSingleton();
-        KobPurchaser.ResetStore();
         var log = new MemoryLogSink();
         var host = new HeadlessHost(new EngineOptions { LogSink = log, Services = new EngineServices { PersistentDataPath = Path.GetTempPath() } });
         host.Engine.Outside.Analytics.DependencyCheckResult = status;

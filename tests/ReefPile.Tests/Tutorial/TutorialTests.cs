@@ -6,7 +6,7 @@ using Xunit;
 
 namespace ReefPile.Tests.Tutorial;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialTests
 {
     [Fact]

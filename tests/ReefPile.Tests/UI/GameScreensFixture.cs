@@ -1,7 +1,6 @@
-using Xunit;
 using Assets.Scripts;
 using ReefPile;
-using ReefPile.Platform;
+using Xunit;
 
 namespace ReefPile.Tests.UI;
 
@@ -12,10 +11,7 @@ public sealed class GameScreensFixture : IDisposable
 
     public GameScreensFixture()
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobPurchaser.ResetStore();
-        KobGameFlowManager.MainCamera = null;
-        KobToggleAd.ResetCounters();
+        GameStatics.Reset();
         _dataDir = Path.Combine(Path.GetTempPath(), "reefpile-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         ReefPile.Tests.Game.ReturningPlayer.Prepare(_dataDir);
@@ -70,10 +66,7 @@ public sealed class GameScreensFixture : IDisposable
 
     public void Dispose()
     {
-        KobPersistentStatsController.ResetSingleton();
-        KobPurchaser.ResetStore();
-        KobGameFlowManager.MainCamera = null;
-        KobToggleAd.ResetCounters();
+        GameStatics.Reset();
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }
     }

@@ -1,12 +1,12 @@
-using Xunit;
 using System.Numerics;
 using Assets.Scripts;
-using States = Assets.Scripts.KobRewindController.RewindStates;
+using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
+using States = Assets.Scripts.KobRewindController.RewindStates;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class KobRewindControllerTests
 {
     /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>

@@ -1,10 +1,10 @@
-using Xunit;
 using Assets.Scripts;
+using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class KobToggleAdTests
 {
     /// <summary>The rewind offer brought up once (its first activation) on a paused game clock; presses are counted instead of acted on.</summary>

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(Game.GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RewindPresentationTests
 {
     static RewindPresentation PresentationOf(GameSceneHost game) => game.Engine.FindComponent<RewindPresentation>()!;

@@ -1,11 +1,10 @@
-using Xunit;
 using Assets.Scripts;
-using ReefPile.Platform;
+using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenButtonsTests
 {
     [Fact]
@@ -79,6 +78,24 @@ public sealed class ScreenButtonsTests
         Assert.Equal("icon.sfx.off", IconSprite(game, "Sound Effects Button"));
         Press(game, "Sound Effects Button");
         Assert.Equal("icon.sfx", IconSprite(game, "Sound Effects Button"));
+    }
+
+    [Theory]
+    [InlineData("Music Volume", 3)]
+    [InlineData("Sound Effects Volume", 7)]
+    public void Volume_slider_steps_set_their_level_and_leave_the_toggles_alone(string slider, int step)
+    {
+        using var game = new GameScreensFixture();
+        var sound = game.Host.Engine.Sound;
+
+        Press(game, $"{slider} Step {step}");
+
+        var (changed, other) = slider.StartsWith("Music", StringComparison.Ordinal) ? (sound.MusicLevel, sound.EffectsLevel) : (sound.EffectsLevel, sound.MusicLevel);
+        Assert.Equal(step / 10f, changed, 1e-6f);
+        Assert.Equal(1f, other);
+        Assert.False(sound.PlaylistsMuted);
+        Assert.False(sound.IsBusMuted("SFX"));
+        Assert.Equal(step, game.Host.Engine.FindComponents<ProgressBar>().Single(b => b.SceneObject.Name == slider).Value);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SoundToggleTests
 {
     static Image Picture(GameSceneHost game, string button) => game.Engine.Find(button + " Icon")!.GetComponent<Image>()!;

@@ -1,11 +1,10 @@
-using Xunit;
 using Assets.Scripts;
-using ReefPile.Platform;
+using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
 
 namespace ReefPile.Tests.UI;
 
-[Collection(GameSceneCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class UIModeScreensTests
 {
     [Fact]

@@ -1,5 +1,5 @@
-using Xunit;
 using Raylib_cs;
+using Xunit;
 
 namespace ReefPile.Tests.Window;
 

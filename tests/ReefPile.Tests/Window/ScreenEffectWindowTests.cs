@@ -1,4 +1,3 @@
-using ReefPile.Platform;
 using ReefPile.Window;
 using Xunit;
 

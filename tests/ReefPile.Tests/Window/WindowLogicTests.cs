@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
-using ReefPile.Platform;
 using ReefPile.Window;
 using Xunit;
 
@@ -131,7 +130,7 @@ public sealed class WindowLogicTests
         var engine = new Engine(new EngineOptions { LogSink = new MemoryLogSink() });
         engine.Services.ScreenWidth = 540;
         engine.Services.ScreenHeight = 960;
-        var cam = engine.CreateObject("cam").AddComponent<ReefPile.Platform.Camera>();
+        var cam = engine.CreateObject("cam").AddComponent<ReefPile.Platform.Rendering.Camera>();
         cam.Transform.Position = new Vector3(1, 2, -10);
         cam.FieldOfView = 50f;
         var world = new Vector3(x, y, z);

@@ -1,7 +1,6 @@
-using Xunit;
 using System.Numerics;
-using ReefPile.Platform;
 using ReefPile.Window;
+using Xunit;
 
 namespace ReefPile.Tests.Window;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ReefPile.Platform;
 
 namespace ReefPile.Tests.Window;
 
@@ -52,7 +51,7 @@ public static class WindowTestScene
         var grey = new Material("UI/Grayscale");
         grey.SetFloat(Material.GrayScaleFade, 1f);
         var image = icon.AddComponent<Image>();
-        image.Sprite = new Sprite("ui.icon");
+        image.Sprite = new Sprite(SpriteNames.IconCoin);
         image.Material = grey;
 
         var worldCanvas = engine.CreateSceneObject("World Canvas", new Vector3(2.5f, -2f, 0f)).AddComponent<Canvas>();
@@ -76,7 +75,7 @@ public static class WindowTestScene
     static SpriteRenderer AddSprite(Engine engine, string name, Vector3 position, Color tint, int order)
     {
         var r = engine.CreateSceneObject(name, position).AddComponent<SpriteRenderer>();
-        r.Sprite = new Sprite("test." + name.ToLowerInvariant(), 2f, 2f);
+        r.Sprite = new Sprite(SpriteNames.TurtleShell, 2f, 2f);
         r.Color = tint;
         r.SortingOrder = order;
         return r;

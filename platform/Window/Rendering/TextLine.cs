@@ -1,4 +1,0 @@
-namespace ReefPile.Window;
-
-/// <summary>One laid-out line of text and its width in the units the measure used.</summary>
-public readonly record struct TextLine(string Text, float Width);

@@ -1,0 +1,327 @@
+using System.Numerics;
+using static Assets.Scripts.ScreensLayout;
+using static Assets.Scripts.ScreenWidgets;
+
+namespace Assets.Scripts;
+
+/// <summary>Builds the screens: the heads-up display, the menus and offers, and wires their buttons to the game.</summary>
+public static class GameScreensBuilder
+{
+    public static GameScreens Build(Engine engine, KobUIController ui, KobGameFlowManager manager, KobLifeManager lives)
+    {
+        // The game opens in play: only the heads-up display is up; every other screen waits for its mode.
+        ui._gameModeCanvas = Canvas(engine, "HUD", HudOrder, true, out var hud);
+        ui._storeCanvas = Canvas(engine, "Shop", PanelOrder, false, out var shop);
+        ui._powerupBarCanvas = Canvas(engine, "Power-up Bar", PowerupBarOrder, false, out var powerups);
+        ui._settingsCanvas = Canvas(engine, "Settings", PanelOrder, false, out var settings);
+        ui._helpCanvas = Canvas(engine, "Help", PanelOrder, false, out var help);
+        ui._continueCanvas = Canvas(engine, "Continue", OfferOrder, false, out var continueOffer);
+        ui._offerRewindCanvas = Canvas(engine, "Rewind Offer", OfferOrder, false, out var rewindOffer);
+        ui._noThanksCanvas = Canvas(engine, "No Thanks", NoThanksOrder, false, out var noThanks);
+        ui._menuCanvas = Canvas(engine, "Menu", OfferOrder, false, out var menu);
+        ui._shareCanvas = Canvas(engine, "Share", OfferOrder, false, out var share);
+
+        BuildHearts(hud, lives);
+        var glueBar = BuildGlueGauge(hud, ui, manager);
+        BuildTapToStart(hud, ui, manager);
+        BuildRecordNotice(hud);
+        var sharedNoThanks = BuildNoThanks(noThanks, ui);
+        var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
+        BuildMenu(engine, menu, ui, manager);
+        BuildShop(engine, shop, ui, manager);
+        BuildSettings(engine, settings, ui);
+        BuildHelp(help, ui);
+        BuildContinueOffer(continueOffer, ui, manager);
+        var video = BuildRewindOffer(rewindOffer, manager, sharedNoThanks);
+        BuildShare(engine, share, manager);
+        BuildPowerupBar(powerups, ui);
+        var rewinding = BuildRewindOverlay(engine);
+        OutsideServiceScreensBuilder.Build(engine);
+
+        var presenter = engine.CreateSceneObject("Offer Presenter").AddComponent(new OfferPresenter
+        {
+            UI = ui,
+            Manager = manager,
+            FreeRewindOffer = rewindOfferGroup,
+            VideoOffer = video,
+            SharedNoThanks = sharedNoThanks,
+        });
+        return new GameScreens { GlueBar = glueBar, RewindController = rewind, VideoOffer = video, OfferPresenter = presenter, RewindPresentation = rewinding };
+    }
+
+    static void BuildHearts(SceneObject hud, KobLifeManager lives)
+    {
+        var empty = new Sprite(SpriteNames.HeartEmpty);
+        var full = new Sprite(SpriteNames.HeartFull);
+        KobLifeBehaviour Heart(int i)
+        {
+            var o = Element(hud, $"Heart {i}", TopLeft, new Vector2(HeartFirstX + i * HeartSpacing, HeartY), ScreensLayout.Heart);
+            var image = o.AddComponent(new Image { Sprite = full });
+            var animator = o.AddComponent(new Animator { Controller = new HeartAnimation(empty), Enabled = false });
+            return o.AddComponent(new KobLifeBehaviour { _currentImage = image, _fullLifeImage = full, _heartLosedFX = animator });
+        }
+        lives.HeartImage1 = Heart(0);
+        lives.HeartImage2 = Heart(1);
+        lives.HeartImage3 = Heart(2);
+    }
+
+    static KobGlueBarLogic BuildGlueGauge(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
+    {
+        var gauge = Element(hud, "Glue Gauge", TopRight, GlueGaugePosition, GlueGauge);
+        var frame = gauge.AddComponent(new Image { Sprite = new Sprite(SpriteNames.GlueBarFrame), Material = new Material(ShaderNames.Glow), PreserveAspect = false });
+        var glueBar = gauge.AddComponent<KobGlueBarLogic>();
+        var button = gauge.AddComponent<Button>();
+        button.OnClick.AddListener(glueBar.InvokeOnClickEvent);
+        glueBar.OnClickEvent.AddListener(manager.GlueTower);
+
+        // The bars appear when the tower reaches the gauge's height; until then only the frame shows.
+        var fill = Element(gauge, "Glue Bars", Middle, Vector2.Zero, GlueFill);
+        var fillImage = fill.AddComponent(new Image { Sprite = new Sprite(SpriteNames.GlueBarFill), PreserveAspect = false });
+        var bar = fill.AddComponent(new ProgressBar { MaxValue = 12 });
+        fill.SetActive(false);
+        var icon = Picture(gauge, "Glue Drop", SpriteNames.GlueDrop, LeftMiddle, GlueIconOffset, GlueIcon);
+        Picture(icon.SceneObject, "Glue Mark", SpriteNames.IconGlue, Middle, Vector2.Zero, GlueIcon * 0.5f);
+
+        glueBar._glueProgressBar = bar;
+        glueBar._image = frame;
+        ui._glueProgressBarLogic = glueBar;
+        ui._progressBarComponents.AddRange(new Behaviour[] { frame, button, icon, fillImage, bar });
+        return glueBar;
+    }
+
+    /// <summary>During play the notice sits low on the screen, out of the tower's way.</summary>
+    static void BuildRecordNotice(SceneObject hud)
+    {
+        var notice = Label(hud, "Record Notice", "", Bottom, HudRecordNoticePosition, RecordNotice, NoticeFont);
+        hud.AddComponent(new RecordNoticeLabel { Notice = notice });
+    }
+
+    static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
+    {
+        var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
+        var veil = tap.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiWhite), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
+        tap.AddComponent<Button>().OnClick.AddListener(() => manager.WasTapToStartClicked = true);
+        ui.TapToStartImage = veil;
+        var text = Label(tap, "Tap To Start Text", "Tap to start", Middle, TapTextPosition, TapText, HeadingFont);
+        var ring = Picture(tap, "Tap Ring", SpriteNames.UiTap, Middle, TapRingPosition, TapRing);
+        var hand = Picture(tap, "Tap Hand", SpriteNames.HandPointer, Middle, TapHandPosition, TapHand);
+        var mirror = tap.AddComponent(new MirrorEnabled { Source = veil });
+        mirror.Targets.AddRange(new Behaviour[] { text, ring, hand });
+        foreach (var t in mirror.Targets) t.Enabled = false;
+    }
+
+    // The free rewind sits on the heads-up display under its own object, which the offer presenter activates only in
+    // the free-rewind mode, so its six seconds start when the offer appears and not during play.
+    static KobRewindController BuildFreeRewindOffer(SceneObject hud, KobUIController ui, KobGameFlowManager manager, KobLifeManager lives, out SceneObject group)
+    {
+        group = Element(hud, "Free Rewind Offer", Middle, Vector2.Zero, FullScreen);
+        Label(group, "Free Rewind Caption", "Rewind time!", Middle, FreeRewindCaptionPosition, SmallCaption, HeadingFont);
+        var decline = Button(group, "Free Rewind No Thanks", SpriteNames.UiButtonRed, Middle, FreeRewindNoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        Label(decline.SceneObject, "Free Rewind No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
+        var o = Element(group, "Rewind Button", Middle, FreeRewindPosition, FreeRewindButton);
+        o.AddComponent<Timeline>();
+        var picture = o.AddComponent(new Image { Sprite = new Sprite(SpriteNames.IconRewind) });
+        var controller = o.AddComponent(new KobRewindController
+        {
+            UIImage = picture,
+            RewindImage = new Sprite(SpriteNames.IconRewind),
+            RewindAdImage = new Sprite(SpriteNames.IconVideo),
+            noRewindImage = new Sprite(SpriteNames.IconReplay),
+            LifeManager = lives,
+            NoThanksButton = decline,
+            UIController = ui,
+        });
+        o.AddComponent<Button>().OnClick.AddListener(controller.ButtonPress);
+        controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
+        controller.AdRewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
+        controller.RestartButtonPressed.AddListener(manager.RestartGame);
+        group.SetActive(false);
+        return controller;
+    }
+
+    static Button BuildNoThanks(SceneObject canvas, KobUIController ui)
+    {
+        var button = Button(canvas, "No Thanks Button", SpriteNames.UiButtonRed, Bottom, NoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        Label(button.SceneObject, "No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
+        return button;
+    }
+
+    static void BuildMenu(Engine engine, SceneObject menu, KobUIController ui, KobGameFlowManager manager)
+    {
+        Picture(menu, "Logo", SpriteNames.Logo, Top, LogoPosition, Logo);
+        var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
+        var notice = Label(menu, "Record Notice", "", Top, RecordNoticePosition, RecordNotice, NoticeFont);
+        menu.AddComponent(new BestScoreLabel { Label = best, Game = manager });
+        menu.AddComponent(new RecordNoticeLabel { Notice = notice });
+
+        var play = Button(menu, "Play Again", SpriteNames.UiButtonGreen, Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
+        ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", SpriteNames.IconCarrot, Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material(ShaderNames.Grayscale));
+        Label(play.SceneObject, "Play Again Caption", "Play again", Middle, PlayAgainCaptionOffset, PlayAgainCaption, HeadingFont);
+
+        RoundIconButton(menu, "Shop Button", SpriteNames.IconShop, Middle, new Vector2(-MenuColumnSpacing, MenuRowY1), ui.OpenShop);
+        RoundIconButton(menu, "Settings Button", SpriteNames.IconSettings, Middle, new Vector2(0f, MenuRowY1), ui.OpenSettings);
+        RoundIconButton(menu, "Help Button", SpriteNames.IconHelp, Middle, new Vector2(MenuColumnSpacing, MenuRowY1), ui.OpenHelp);
+        RoundIconButton(menu, "Leaderboard Button", SpriteNames.IconLeaderboard, Middle, new Vector2(-1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Leaderboard opens with the game services"));
+        RoundIconButton(menu, "Achievements Button", SpriteNames.IconAchievements, Middle, new Vector2(-0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Achievements open with the game services"));
+        RoundIconButton(menu, "Rate Button", SpriteNames.IconRate, Middle, new Vector2(0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Rating opens with the store link"));
+        RoundIconButton(menu, "Menu Share Button", SpriteNames.IconShare, Middle, new Vector2(1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Sharing opens with the share sheet"));
+    }
+
+    static void BuildShop(Engine engine, SceneObject shop, KobUIController ui, KobGameFlowManager manager)
+    {
+        var purchaser = engine.CreateSceneObject("Purchaser").AddComponent<KobPurchaser>();
+        var panel = Panel(shop, "Shop Panel", "Shop", out _);
+        var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
+        {
+            ("Lettuce For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "Lettuce  1000", () => manager.BuyLettuceWithCoins(1)),
+            ("Carrots For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconCarrot, "5 carrots  1000", () => manager.BuyCarrotWithCoins(5)),
+            ("Lettuce For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Lettuce  free", () => manager.BuyLettuceWithAd(1)),
+            ("Carrots For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "3 carrots  free", () => manager.BuyCarrotsWithAd(3)),
+            ("Coins Pack", SpriteNames.UiButton, SpriteNames.IconCoinsPack, "15000 coins", purchaser.Buy15000Coins),
+        };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var r = rows[i];
+            WideButton(panel, r.Name, r.Sprite, r.Icon, r.Caption, Top, new Vector2(0f, PanelFirstRowY - i * PanelRowSpacing), r.OnClick, out _);
+        }
+        CloseButton(panel, "Shop Close", () =>
+        {
+            ui.ShutDownCanvas(ui._storeCanvas!);
+            ui._menuCanvas!.Enabled = true;
+        });
+    }
+
+    static void BuildSettings(Engine engine, SceneObject settings, KobUIController ui)
+    {
+        var panel = Panel(settings, "Settings Panel", "Settings", out _, SmallPanel);
+        var music = SoundToggle(panel, "Music Button", SpriteNames.IconMusic, -MenuColumnSpacing / 1.5f, out var musicIcon);
+        var musicToggle = music.SceneObject.AddComponent(new KobToggleMusic { UIImage = musicIcon, DefaultImage = musicIcon.Sprite, AlternativeImage = new Sprite(SpriteNames.IconMusicOff) });
+        music.OnClick.AddListener(musicToggle.ToggleImage);
+        var sfx = SoundToggle(panel, "Sound Effects Button", SpriteNames.IconSfx, MenuColumnSpacing / 1.5f, out var sfxIcon);
+        var sfxToggle = sfx.SceneObject.AddComponent(new KobToggleSfx { UIImage = sfxIcon, DefaultImage = sfxIcon.Sprite, AlternativeImage = new Sprite(SpriteNames.IconSfxOff) });
+        sfx.OnClick.AddListener(sfxToggle.ToggleImage);
+        var sound = engine.Sound;
+        VolumeSlider.Build(panel, "Music Volume", new Vector2(-MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.4f, 0.75f, 1f),
+            () => sound.MusicLevel, v => sound.MusicLevel = v);
+        VolumeSlider.Build(panel, "Sound Effects Volume", new Vector2(MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.55f, 0.85f, 0.3f),
+            () => sound.EffectsLevel, v => sound.EffectsLevel = v);
+        CloseButton(panel, "Settings Close", () =>
+        {
+            ui.ShutDownCanvas(ui._settingsCanvas!);
+            ui._menuCanvas!.Enabled = true;
+        });
+    }
+
+    static void BuildHelp(SceneObject help, KobUIController ui)
+    {
+        var panel = Panel(help, "Help Panel", "How to play", out _);
+        Picture(panel, "Help Picture", SpriteNames.HandPointer, Top, HelpPicturePosition, HelpPicture);
+        var lines = "Tap a turtle to stop it on the tower.\nStack as high as you can!\nFell in? Rewind time and try again.\nFill the glue gauge, then tap it to glue the tower.";
+        Label(panel, "Help Text", lines, Top, HelpTextPosition, HelpText, BodyFont);
+        CloseButton(panel, "Help Close", ui.CloseHelp);
+    }
+
+    /// <summary>
+    /// One material for the video icon for the whole run, as a material asset would be: the video controller outlives
+    /// the scene and greys the icon only when video availability changes, so a reloaded scene must find it as it was.
+    /// </summary>
+    static readonly Material RewardedAdIconMaterial = new(ShaderNames.Grayscale) { Name = "rewarded video icon" };
+
+    static void BuildContinueOffer(SceneObject canvas, KobUIController ui, KobGameFlowManager manager)
+    {
+        var panel = Panel(canvas, "Continue Panel", "Continue?", out _, SmallPanel);
+        Picture(panel, "Continue Hourglass", SpriteNames.IconHourglass, Middle, HourglassPosition, Hourglass);
+        WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
+        ui.ContinueLettuceImage = lettuce;
+        WideButton(panel, "Continue With Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
+        ui.RewardedAdIcon = video;
+    }
+
+    static KobToggleAd BuildRewindOffer(SceneObject canvas, KobGameFlowManager manager, Button sharedNoThanks)
+    {
+        Label(canvas, "Rewind Offer Title", "Rewind time?", Middle, OfferTitlePosition, OfferTitle, TitleFont);
+        var big = Button(canvas, "Big Rewind", SpriteNames.UiButtonRound, Middle, BigRewindPosition, BigRewind, manager.ZoomRewind);
+        Picture(big.SceneObject, "Big Rewind Icon", SpriteNames.IconRewind, Middle, Vector2.Zero, BigRewind * 0.6f);
+
+        // Activated by the offer presenter only while the offer is up; see OfferPresenter.
+        var o = Element(canvas, "Video Rewind", Middle, VideoOfferPosition, VideoOffer);
+        o.AddComponent<Timeline>();
+        var picture = o.AddComponent(new Image { Sprite = new Sprite(SpriteNames.IconVideo) });
+        var toggle = o.AddComponent(new KobToggleAd
+        {
+            UIImage = picture,
+            WatchAdImage = new Sprite(SpriteNames.IconVideo),
+            ReplayImage = new Sprite(SpriteNames.IconReplay),
+            NoThanksButton = sharedNoThanks,
+        });
+        o.AddComponent<Button>().OnClick.AddListener(toggle.ButtonPress);
+        toggle.RewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
+        toggle.RestartButtonPressed.AddListener(manager.RestartGame);
+        o.SetActive(false);
+        return toggle;
+    }
+
+    static void BuildShare(Engine engine, SceneObject canvas, KobGameFlowManager manager)
+    {
+        Label(canvas, "Share Title", "Share your tower!", Middle, OfferTitlePosition, OfferTitle, TitleFont);
+        WideButton(canvas, "Share Button", SpriteNames.UiButtonOrange, SpriteNames.IconShare, "Share", Middle, SharePosition, LogLine(engine, "Sharing opens with the share sheet"), out _);
+        WideButton(canvas, "Share Play Again", SpriteNames.UiButtonGreen, SpriteNames.IconPlay, "Play again", Middle, SharePlayAgainPosition, manager.RestartGame, out _);
+    }
+
+    static void BuildPowerupBar(SceneObject canvas, KobUIController ui)
+    {
+        var bar = Picture(canvas, "Power-up Bar Panel", SpriteNames.UiPanel, Bottom, PowerupBarPosition, PowerupBar).SceneObject;
+        bar.GetComponent<Image>()!.PreserveAspect = false;
+        ui._lettuceCountText = Counter(bar, "Lettuce", SpriteNames.IconLettuce, -CounterSpacing);
+        ui._goldCoinCountText = Counter(bar, "Coins", SpriteNames.IconCoin, 0f);
+        ui._carrotCountText = Counter(bar, "Carrots", SpriteNames.IconCarrot, CounterSpacing);
+    }
+
+    // Not one of the controller's screens: the presentation alone shows it, while time runs backwards.
+    static RewindPresentation BuildRewindOverlay(Engine engine)
+    {
+        var overlay = Canvas(engine, "Rewinding", RewindOverlayOrder, false, out var canvas);
+        var vignette = Picture(canvas, "Rewind Vignette", SpriteNames.UiRewindOverlay, Middle, Vector2.Zero, FullScreen);
+        vignette.PreserveAspect = false;
+        var banner = Element(canvas, "Rewind Banner", Top, RewindBannerPosition, RewindBanner);
+        var icon = Picture(banner, "Rewind Icon", SpriteNames.IconRewind, Middle, RewindIconPosition, RewindIcon);
+        var label = Label(banner, "Rewind Label", "REWINDING", Middle, RewindLabelPosition, RewindLabel, TitleFont);
+        label.Color = new Color(0.86f, 0.94f, 1f);
+        label.WordWrap = false;
+        var speed = Label(banner, "Rewind Speed", RewindPresentation.SpeedLine(-1f), Middle, RewindSpeedPosition, RewindSpeed, RewindSpeedFont);
+        speed.Color = new Color(0.7f, 0.85f, 1f);
+        return canvas.AddComponent(new RewindPresentation { Overlay = overlay, Icon = icon.SceneObject.GetComponent<UIRect>(), SpeedLabel = speed, Vignette = vignette });
+    }
+
+    static Text Counter(SceneObject bar, string name, string icon, float x)
+    {
+        var slot = Element(bar, name + " Counter", Middle, new Vector2(x, 0f), new Vector2(CounterSpacing, PowerupBar.Y));
+        Picture(slot, name + " Icon", icon, Middle, CounterIconOffset, CounterIcon);
+        var text = Label(slot, name + " Count", "0", Middle, CounterTextOffset, CounterText, CounterFont);
+        text.Alignment = TextAlignment.Left;
+        return text;
+    }
+
+    static SceneObject Panel(SceneObject canvas, string name, string title, out Text titleText, Vector2? size = null)
+    {
+        var panelSize = size ?? ScreensLayout.Panel;
+        var panel = Element(canvas, name, Middle, Vector2.Zero, panelSize);
+        panel.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiPanel), PreserveAspect = false });
+        var ribbon = Picture(panel, name + " Ribbon", SpriteNames.UiRibbon, Top, RibbonOffset, Ribbon);
+        ribbon.PreserveAspect = false;
+        titleText = Label(ribbon.SceneObject, name + " Title", title, Middle, Vector2.Zero, Ribbon, HeadingFont);
+        return panel;
+    }
+
+    static void CloseButton(SceneObject panel, string name, Action onClick)
+    {
+        var button = Button(panel, name, SpriteNames.UiButtonRed, TopRight, CloseButtonOffset, ScreensLayout.CloseButton, onClick);
+        Picture(button.SceneObject, name + " Icon", SpriteNames.IconClose, Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
+    }
+
+    /// <summary>A round sound switch; its picture starts as the "on" picture and its toggle component swaps it.</summary>
+    static Button SoundToggle(SceneObject panel, string name, string onIcon, float x, out Image icon) =>
+        RoundIconButton(panel, name, onIcon, Middle, new Vector2(x, 0f), () => { }, out icon);
+
+    static Action LogLine(Engine engine, string line) => () => engine.Log.Info(line);
+}

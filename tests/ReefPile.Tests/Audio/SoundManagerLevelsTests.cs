@@ -1,0 +1,65 @@
+using ReefPile.Platform;
+using Xunit;
+
+namespace ReefPile.Tests.Audio;
+
+public class SoundManagerLevelsTests
+{
+    sealed class RecordingBackend : IAudioBackend
+    {
+        public List<(string Group, float Volume, float Pitch)> Plays { get; } = new();
+        public float MusicVolume { get; private set; }
+
+        public void PlayOnce(string soundGroup, float volume, float pitch) => Plays.Add((soundGroup, volume, pitch));
+
+        public void SetMusic(string playlist, float volume, float pitch) => MusicVolume = volume;
+    }
+
+    static (Engine, RecordingBackend) Make(int seed = 5)
+    {
+        var backend = new RecordingBackend();
+        var engine = new Engine(new EngineOptions { Audio = backend, Seed = seed, LogSink = new MemoryLogSink() });
+        // The engine has no music of its own; the game names its playlist.
+        engine.Sound.MusicPlaylist = "reef theme";
+        return (engine, backend);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(2f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void The_players_levels_scale_effects_and_music_and_stay_sane(float level, float applied)
+    {
+        var (engine, backend) = Make();
+
+        engine.Sound.EffectsLevel = level;
+        engine.Sound.MusicLevel = level;
+        engine.Sound.PlaySound("glue", 0.9f);
+
+        Assert.Equal(0.9f * applied, backend.Plays.Single().Volume, 1e-6f);
+        Assert.Equal(engine.Sound.MusicVolume * applied, backend.MusicVolume, 1e-6f);
+    }
+
+    [Fact]
+    public void The_chirp_varies_in_pitch_from_the_seed_without_touching_the_games_random_sequence()
+    {
+        var (engine, backend) = Make();
+        var (again, backendAgain) = Make();
+        var (untouched, _) = Make();
+
+        for (var i = 0; i < 20; i++)
+        {
+            engine.Sound.PlaySound("turtle Sounds");
+            again.Sound.PlaySound("turtle Sounds");
+        }
+        engine.Sound.PlaySound("glue");
+
+        var pitches = backend.Plays.Where(p => p.Group == "turtle Sounds").Select(p => p.Pitch).ToList();
+        Assert.All(pitches, p => Assert.InRange(p, 0.95f, 1.05f));
+        Assert.True(pitches.Distinct().Count() > 10, "the chirp hardly varies");
+        Assert.Equal(pitches, backendAgain.Plays.Select(p => p.Pitch));
+        Assert.Equal(1f, backend.Plays[^1].Pitch);
+        Assert.Equal(untouched.Random.Value(), engine.Random.Value());
+    }
+}

@@ -1,0 +1,105 @@
+using Raylib_cs;
+
+namespace ReefPile.Window;
+
+/// <summary>
+/// The desktop window: "Reef Pile", resizable, high-DPI, vsync at 60 fps, with borderless fullscreen on F11 or
+/// Alt+Enter. Its size and mode are kept in "window.json" and restored at the next start.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Reef Pile";
+    public const int TargetFps = 60;
+
+    readonly WindowSettingsStore _store;
+    WindowSettings _settings;
+
+    GameWindow(WindowSettingsStore store, WindowSettings settings)
+    {
+        _store = store;
+        _settings = settings;
+    }
+
+    public int RenderWidth => Raylib.GetRenderWidth();
+    public int RenderHeight => Raylib.GetRenderHeight();
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Opens the window, or prints one line and returns null when there is no display to open it on.</summary>
+    public static GameWindow? Open(WindowRunOptions options, EngineLog log)
+    {
+        // Stays connected until Raylib has its own connection: a bare X server would otherwise reset in between.
+        using var probe = DisplayProbe.Connect();
+        if (probe.WhyNot is { } reason)
+        {
+            Console.Error.WriteLine($"Reef Pile could not open a window: {reason}. Run it on a desktop, under xvfb-run, or with --headless.");
+            return null;
+        }
+        if (!TryInstallLog(log)) return null;
+        var store = new WindowSettingsStore(options.DataDirectory, log);
+        var settings = store.Load();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Reef Pile could not open a window: the display refused an OpenGL 3.3 window (see the log above).");
+            return null;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Unthrottled ? 0 : TargetFps);
+        Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
+        var window = new GameWindow(store, settings);
+        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return window;
+    }
+
+    static bool TryInstallLog(EngineLog log)
+    {
+        try
+        {
+            RaylibLogBridge.Install(log);
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            Console.Error.WriteLine($"Reef Pile could not load its graphics library (raylib): {ex.Message}");
+            return false;
+        }
+    }
+
+    public void HandleDisplayModeKeys()
+    {
+        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !altEnter) return;
+        RememberSize();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Notes the windowed size (not the fullscreen or minimised one) for the settings file.</summary>
+    public void RememberSize()
+    {
+        var fullscreen = IsFullscreen;
+        if (!fullscreen && !Raylib.IsWindowMinimized())
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            if (w >= WindowSettings.MinimumSide && h >= WindowSettings.MinimumSide) _settings = _settings with { Width = w, Height = h };
+        }
+        _settings = _settings with { Fullscreen = fullscreen };
+    }
+
+    public (float Music, float Effects) SoundLevels
+    {
+        get => (_settings.MusicVolume, _settings.EffectsVolume);
+        set => _settings = _settings with { MusicVolume = value.Music, EffectsVolume = value.Effects };
+    }
+
+    public void Dispose()
+    {
+        RememberSize();
+        _store.Save(_settings);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,17 @@
+global using ReefPile.Content;
+global using ReefPile.Content.Art;
+global using ReefPile.Content.Audio;
+global using ReefPile.Platform.Audio;
+global using ReefPile.Platform.Engine;
+global using ReefPile.Platform.Hosting;
+global using ReefPile.Platform.Input;
+global using ReefPile.Platform.Physics;
+global using ReefPile.Platform.Rendering;
+global using ReefPile.Platform.Services;
+global using ReefPile.Platform.Storage;
+global using ReefPile.Platform.TimeControl;
+global using ReefPile.Platform.Tween;
+global using ReefPile.Platform.UI;
+global using ReefPile.Window.Input;
+global using ReefPile.Window.Rendering;
+global using ReefPile.Window.Sound;

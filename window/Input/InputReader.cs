@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ReefPile.Window.Input;
+
+/// <summary>
+/// Reads the devices into the engine's input for one frame. Raylib reports window coordinates from the top-left;
+/// the engine wants render pixels from the bottom-left with y up.
+/// </summary>
+public sealed class InputReader
+{
+    readonly TouchTracker _touches = new();
+    readonly List<(int, Vector2)> _points = new();
+
+    public void Read(InputState input, int renderWidth, int renderHeight)
+    {
+        var toRender = WindowToRenderScale(renderWidth, renderHeight);
+        input.MousePosition = ToEngine(Raylib.GetMousePosition(), toRender, renderHeight);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Click(input.MousePosition);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)) input.PressKey();
+        var anyKey = false;
+        while (Raylib.GetKeyPressed() != 0) anyKey = true;
+        if (anyKey) input.PressKey();
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseBackKey();
+        ReadTouches(input, toRender, renderHeight);
+    }
+
+    void ReadTouches(InputState input, Vector2 toRender, int renderHeight)
+    {
+        _points.Clear();
+        // On the desktop Raylib mirrors a held mouse button as touch point 0; that is the mouse, not a finger.
+        var count = Raylib.IsMouseButtonDown(MouseButton.Left) ? 0 : Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+            _points.Add((Raylib.GetTouchPointId(i), ToEngine(Raylib.GetTouchPosition(i), toRender, renderHeight)));
+        if (count > 0) input.TouchSupported = true;
+        if (input.TouchSupported) input.SetTouches(_touches.Update(_points));
+    }
+
+    static Vector2 WindowToRenderScale(int renderWidth, int renderHeight)
+    {
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(renderWidth / (float)w, renderHeight / (float)h);
+    }
+
+    /// <summary>A point in window coordinates (top-left origin) as engine screen pixels (bottom-left origin).</summary>
+    public static Vector2 ToEngine(Vector2 windowPoint, Vector2 windowToRender, int renderHeight) =>
+        new(windowPoint.X * windowToRender.X, renderHeight - windowPoint.Y * windowToRender.Y);
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using Image = ReefPile.Platform.UI.Image;
+
+namespace ReefPile.Window.Rendering;
+
+/// <summary>
+/// Draws a canvas's element tree in hierarchy order (parents first): images, text and gauges, with the press bounce
+/// of buttons. Inactive subtrees and disabled components draw nothing; a nested canvas is drawn on its own.
+/// </summary>
+public sealed class CanvasRenderer(TextureCache textures, MaterialShader materials, TextRenderer text)
+{
+    public void Draw(Canvas canvas, CanvasSpace space)
+    {
+        foreach (var child in canvas.SceneObject.Transform.Children) DrawElement(child.SceneObject, space, UiTransform.Identity);
+        materials.UsePlain();
+    }
+
+    void DrawElement(SceneObject element, CanvasSpace space, UiTransform transform)
+    {
+        if (element.IsDestroyed || !element.ActiveInHierarchy || element.GetComponent<Canvas>() is not null) return;
+        var rect = element.GetComponent<UIRect>();
+        if (rect is not null)
+        {
+            var (center, size) = rect.CanvasRect();
+            if (element.GetComponent<Button>() is { } button)
+                transform = transform.ThenScaleAbout(center, PressBounce.Scale(button.PressedAge));
+            var drawCenter = transform.Apply(center);
+            var drawSize = size * transform.Scale;
+            if (element.GetComponent<Image>() is { IsActiveAndEnabled: true } image) DrawImage(image, drawCenter, drawSize, space);
+            if (element.GetComponent<ProgressBar>() is { IsActiveAndEnabled: true } bar) DrawGauge(bar, drawCenter, drawSize, space);
+            if (element.GetComponent<Text>() is { IsActiveAndEnabled: true } label)
+            {
+                materials.UsePlain();
+                text.Draw(label, drawCenter, drawSize, transform.Scale, space);
+            }
+        }
+        foreach (var child in element.Transform.Children) DrawElement(child.SceneObject, space, transform);
+    }
+
+    void DrawImage(Image image, Vector2 center, Vector2 size, CanvasSpace space)
+    {
+        if (image.Sprite is null || image.Color.A <= 0f) return;
+        var texture = textures.For(image.Sprite.Name, image.Material);
+        if (image.PreserveAspect) size = FitAspect(size, texture.Aspect);
+        materials.Use(image.Material);
+        DrawRect(texture.TextureId, center, size, space, texture.Uv, QuadBatch.ToRaylib(image.Color));
+    }
+
+    /// <summary>The largest size of the given aspect (width / height) inside a box.</summary>
+    public static Vector2 FitAspect(Vector2 box, float aspect)
+    {
+        if (aspect <= 0f || box.X <= 0f || box.Y <= 0f) return box;
+        return box.X / box.Y > aspect ? new Vector2(box.Y * aspect, box.Y) : new Vector2(box.X, box.X / aspect);
+    }
+
+    void DrawGauge(ProgressBar bar, Vector2 center, Vector2 size, CanvasSpace space)
+    {
+        if (bar.MaxValue <= 0) return;
+        materials.UsePlain();
+        var empty = new Raylib_cs.Color(20, 30, 50, 110);
+        var fill = QuadBatch.ToRaylib(bar.FillColor);
+        foreach (var segment in GaugeLayout.Segments(bar.MaxValue, bar.DisplayValue, center, size))
+        {
+            RoundedRect(segment.Center, segment.Size, space, empty);
+            if (segment.Fill > 0.001f) RoundedRect(segment.FilledCenter, segment.FilledSize, space, fill);
+        }
+    }
+
+    /// <summary>A rounded rectangle as nine patches of a soft disc: quarters at the corners, its middle lines along the edges.</summary>
+    void RoundedRect(Vector2 center, Vector2 size, CanvasSpace space, Raylib_cs.Color color)
+    {
+        var disc = textures.Disc;
+        var r = MathF.Min(size.X, size.Y) * 0.4f;
+        var min = center - size / 2f;
+        var max = center + size / 2f;
+        float[] xs = [min.X, min.X + r, max.X - r, max.X];
+        float[] ys = [min.Y, min.Y + r, max.Y - r, max.Y];
+        float[] us = [0f, 0.5f, 0.5f, 1f];
+        for (var iy = 0; iy < 3; iy++)
+            for (var ix = 0; ix < 3; ix++)
+            {
+                var uv = disc.Uv.Sub(new UvRect(us[ix], 1f - us[iy + 1], us[ix + 1], 1f - us[iy]));
+                QuadBatch.Draw(disc.TextureId, space.Map(xs[ix], ys[iy]), space.Map(xs[ix + 1], ys[iy]), space.Map(xs[ix + 1], ys[iy + 1]), space.Map(xs[ix], ys[iy + 1]), uv, color);
+            }
+    }
+
+    static void DrawRect(uint textureId, Vector2 center, Vector2 size, CanvasSpace space, UvRect uv, Raylib_cs.Color color)
+    {
+        var h = size / 2f;
+        QuadBatch.Draw(textureId,
+            space.Map(center.X - h.X, center.Y - h.Y), space.Map(center.X + h.X, center.Y - h.Y),
+            space.Map(center.X + h.X, center.Y + h.Y), space.Map(center.X - h.X, center.Y + h.Y), uv, color);
+    }
+}

@@ -1,0 +1,113 @@
+using Raylib_cs;
+
+namespace ReefPile.Window.Rendering;
+
+/// <summary>
+/// Draws one picture of the engine's state, only reading it: the background colour, the world through the main
+/// camera (through the camera's screen effect, if it has one), then the screen-space canvases in sorting order on top.
+/// Everything is drawn in framebuffer pixels.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    readonly TextureCache _textures;
+    readonly MaterialShader _materials;
+    readonly TextRenderer _text;
+    readonly CanvasRenderer _canvases;
+    readonly WorldRenderer _world;
+    readonly ScreenEffect _effect;
+    readonly List<Canvas> _screenCanvases = new();
+    readonly List<ReefPile.Platform.UI.Image> _images = new();
+
+    public FrameRenderer(EngineLog log)
+    {
+        _textures = new TextureCache(log);
+        _materials = new MaterialShader(log);
+        _text = new TextRenderer(log);
+        _canvases = new CanvasRenderer(_textures, _materials, _text);
+        _world = new WorldRenderer(_textures, _materials, _canvases);
+        _effect = new ScreenEffect(log);
+    }
+
+    public string? FontPath => _text.FontPath;
+
+    /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
+    public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
+    {
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        var camera = engine.MainCamera;
+        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
+        _materials.BeginFrame(seconds);
+        PrepareTextures(engine);
+        if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
+        DrawScreenCanvases(engine, renderWidth, renderHeight);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawWorld(Engine engine, ReefPile.Platform.Rendering.Camera camera, int renderWidth, int renderHeight, float seconds)
+    {
+        var amount = _effect.AmountFor(camera);
+        if (amount <= 0f)
+        {
+            _world.Draw(engine, camera);
+            return;
+        }
+        _effect.BeginWorld(renderWidth, renderHeight, Opaque(camera.Background));
+        _world.Draw(engine, camera);
+        _effect.EndWorldAndPresent(amount, seconds, renderWidth, renderHeight);
+    }
+
+    /// <summary>Paints pictures seen for the first time before anything is drawn, so their pages upload once.</summary>
+    void PrepareTextures(Engine engine)
+    {
+        foreach (var r in engine.Graphics.Sprites)
+            if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
+        foreach (var canvas in engine.Graphics.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            _images.Clear();
+            canvas.SceneObject.GetComponentsInChildren(_images);
+            foreach (var image in _images)
+                if (image.Sprite is { } sprite && image.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
+        }
+        _textures.CommitPages();
+    }
+
+    static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });
+
+    void DrawScreenCanvases(Engine engine, int renderWidth, int renderHeight)
+    {
+        _screenCanvases.Clear();
+        foreach (var c in engine.Graphics.Canvases)
+            if (c.RenderMode == CanvasRenderMode.ScreenSpace && c.IsActiveAndEnabled) _screenCanvases.Add(c);
+        if (_screenCanvases.Count == 0) return;
+        // Stable: equal orders keep the order the canvases woke in.
+        var ordered = _screenCanvases.OrderBy(c => c.SortingOrder).ToList();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Pixels with the origin at the bottom-left and y up, as the canvases lay out.
+        Rlgl.Ortho(0, renderWidth, 0, renderHeight, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in ordered)
+            _canvases.Draw(canvas, CanvasSpace.Screen(renderHeight / Math.Max(1f, canvas.ReferenceHeight)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _materials.Dispose();
+        _text.Dispose();
+        _textures.Dispose();
+    }
+}

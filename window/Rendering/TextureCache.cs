@@ -1,0 +1,173 @@
+using Raylib_cs;
+using ReefPile.Content.Art;
+
+namespace ReefPile.Window.Rendering;
+
+/// <summary>
+/// The GPU side of the art: each sprite name is painted once by the art library, on first use. Pictures up to
+/// <see cref="MaxAtlasSide"/> pixels go onto shared atlas pages (one draw call for many sprites); larger ones get a
+/// texture of their own. All are mipmapped and trilinear filtered.
+/// </summary>
+public sealed class TextureCache(EngineLog log) : IDisposable
+{
+    public const int MaxAtlasSide = 512;
+    const string DiscKey = "\0disc";
+
+    readonly ArtLibrary _art = new(log);
+    readonly Dictionary<string, SpriteTexture> _sprites = new();
+    readonly Dictionary<string, SpriteTexture> _ownSprites = new();
+    readonly List<AtlasPage> _pages = new();
+    readonly List<Texture2D> _ownTextures = new();
+    bool _deferCommits;
+
+    public int Count => _sprites.Count;
+    public int PageCount => _pages.Count;
+
+    public SpriteTexture Get(string spriteName) => GetOrAdd(spriteName, () => PaintSafely(spriteName));
+
+    /// <summary>
+    /// The picture in a texture of its own (texture coordinates 0..1 over the picture), for material effects that
+    /// pattern the sprite by its own coordinates.
+    /// </summary>
+    public SpriteTexture GetOwn(string spriteName)
+    {
+        if (_ownSprites.TryGetValue(spriteName, out var found)) return found;
+        var image = PaintSafely(spriteName);
+        var own = Upload(image);
+        _ownTextures.Add(own);
+        found = new SpriteTexture(own.Id, UvRect.Full, image.Width, image.Height);
+        _ownSprites[spriteName] = found;
+        return found;
+    }
+
+    /// <summary>The texture to draw a sprite with under a material (or none).</summary>
+    public SpriteTexture For(string spriteName, ReefPile.Platform.Rendering.Material? material) =>
+        material is not null && MaterialShader.IsKnown(material.Shader) ? GetOwn(spriteName) : Get(spriteName);
+
+    /// <summary>
+    /// Paints a picture ahead of drawing without uploading its page yet; <see cref="CommitPages"/> then uploads every
+    /// changed page once, instead of once per new picture.
+    /// </summary>
+    public void Prepare(string spriteName)
+    {
+        if (_sprites.ContainsKey(spriteName)) return;
+        _deferCommits = true;
+        try
+        {
+            Get(spriteName);
+        }
+        finally
+        {
+            _deferCommits = false;
+        }
+    }
+
+    public void CommitPages()
+    {
+        foreach (var page in _pages) page.Commit();
+    }
+
+    /// <summary>A white disc with a soft edge, for rounded shapes.</summary>
+    public SpriteTexture Disc => GetOrAdd(DiscKey, () => DiscImage(64));
+
+    SpriteTexture GetOrAdd(string key, Func<RgbaImage> paint)
+    {
+        if (_sprites.TryGetValue(key, out var found)) return found;
+        var texture = Add(paint());
+        _sprites[key] = texture;
+        return texture;
+    }
+
+    SpriteTexture Add(RgbaImage image)
+    {
+        var pixels = (byte[])image.Pixels.Clone();
+        AlphaBleed.Apply(pixels, image.Width, image.Height);
+        if (image.Width > MaxAtlasSide || image.Height > MaxAtlasSide)
+        {
+            var own = Upload(image.Width, image.Height, pixels);
+            _ownTextures.Add(own);
+            return new SpriteTexture(own.Id, UvRect.Full, image.Width, image.Height);
+        }
+        foreach (var page in _pages)
+            if (page.TryAdd(image, pixels) is { } placed) return Committed(page, placed);
+        var fresh = new AtlasPage();
+        _pages.Add(fresh);
+        return Committed(fresh, fresh.TryAdd(image, pixels)!.Value);
+    }
+
+    SpriteTexture Committed(AtlasPage page, SpriteTexture placed)
+    {
+        if (!_deferCommits) page.Commit();
+        return placed;
+    }
+
+    RgbaImage PaintSafely(string spriteName)
+    {
+        try
+        {
+            var image = _art.Paint(spriteName);
+            if (image.Width > 0 && image.Height > 0 && image.Pixels.Length >= image.Width * image.Height * 4) return image;
+            log.Error($"Art for sprite '{spriteName}' has no usable pixels ({image.Width}x{image.Height}); drawing a blank");
+        }
+        catch (Exception ex)
+        {
+            log.Error($"Art for sprite '{spriteName}' failed: {ex.GetType().Name}: {ex.Message}; drawing a blank");
+        }
+        return SolidImage(4, 4);
+    }
+
+    static RgbaImage SolidImage(int w, int h)
+    {
+        var img = new RgbaImage(w, h);
+        Array.Fill(img.Pixels, (byte)255);
+        return img;
+    }
+
+    static RgbaImage DiscImage(int size)
+    {
+        var img = new RgbaImage(size, size);
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                var alpha = Math.Clamp(c + 0.5f - d, 0f, 1f);
+                var i = (y * size + x) * 4;
+                img.Pixels[i] = img.Pixels[i + 1] = img.Pixels[i + 2] = 255;
+                img.Pixels[i + 3] = (byte)(alpha * 255f);
+            }
+        return img;
+    }
+
+    /// <summary>A texture of its own for a picture, mipmapped, trilinear, clamped at the edges.</summary>
+    public static Texture2D Upload(RgbaImage image)
+    {
+        var pixels = (byte[])image.Pixels.Clone();
+        AlphaBleed.Apply(pixels, image.Width, image.Height);
+        return Upload(image.Width, image.Height, pixels);
+    }
+
+    static unsafe Texture2D Upload(int width, int height, byte[] pixels)
+    {
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var raylibImage = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(raylibImage);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages) page.Dispose();
+        foreach (var t in _ownTextures) Raylib.UnloadTexture(t);
+        _pages.Clear();
+        _ownTextures.Clear();
+        _sprites.Clear();
+        _ownSprites.Clear();
+    }
+}

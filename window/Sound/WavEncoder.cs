@@ -1,0 +1,39 @@
+using System.Buffers.Binary;
+
+namespace ReefPile.Window.Sound;
+
+/// <summary>Packs mono float samples (-1..1) into a 16-bit PCM WAV file image, the form Raylib loads from memory.</summary>
+public static class WavEncoder
+{
+    public const int HeaderSize = 44;
+
+    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var dataSize = samples.Length * 2;
+        var bytes = new byte[HeaderSize + dataSize];
+        var span = bytes.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataSize);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
+        for (var i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderSize + i * 2)..], ToPcm16(samples[i]));
+        return bytes;
+    }
+
+    /// <summary>A sample as 16-bit PCM; out-of-range values clip and NaN is silence.</summary>
+    public static short ToPcm16(float sample)
+    {
+        if (float.IsNaN(sample)) return 0;
+        return (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * 32767f);
+    }
+}
