@@ -23,11 +23,11 @@ public static class OutsideServiceScreensBuilder
     static void BuildVideoBreak(Engine engine)
     {
         var card = Canvas(engine, "Video Break", VideoBreakOrder, false, out var root);
-        var backdrop = Picture(root, "Video Break Backdrop", "splash.backdrop", Middle, Vector2.Zero, FullScreen);
+        var backdrop = Picture(root, "Video Break Backdrop", SpriteNames.SplashBackdrop, Middle, Vector2.Zero, FullScreen);
         backdrop.PreserveAspect = false;
         backdrop.SceneObject.AddComponent<Button>().OnClick.AddListener(SwallowClick);
-        Picture(root, "Video Break Turtle", "turtle.peek", Middle, new Vector2(-220f, 330f), new Vector2(420f, 420f));
-        Picture(root, "Video Break Seagull", "seagull", Middle, new Vector2(260f, 480f), new Vector2(300f, 220f));
+        Picture(root, "Video Break Turtle", SpriteNames.TurtlePeek, Middle, new Vector2(-220f, 330f), new Vector2(420f, 420f));
+        Picture(root, "Video Break Seagull", SpriteNames.Seagull, Middle, new Vector2(260f, 480f), new Vector2(300f, 220f));
         Label(root, "Video Break Title", "Reef break", Middle, new Vector2(0f, 20f), new Vector2(1000f, 160f), TitleFont);
         var body = Label(root, "Video Break Text", "A video would play here. This desktop game shows no adverts: your reward is already yours.",
             Middle, new Vector2(0f, -170f), new Vector2(900f, 220f), BodyFont);
@@ -36,8 +36,8 @@ public static class OutsideServiceScreensBuilder
         var breakCard = root.AddComponent(new VideoBreakCard { Card = card, Countdown = countdown });
         // The card's own object stays active so it can watch the network; only its canvas comes and goes.
         card.Enabled = false;
-        var close = Button(root, "Video Break Close", "ui.button.red", TopRight, new Vector2(-80f, -80f), ScreensLayout.CloseButton, breakCard.Close);
-        Picture(close.SceneObject, "Video Break Close Icon", "icon.close", Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
+        var close = Button(root, "Video Break Close", SpriteNames.UiButtonRed, TopRight, new Vector2(-80f, -80f), ScreensLayout.CloseButton, breakCard.Close);
+        Picture(close.SceneObject, "Video Break Close Icon", SpriteNames.IconClose, Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
     }
 
     // A click on the card or the shade is taken here so that nothing underneath is pressed.
@@ -46,18 +46,20 @@ public static class OutsideServiceScreensBuilder
     static void BuildPurchaseDialog(Engine engine)
     {
         var dialog = Canvas(engine, "Test Purchase", PurchaseDialogOrder, false, out var root);
-        var shade = Picture(root, "Test Purchase Shade", "ui.rewind.overlay", Middle, Vector2.Zero, FullScreen);
+        // A dim veil over the screens; the panel's sprite reaches past every edge, so only its flat middle shows.
+        var shade = Picture(root, "Test Purchase Shade", SpriteNames.UiPanel, Middle, Vector2.Zero, FullScreen * 1.5f);
         shade.PreserveAspect = false;
+        shade.Color = new Color(0.02f, 0.06f, 0.12f, 0.55f);
         shade.SceneObject.AddComponent<Button>().OnClick.AddListener(SwallowClick);
         var panel = Element(root, "Test Purchase Panel", Middle, Vector2.Zero, SmallPanel);
-        panel.AddComponent(new Image { Sprite = new Sprite("ui.panel"), PreserveAspect = false });
-        Picture(panel, "Test Purchase Coins", "icon.coins.pack", Top, new Vector2(0f, -110f), new Vector2(180f, 180f));
+        panel.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiPanel), PreserveAspect = false });
+        Picture(panel, "Test Purchase Coins", SpriteNames.IconCoinsPack, Top, new Vector2(0f, -110f), new Vector2(180f, 180f));
         Label(panel, "Test Purchase Title", "Test purchase", Top, new Vector2(0f, -260f), new Vector2(800f, 110f), HeadingFont);
         Label(panel, "Test Purchase Text", "This is a test purchase. No money is charged. You get 15000 coins.", Middle, new Vector2(0f, -45f), new Vector2(760f, 190f), BodyFont);
         var component = root.AddComponent(new TestPurchaseDialog { Dialog = dialog });
-        var buy = Button(panel, "Test Purchase Buy", "ui.button.green", Bottom, new Vector2(-190f, 110f), new Vector2(340f, 150f), component.Buy);
+        var buy = Button(panel, "Test Purchase Buy", SpriteNames.UiButtonGreen, Bottom, new Vector2(-190f, 110f), new Vector2(340f, 150f), component.Buy);
         Label(buy.SceneObject, "Test Purchase Buy Caption", "Buy", Middle, Vector2.Zero, new Vector2(340f, 150f), ButtonFont);
-        var cancel = Button(panel, "Test Purchase Cancel", "ui.button.red", Bottom, new Vector2(190f, 110f), new Vector2(340f, 150f), component.Cancel);
+        var cancel = Button(panel, "Test Purchase Cancel", SpriteNames.UiButtonRed, Bottom, new Vector2(190f, 110f), new Vector2(340f, 150f), component.Cancel);
         Label(cancel.SceneObject, "Test Purchase Cancel Caption", "Cancel", Middle, Vector2.Zero, new Vector2(340f, 150f), ButtonFont);
     }
 }
