@@ -57,9 +57,9 @@ public static class OutsideServiceScreensBuilder
         Label(panel, "Test Purchase Title", "Test purchase", Top, new Vector2(0f, -260f), new Vector2(800f, 110f), HeadingFont);
         Label(panel, "Test Purchase Text", "This is a test purchase. No money is charged. You get 15000 coins.", Middle, new Vector2(0f, -45f), new Vector2(760f, 190f), BodyFont);
         var component = root.AddComponent(new TestPurchaseDialog { Dialog = dialog });
-        var buy = Button(panel, "Test Purchase Buy", SpriteNames.UiButtonGreen, Bottom, new Vector2(-190f, 110f), new Vector2(340f, 150f), component.Buy);
-        Label(buy.SceneObject, "Test Purchase Buy Caption", "Buy", Middle, Vector2.Zero, new Vector2(340f, 150f), ButtonFont);
-        var cancel = Button(panel, "Test Purchase Cancel", SpriteNames.UiButtonRed, Bottom, new Vector2(190f, 110f), new Vector2(340f, 150f), component.Cancel);
-        Label(cancel.SceneObject, "Test Purchase Cancel Caption", "Cancel", Middle, Vector2.Zero, new Vector2(340f, 150f), ButtonFont);
+        var buy = Button(panel, "Test Purchase Buy", SpriteNames.UiButtonGreen, Bottom, new Vector2(-170f, 135f), new Vector2(300f, 140f), component.Buy);
+        Label(buy.SceneObject, "Test Purchase Buy Caption", "Buy", Middle, Vector2.Zero, new Vector2(300f, 140f), ButtonFont);
+        var cancel = Button(panel, "Test Purchase Cancel", SpriteNames.UiButtonRed, Bottom, new Vector2(170f, 135f), new Vector2(300f, 140f), component.Cancel);
+        Label(cancel.SceneObject, "Test Purchase Cancel Caption", "Cancel", Middle, Vector2.Zero, new Vector2(300f, 140f), ButtonFont);
     }
 }
