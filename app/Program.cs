@@ -17,7 +17,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the player stand-in play" };
         var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
-        var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind') or once glued ('glued'), then quit" };
+        var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind'), once glued ('glued'), on the 'leaderboard' or 'achievements' screen, during a video's break ('video-break') or a test purchase ('test-purchase'), then quit" };
         var adNetwork = new Option<string?>("--ad-network") { Description = "How the rewarded-video network behaves: ready (default), slow, failing, never, or the seconds it takes to start" };
         var store = new Option<string?>("--store") { Description = "How the in-app store behaves: ready (default), init-fails, unavailable" };
         var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };

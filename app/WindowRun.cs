@@ -16,11 +16,13 @@ public static class WindowRun
         // The splash is the first picture: its logo is painted while the window opens.
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         using var logFile = new LogFileSink(options.DataDirectory, new ConsoleLogSink());
-        return WindowHost.Run(new WindowRunOptions
+        Engine? running = null;
+        var exit = WindowHost.Run(new WindowRunOptions
         {
             LogSink = logFile,
             RegisterScenes = engine =>
             {
+                running = engine;
                 GameApp.RegisterScenes(engine);
                 GameApp.ApplySettings(engine, options);
             },
@@ -38,6 +40,8 @@ public static class WindowRun
                 if (trigger is { Done: true }) QuitSoon(engine);
             },
         });
+        running?.Outside.Close();
+        return exit;
     }
 
     /// <summary>The capture is written at the end of the frame it was asked in; quit on the frame after.</summary>

@@ -145,8 +145,7 @@ public class KobRewardedVideoController : Behaviour
         GameFlowManager?.UpdateUITexts();
         Tally.Carrots++;
         // The two services know this reward by different names.
-        Engine.Outside.Analytics.LogEvent("Bought_Carrot_with_ad");
-        Engine.Outside.Attribution.Instance(Engine.Outside.AttributionKey).TrackEvent("Bought_carrots_with_ad");
+        GameEvents.Report(Engine, "Bought_Carrot_with_ad", "Bought_carrots_with_ad");
     }
 
     void RewindRewardedEvent()
