@@ -14,12 +14,14 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Settings of the run that the engine's services take (the ad network's start-up time), and the desktop's own
-    /// outside services: event files, the game-services profile and the settings in the data directory.
+    /// Settings of the run that the engine's services take (how the ad network and the store behave), and the
+    /// desktop's own outside services: event files, the game-services profile and the settings in the data directory.
     /// </summary>
     public static void ApplySettings(Engine engine, RunOptions options)
     {
         DesktopServices.Start(engine);
+        engine.Outside.RewardedVideos.Use(options.AdNetwork);
         if (options.AdNetworkSeconds is { } seconds) engine.Outside.RewardedVideos.InitializationSeconds = seconds;
+        engine.Outside.Store.Setting = options.Store;
     }
 }

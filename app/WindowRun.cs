@@ -17,9 +17,11 @@ public static class WindowRun
         // painted (or read back) while the window opens.
         ReefPile.Content.Art.ArtLibrary.Cache = new ReefPile.Content.Art.PaintedArtCache(Path.Combine(options.DataDirectory, "cache"));
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
+        using var logFile = new LogFileSink(options.DataDirectory, new ConsoleLogSink());
         Engine? running = null;
         var exit = WindowHost.Run(new WindowRunOptions
         {
+            LogSink = logFile,
             RegisterScenes = engine =>
             {
                 running = engine;

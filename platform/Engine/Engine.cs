@@ -247,12 +247,26 @@ public sealed class Engine
         FixedSteps.Run(dt);
         RunFixedUpdates(dt);
         UI.ProcessPointer();
+        AdvanceOutsideServices(dt);
         RunUpdates();
         Routines.StepAll(dt);
         TimeControl.ProcessOccurrences();
         Tweens.Step(dt);
         EndFrame();
         Input.EndFrame();
+    }
+
+    /// <summary>The services' notifications run game code outside any component's callback; a failure there is logged too.</summary>
+    void AdvanceOutsideServices(float dt)
+    {
+        try
+        {
+            Outside.Advance(dt);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A notification of an outside service failed: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     public void SendFocus(bool hasFocus)
