@@ -14,7 +14,7 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Puts the statics the game keeps for a run (the record's controller, the main camera, the video-offer counters)
+    /// Puts the statics the game keeps for a run (the record's controller, the main camera, the video-offer counters, the store)
     /// back to a fresh start, so a second session in the same process (a playback) begins as the first did.
     /// </summary>
     public static void ResetStatics()
@@ -22,15 +22,18 @@ public static class GameApp
         KobPersistentStatsController.ResetSingleton();
         KobGameFlowManager.MainCamera = null;
         KobToggleAd.ResetCounters();
+        KobPurchaser.ResetStore();
     }
 
     /// <summary>
-    /// Settings of the run that the engine's services take (the ad network's start-up time), and the desktop's own
-    /// outside services: event files, the game-services profile and the settings in the data directory.
+    /// Settings of the run that the engine's services take (how the ad network and the store behave), and the
+    /// desktop's own outside services: event files, the game-services profile and the settings in the data directory.
     /// </summary>
     public static void ApplySettings(Engine engine, RunOptions options)
     {
         DesktopServices.Start(engine);
+        engine.Outside.RewardedVideos.Use(options.AdNetwork);
         if (options.AdNetworkSeconds is { } seconds) engine.Outside.RewardedVideos.InitializationSeconds = seconds;
+        engine.Outside.Store.Setting = options.Store;
     }
 }

@@ -4,12 +4,13 @@ namespace ReefPile;
 
 /// <summary>
 /// The statics the game keeps for a run, set aside and put back: a playback in the window runs a second engine in the
-/// same process, and each engine must find its own record controller, camera and video-offer counters.
+/// same process, and each engine must find its own record controller, camera, video-offer counters and store.
 /// </summary>
-public readonly record struct GameStaticsState(KobPersistentStatsController? Controller, Camera? MainCamera, int TurtlesSinceAd, int GamesSinceAd)
+public readonly record struct GameStaticsState(KobPersistentStatsController? Controller, Camera? MainCamera, int TurtlesSinceAd, int GamesSinceAd,
+    (StoreController?, StoreExtensionProvider?, int) Store)
 {
     public static GameStaticsState Capture() =>
-        new(KobPersistentStatsController.ControllerSingelton, KobGameFlowManager.MainCamera, KobToggleAd.TurtlesSinceLastAd, KobToggleAd.GamesSinceLastAd);
+        new(KobPersistentStatsController.ControllerSingelton, KobGameFlowManager.MainCamera, KobToggleAd.TurtlesSinceLastAd, KobToggleAd.GamesSinceLastAd, KobPurchaser.StoreState);
 
     public static GameStaticsState Fresh => default;
 
@@ -18,5 +19,6 @@ public readonly record struct GameStaticsState(KobPersistentStatsController? Con
         KobPersistentStatsController.RestoreSingleton(Controller);
         KobGameFlowManager.MainCamera = MainCamera;
         KobToggleAd.RestoreCounters(TurtlesSinceAd, GamesSinceAd);
+        KobPurchaser.StoreState = Store;
     }
 }

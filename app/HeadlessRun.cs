@@ -22,11 +22,12 @@ public static class HeadlessRun
     public static int Run(RunOptions options, TextWriter output)
     {
         var sink = new RunLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" };
+        using var logFile = new LogFileSink(options.DataDirectory, sink);
         var host = new HeadlessHost(new EngineOptions
         {
-            LogSink = sink,
+            LogSink = logFile,
             Seed = options.Seed,
-            Services = new EngineServices { PersistentDataPath = options.DataDirectory },
+            Services = new EngineServices { PersistentDataPath = options.DataDirectory, Platform = RuntimePlatformProbe.Current },
         }, options.FrameTime);
         using var signals = TerminationSignals.Install();
         signals.Attach(host.Engine);
@@ -137,7 +138,9 @@ public static class HeadlessRun
             ["events"] = EventCounts(engine.Outside),
             ["tutorial"] = lessons.Summary(),
             ["clicks"] = standIn?.Clicks ?? 0,
-            ["purchases"] = total.Purchases,
+            ["videos"] = Videos(),
+            ["purchases"] = KobPurchaser.CreditedPurchases,
+            ["coinBuys"] = total.Purchases,
             ["unsticks"] = standIn?.Unsticks ?? 0,
             ["errors"] = sink.Errors,
             ["firstErrors"] = sink.FirstErrors,
@@ -148,6 +151,12 @@ public static class HeadlessRun
             ["temporaryDataDirectory"] = options.DataDirectoryIsTemporary,
         };
         return JsonSerializer.Serialize(summary);
+    }
+
+    static Dictionary<string, int> Videos()
+    {
+        var tally = KobPersistentStatsController.ControllerSingelton?.SceneObject.GetComponent<KobRewardedVideoController>()?.Tally ?? new RewardedVideoTally();
+        return new() { ["shown"] = tally.Shown, ["continues"] = tally.Continues, ["lettuce"] = tally.Lettuce, ["carrots"] = tally.Carrots, ["rewinds"] = tally.Rewinds };
     }
 
     /// <summary>Each service's events counted by the name it received them under, names in order.</summary>

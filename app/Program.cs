@@ -1,4 +1,5 @@
 using System.CommandLine;
+using ReefPile.Platform;
 
 namespace ReefPile;
 
@@ -16,15 +17,16 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the player stand-in play" };
         var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
-        var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind'), once glued ('glued') or on the 'leaderboard' or 'achievements' screen, then quit" };
-        var adNetwork = new Option<string?>("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
+        var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind'), once glued ('glued'), on the 'leaderboard' or 'achievements' screen, during a video's break ('video-break') or a test purchase ('test-purchase'), then quit" };
+        var adNetwork = new Option<string?>("--ad-network") { Description = "How the rewarded-video network behaves: ready (default), slow, failing, never, or the seconds it takes to start" };
+        var store = new Option<string?>("--store") { Description = "How the in-app store behaves: ready (default), init-fails, unavailable" };
         var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
         var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
         var replay = new Option<string?>("--replay") { Description = "Play a recording back (in the window, or with --headless) and check it matches" };
         var replaySpeed = new Option<int>("--replay-speed") { Description = "Playback speed in the window: 1, 2 or 4", DefaultValueFactory = _ => 1 };
         var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, exportAudio, replay, replaySpeed,
+            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, store, exportAudio, replay, replaySpeed,
         };
         root.SetAction(result =>
         {
@@ -48,6 +50,8 @@ public static class Program
                 ReportEvery = result.GetValue(reportEvery),
                 AdNetworkSeconds = AdNetworkSeconds(result.GetValue(adNetwork)),
                 ReplaySpeed = ReplaySpeed(result.GetValue(replaySpeed)),
+                AdNetwork = AdNetworkSettingOf(result.GetValue(adNetwork)),
+                Store = StoreSettingOf(result.GetValue(store)),
             };
             if (result.GetValue(replay) is { } replayPath) return ReplayRun.Run(options, replayPath, Console.Out, Console.Error);
             if (temporary && !options.Headless) Console.Error.WriteLine($"An autoplay run keeps its data in the fresh directory '{options.DataDirectory}' (give --data-dir to choose one)");
@@ -63,13 +67,29 @@ public static class Program
         return 1;
     }
 
-    /// <summary>"never" or a number of seconds; anything else keeps the default, with one line saying so.</summary>
-    static float? AdNetworkSeconds(string? value)
+    /// <summary>A number of seconds to start, when the option gives one.</summary>
+    static float? AdNetworkSeconds(string? value) =>
+        float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0f ? s : null;
+
+    /// <summary>A named behaviour, or seconds (a network that is ready after that start); anything else is ready, with one line saying so.</summary>
+    static AdNetworkSetting AdNetworkSettingOf(string? value)
     {
-        if (value is null) return null;
-        if (value.Equals("never", StringComparison.OrdinalIgnoreCase)) return -1f;
-        if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0f) return s;
-        Console.Error.WriteLine($"--ad-network: '{value}' is neither seconds nor 'never'; the network starts as usual");
-        return null;
+        if (value is null || AdNetworkSeconds(value) is not null) return AdNetworkSetting.Ready;
+        if (Enum.TryParse<AdNetworkSetting>(value, ignoreCase: true, out var setting) && Enum.IsDefined(setting)) return setting;
+        Console.Error.WriteLine($"--ad-network: '{value}' is none of ready, slow, failing, never or seconds; the network is ready as usual");
+        return AdNetworkSetting.Ready;
+    }
+
+    static StoreSetting StoreSettingOf(string? value)
+    {
+        switch (value?.ToLowerInvariant())
+        {
+            case null or "ready": return StoreSetting.Ready;
+            case "init-fails": return StoreSetting.InitializationFails;
+            case "unavailable": return StoreSetting.ProductUnavailable;
+            default:
+                Console.Error.WriteLine($"--store: '{value}' is none of ready, init-fails, unavailable; the store is ready as usual");
+                return StoreSetting.Ready;
+        }
     }
 }

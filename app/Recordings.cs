@@ -5,8 +5,10 @@ namespace ReefPile;
 /// <summary>Sets a host loop up to record a live session or to play a recording back, the same way in every host.</summary>
 public static class Recordings
 {
-    public const string AdNetworkSetting = "adNetworkSeconds";
+    public const string AdNetworkSecondsSetting = "adNetworkSeconds";
     public const string RefuseSignInSetting = "refuseSignIn";
+    public const string AdNetworkBehaviourSetting = "adNetwork";
+    public const string StoreBehaviourSetting = "store";
 
     /// <summary>The files in the data directory the game reads as it opens (the service settings stay out: they hold a key).</summary>
     static readonly string[] StartFileNames = [KobPersistentStatsFile.FileName, GameServicesStore.FileName];
@@ -33,12 +35,25 @@ public static class Recordings
     {
         var probe = new GameStateProbe();
         loop.GameState = () => probe.Fingerprint(loop.Engine);
-        DesktopServices.Start(loop.Engine);
+        GameApp.ApplySettings(loop.Engine, OptionsOf(recording, loop.Engine.Services.PersistentDataPath));
         loop.Engine.Outside.GameServices.RefusesSignIn = recording.Settings.TryGetValue(RefuseSignInSetting, out var refuse) && refuse == "true";
-        if (recording.Settings.TryGetValue(AdNetworkSetting, out var seconds)
-            && float.TryParse(seconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s))
-            loop.Engine.Outside.RewardedVideos.InitializationSeconds = s;
         loop.Play(recording);
+    }
+
+    /// <summary>The run's settings as the recording kept them; anything it does not name keeps the default.</summary>
+    static RunOptions OptionsOf(Recording recording, string dataDirectory)
+    {
+        var settings = recording.Settings;
+        float? seconds = settings.TryGetValue(AdNetworkSecondsSetting, out var text)
+            && float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : null;
+        return new RunOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = recording.Seed,
+            AdNetworkSeconds = seconds,
+            AdNetwork = settings.TryGetValue(AdNetworkBehaviourSetting, out var ad) && Enum.TryParse<AdNetworkSetting>(ad, out var a) && Enum.IsDefined(a) ? a : AdNetworkSetting.Ready,
+            Store = settings.TryGetValue(StoreBehaviourSetting, out var st) && Enum.TryParse<StoreSetting>(st, out var b) && Enum.IsDefined(b) ? b : StoreSetting.Ready,
+        };
     }
 
     /// <summary>Writes the recording's start files into a data directory of its own, so playing never touches the player's.</summary>
@@ -53,7 +68,9 @@ public static class Recordings
     {
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         if (engine.Outside.GameServices.RefusesSignIn) settings[RefuseSignInSetting] = "true";
-        if (options.AdNetworkSeconds is { } s) settings[AdNetworkSetting] = s.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        settings[AdNetworkBehaviourSetting] = options.AdNetwork.ToString();
+        settings[StoreBehaviourSetting] = options.Store.ToString();
+        if (options.AdNetworkSeconds is { } s) settings[AdNetworkSecondsSetting] = s.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         return settings;
     }
 

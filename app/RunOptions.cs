@@ -1,3 +1,5 @@
+using ReefPile.Platform;
+
 namespace ReefPile;
 
 /// <summary>What the command line asked for.</summary>
@@ -17,11 +19,17 @@ public sealed class RunOptions
     public float FrameTime { get; init; } = 1f / 60f;
     public string? ScreenshotWhen { get; init; }
 
-    /// <summary>Seconds the rewarded-video network takes to start; negative never starts; null keeps the default.</summary>
+    /// <summary>Seconds the rewarded-video network takes to start; negative never starts; null keeps the setting's.</summary>
     public float? AdNetworkSeconds { get; init; }
 
     /// <summary>Recorded frames shown per picture when a recording plays in the window (1, 2 or 4).</summary>
     public int ReplaySpeed { get; init; } = 1;
+
+    /// <summary>How the rewarded-video network behaves.</summary>
+    public AdNetworkSetting AdNetwork { get; init; } = AdNetworkSetting.Ready;
+
+    /// <summary>How the in-app store behaves.</summary>
+    public StoreSetting Store { get; init; } = StoreSetting.Ready;
 
     /// <summary>Frames between progress lines of a headless run; none when null.</summary>
     public int? ReportEvery { get; init; }

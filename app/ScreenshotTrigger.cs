@@ -5,8 +5,9 @@ namespace ReefPile;
 /// <summary>
 /// Takes the screenshot at a moment of play instead of the last frame: when a screen mode first shows
 /// ("Menu", "Rewinding", ...), while time runs backwards ("rewind"), once the tower has been glued ("glued"), while the
-/// lesson holds its first turtle ("lesson") or its second tap window is open ("lesson-window"), or on the splash
-/// ("splash"), or on the leaderboard or achievements screen opened from the menu ("leaderboard", "achievements"),
+/// lesson holds its first turtle ("lesson") or its second tap window is open ("lesson-window"), on the splash
+/// ("splash"), on the leaderboard or achievements screen opened from the menu ("leaderboard", "achievements"), during
+/// a video's break ("video-break") or while a test purchase waits for its answer ("test-purchase"),
 /// waits a little for the picture to settle,
 /// captures it and ends the run.
 /// </summary>
@@ -42,6 +43,10 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
             return engine.FindComponent<TutorialBehaviourV2>()?.IsSecondTapWindowOpen == true;
         if (condition.Equals("splash", StringComparison.OrdinalIgnoreCase))
             return engine.Find("Splash") is not null;
+        if (condition.Equals("video-break", StringComparison.OrdinalIgnoreCase))
+            return engine.Outside.RewardedVideos.IsShowing;
+        if (condition.Equals("test-purchase", StringComparison.OrdinalIgnoreCase))
+            return engine.Outside.Store.PendingPurchase is not null;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
             return engine.FindComponent<KobGameFlowManager>()?.Report.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();

@@ -15,11 +15,15 @@ public static class WindowRun
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
         using var signals = TerminationSignals.Install();
-        // The splash is the first picture: its logo is painted while the window opens.
+        // Pictures painted once are kept beside the player's data; the splash is the first picture, and its logo is
+        // painted (or read back) while the window opens.
+        ReefPile.Content.Art.ArtLibrary.Cache = new ReefPile.Content.Art.PaintedArtCache(Path.Combine(options.DataDirectory, "cache"));
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
+        using var logFile = new LogFileSink(options.DataDirectory, new ConsoleLogSink());
         Engine? running = null;
         var exit = WindowHost.Run(new WindowRunOptions
         {
+            LogSink = logFile,
             RegisterScenes = engine =>
             {
                 running = engine;

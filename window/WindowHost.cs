@@ -10,6 +10,8 @@ public static class WindowHost
     public static int Run(WindowRunOptions options)
     {
         var log = new EngineLog(options.LogSink ?? new ConsoleLogSink());
+        // Text is needed from the first frame; the font's glyphs are rasterised while the window opens.
+        Rendering.TextRenderer.RasterizeAhead();
         try
         {
             using var session = WindowSession.Open(options, log);

@@ -34,7 +34,7 @@ public sealed class WindowSession : IDisposable
         {
             PersistentDataPath = options.DataDirectory,
             Version = options.Version,
-            Platform = OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS : RuntimePlatform.Other,
+            Platform = RuntimePlatformProbe.Current,
         };
         _engine = new Engine(new EngineOptions
         {

@@ -14,9 +14,15 @@ internal static class BenchScenes
     static Vector2 BoxAt(int column, int row) => new((column - Columns / 2) * 2f, 0.5f + row * 1.0f);
 
     /// <summary>10 columns of 20 time-controlled boxes on a static ground, run until they rest.</summary>
-    public static HeadlessHost RestingStacks(float historySeconds = MotionRecorder.DefaultHistorySeconds)
+    public static HeadlessHost RestingStacks(float historySeconds = MotionRecorder.DefaultHistorySeconds, int subSteps = 1)
     {
-        var host = new HeadlessHost(new EngineOptions { LogSink = new MemoryLogSink(), HistorySeconds = historySeconds }, Frame);
+        var options = new EngineOptions
+        {
+            LogSink = new MemoryLogSink(),
+            HistorySeconds = historySeconds,
+            Physics = new PhysicsSettings { SubSteps = subSteps },
+        };
+        var host = new HeadlessHost(options, Frame);
         host.Engine.Scenes.Register("Stacks", 0, e =>
         {
             e.CreateSceneObject("ground", new Vector3(0f, -0.5f, 0f)).AddComponent(new BoxCollider2D { Size = new(60f, 1f) });
@@ -41,7 +47,7 @@ internal static class BenchScenes
         host.RunUntil(() => host.Engine.Physics.Bodies.All(b => b.IsSleeping()), 3000);
 
     /// <summary>The same ground and boxes straight in Aether, stepped the way the engine steps it, settled.</summary>
-    public static (World World, SolverIterations Iterations) BareStacks()
+    public static (World World, SolverIterations Iterations) BareStacks(int subSteps = 1)
     {
         var settings = new PhysicsSettings();
         var world = new World(new AVec(settings.Gravity.X, settings.Gravity.Y));
@@ -65,8 +71,15 @@ internal static class BenchScenes
                 body.AngularDamping = 0.05f;
                 boxes.Add(body);
             }
-        for (var i = 0; i < 3000 && boxes.Any(b => b.Awake); i++) world.Step(Frame, ref iterations);
+        for (var i = 0; i < 3000 && boxes.Any(b => b.Awake); i++) BareStep(world, ref iterations, subSteps);
         return (world, iterations);
+    }
+
+    /// <summary>One fixed step of the bare world, in equal sub-steps as the engine takes it.</summary>
+    public static void BareStep(World world, ref SolverIterations iterations, int subSteps)
+    {
+        var h = Frame / subSteps;
+        for (var i = 0; i < subSteps; i++) world.Step(h, ref iterations);
     }
 
     /// <summary>Balls that bounce without loss inside a walled pen, so they stay awake.</summary>

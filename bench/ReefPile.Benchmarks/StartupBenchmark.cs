@@ -7,7 +7,8 @@ namespace ReefPile.Benchmarks;
 
 /// <summary>
 /// Time from process start to the first picture on screen: the game (its splash) against a bare Raylib-cs window of
-/// the same size that clears and presents one frame, each in its own fresh process, alternated, in one run.
+/// the same size that clears and presents one frame, each in its own fresh process, alternated, in one run. The game
+/// starts twice per run: first in a fresh data directory, then again in it, as every start after a player's first.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -17,6 +18,7 @@ public static class StartupBenchmark
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 7;
         var here = AppContext.BaseDirectory;
+        var first = new List<double>();
         var game = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < runs; i++)
@@ -24,10 +26,13 @@ public static class StartupBenchmark
             var data = Directory.CreateTempSubdirectory("reefpile-startup-").FullName;
             try
             {
+                // The first start in a data directory paints every picture and keeps them; later starts read them.
+                var f = Measure(Path.Combine(here, "ReefPile.dll"), $"--frames 3 --data-dir \"{data}\"", out _);
                 var g = Measure(Path.Combine(here, "ReefPile.dll"), $"--frames 3 --data-dir \"{data}\"", out var line);
                 var b = Measure(Path.Combine(here, "ReefPile.Benchmarks.dll"), BareWindowCommand, out _);
-                if (g is null || b is null) return Fail($"the {(g is null ? "game" : "bare window")} printed no first-frame time (run under a display, e.g. xvfb-run -a)");
+                if (f is null || g is null || b is null) return Fail($"the {(b is null ? "bare window" : "game")} printed no first-frame time (run under a display, e.g. xvfb-run -a)");
                 if (!line.Contains("splash shown", StringComparison.Ordinal)) return Fail($"the game's first frame had no splash: {line}");
+                first.Add(f.Value);
                 game.Add(g.Value);
                 bare.Add(b.Value);
             }
@@ -38,6 +43,8 @@ public static class StartupBenchmark
         }
         var (gm, bm) = (Median(game), Median(bare));
         Console.WriteLine($"startup: {runs} runs each, {WindowSettings.DefaultWidth}x{WindowSettings.DefaultHeight}, process start to first presented frame");
+        var fm = Median(first);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first start in a fresh data directory median {fm:F0} ms (min {first.Min():F0}), ratio {fm / bm:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: reef pile splash median {gm:F0} ms (min {game.Min():F0}), bare raylib window median {bm:F0} ms (min {bare.Min():F0}), ratio {gm / bm:F2}"));
         return 0;
     }

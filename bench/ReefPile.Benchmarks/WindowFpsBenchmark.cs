@@ -1,19 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using ReefPile.Content.Art;
 using ReefPile.Window;
+using ReefPile.Window.Rendering;
 
 namespace ReefPile.Benchmarks;
 
 /// <summary>
-/// Frames per second of the window drawing 100 turtles (five sprites each) against a bare Raylib loop drawing the
-/// same 500 textured quads in a window of the same size, in one run, vsync and frame cap off.
+/// Frames per second of the engine and its renderer drawing 100 turtles (five sprites each) against a bare Raylib loop
+/// drawing the same 500 quads from the same atlas page, in one window, vsync and frame cap off. The two take turns in
+/// short blocks over several seconds, so both see the same machine load; each round's ratio is taken within the round
+/// and the median is reported.
 /// </summary>
 public static class WindowFpsBenchmark
 {
     const int Turtles = 100;
     const int WarmupFrames = 60;
+    const int BlockFrames = 50;
     static readonly string[] Parts = ["turtle.leg", "turtle.leg", "turtle.tail", "turtle.shell", "turtle.head"];
     static readonly Vector2[] PartOffsets = [new(-0.35f, -0.3f), new(0.35f, -0.3f), new(-0.6f, 0f), new(0f, 0f), new(0.65f, 0.1f)];
     static readonly Vector2[] PartSizes = [new(0.3f, 0.35f), new(0.3f, 0.35f), new(0.3f, 0.2f), new(1.1f, 0.7f), new(0.4f, 0.35f)];
@@ -22,40 +25,108 @@ public static class WindowFpsBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
-        var ours = MeasureWindow(frames);
-        var bare = MeasureBareLoop(frames, groupedByTexture: false);
-        var bareGrouped = MeasureBareLoop(frames, groupedByTexture: true);
-        if (ours <= 0 || bare <= 0 || bareGrouped <= 0)
+        // Connected until the window is up, so a bare X server does not reset in between.
+        var probe = DisplayProbe.Connect();
+        if (probe.WhyNot is { } why)
+        {
+            probe.Dispose();
+            Console.Error.WriteLine($"window-fps: no window could be opened ({why}; run under a display, e.g. xvfb-run -a)");
+            return 1;
+        }
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "window-fps");
+        probe.Dispose();
+        if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("window-fps: no window could be opened (run under a display, e.g. xvfb-run -a)");
             return 1;
         }
-        Console.WriteLine($"window-fps: {Turtles} turtles x {Parts.Length} sprites, {WindowSettings.DefaultWidth}x{WindowSettings.DefaultHeight}, {frames} frames, vsync off");
-        Console.WriteLine($"window-fps: reef pile window {ours:F1} fps, bare raylib loop {bare:F1} fps, ratio {ours / bare:F2}");
-        Console.WriteLine($"window-fps: bare loop with quads grouped by texture {bareGrouped:F1} fps, ratio {ours / bareGrouped:F2}");
+        Raylib.SetTargetFPS(0);
+        var (game, bare, ratios) = MeasureInterleaved(frames);
+        Raylib.CloseWindow();
+        Console.WriteLine($"window-fps: {Turtles} turtles x {Parts.Length} sprites, {WindowSettings.DefaultWidth}x{WindowSettings.DefaultHeight}, {ratios.Count * BlockFrames} frames each in {ratios.Count} alternating blocks, vsync off");
+        Console.WriteLine($"window-fps: engine and renderer {game:F1} fps, bare raylib loop on the same atlas {bare:F1} fps");
+        Console.WriteLine($"window-fps: ratio per round from {ratios[0]:F2} to {ratios[^1]:F2}; the median of the {ratios.Count} rounds follows");
+        Console.WriteLine($"window-fps: ratio {ratios[ratios.Count / 2]:F2}");
         return 0;
     }
 
-    static double MeasureWindow(int frames)
+    static (double Game, double Bare, List<double> Ratios) MeasureInterleaved(int frames)
     {
         var data = Directory.CreateTempSubdirectory("reefpile-bench-").FullName;
-        var clock = new Stopwatch();
-        var code = WindowHost.Run(new WindowRunOptions
+        var log = new EngineLog(new MemoryLogSink { Echo = true });
+        var engine = new Engine(new EngineOptions { LogSink = log.Sink, Services = new EngineServices { PersistentDataPath = data } });
+        engine.Scenes.Register("Turtles", 0, BuildTurtleScene);
+        engine.Scenes.LoadImmediately("Turtles");
+        using var renderer = new FrameRenderer(log);
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        engine.Services.ScreenWidth = w;
+        engine.Services.ScreenHeight = h;
+        for (var i = 0; i < WarmupFrames; i++) GameFrame(engine, renderer, w, h);
+        var quads = BareQuads(renderer.Textures, w, h);
+        for (var i = 0; i < WarmupFrames; i++) BareFrame(quads);
+
+        var rounds = Math.Max(1, frames / BlockFrames);
+        var ratios = new List<double>();
+        double gameSeconds = 0, bareSeconds = 0;
+        long gameBytes = 0;
+        for (var round = 0; round < rounds && !Raylib.WindowShouldClose(); round++)
         {
-            RegisterScenes = e => e.Scenes.Register("Turtles", 0, BuildTurtleScene),
-            FirstScene = "Turtles",
-            DataDirectory = data,
-            Frames = WarmupFrames + frames + 1,
-            Unthrottled = true,
-            LogSink = new MemoryLogSink { Echo = true },
-            BeforeFrame = e =>
-            {
-                if (e.Time.FrameCount == WarmupFrames) clock.Start();
-                if (e.Time.FrameCount == WarmupFrames + frames) clock.Stop();
-            },
-        });
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var g = Stopwatch.StartNew();
+            for (var i = 0; i < BlockFrames; i++) GameFrame(engine, renderer, w, h);
+            g.Stop();
+            gameBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var b = Stopwatch.StartNew();
+            for (var i = 0; i < BlockFrames; i++) BareFrame(quads);
+            b.Stop();
+            ratios.Add(b.Elapsed.TotalSeconds / g.Elapsed.TotalSeconds);
+            gameSeconds += g.Elapsed.TotalSeconds;
+            bareSeconds += b.Elapsed.TotalSeconds;
+        }
         Directory.Delete(data, recursive: true);
-        return code == 0 && clock.Elapsed.TotalSeconds > 0 ? frames / clock.Elapsed.TotalSeconds : 0;
+        ratios.Sort();
+        var total = ratios.Count * BlockFrames;
+        Console.WriteLine($"window-fps: the engine and renderer allocate {gameBytes / (double)Math.Max(1, total):F0} bytes per frame");
+        return (total / gameSeconds, total / bareSeconds, ratios);
+    }
+
+    static void GameFrame(Engine engine, FrameRenderer renderer, int w, int h)
+    {
+        engine.RunFrame(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, w, h, (float)Raylib.GetTime());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>One bare frame: the quads, in the order given, straight through Raylib.</summary>
+    static void BareFrame(List<(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin)> quads)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(140, 204, 242, 255));
+        foreach (var q in quads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The engine's quads as a bare loop would draw them: turtle by turtle, back to front within a turtle.</summary>
+    static List<(Texture2D, Rectangle, Rectangle, Vector2)> BareQuads(TextureCache textures, int w, int h)
+    {
+        var pixelsPerUnit = h / (2f * 10f * MathF.Tan(MathF.PI / 6f));
+        var quads = new List<(Texture2D, Rectangle, Rectangle, Vector2)>();
+        var drawOrder = Enumerable.Range(0, Parts.Length).OrderBy(p => PartOrders[p]).ToArray();
+        for (var n = 0; n < Turtles; n++)
+            foreach (var p in drawOrder)
+            {
+                var sprite = textures.Get(Parts[p]);
+                var page = new Texture2D { Id = sprite.TextureId, Width = AtlasPage.PageSize, Height = AtlasPage.PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var source = new Rectangle(sprite.Uv.U0 * AtlasPage.PageSize, sprite.Uv.V0 * AtlasPage.PageSize,
+                    (sprite.Uv.U1 - sprite.Uv.U0) * AtlasPage.PageSize, (sprite.Uv.V1 - sprite.Uv.V0) * AtlasPage.PageSize);
+                var centre = (new Vector2(TurtlePosition(n).X, TurtlePosition(n).Y) + PartOffsets[p] * 0.5f) * pixelsPerUnit;
+                var size = PartSizes[p] * 0.5f * pixelsPerUnit;
+                quads.Add((page, source, new Rectangle(w / 2f + centre.X, h / 2f - centre.Y, size.X, size.Y), size / 2f));
+            }
+        return quads;
     }
 
     /// <summary>Where turtle n stands: a 10 x 10 block filling the default view at depth 10.</summary>
@@ -76,45 +147,5 @@ public static class WindowFpsBenchmark
                 r.SortingOrder = PartOrders[p];
             }
         }
-    }
-
-    /// <summary>
-    /// The same quads straight through Raylib: turtle by turtle (a texture change at nearly every quad), or part by part
-    /// (one texture run per part, the best a bare loop can batch).
-    /// </summary>
-    static double MeasureBareLoop(int frames, bool groupedByTexture)
-    {
-        using var probe = DisplayProbe.Connect();
-        if (probe.WhyNot is not null) return 0;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "bare raylib");
-        if (!Raylib.IsWindowReady()) return 0;
-        Raylib.SetTargetFPS(0);
-        var art = new ArtLibrary(new EngineLog(new ConsoleLogSink()));
-        var textures = Parts.Distinct().ToDictionary(p => p, p => TextureCache.Upload(art.Paint(p)));
-        var w = Raylib.GetRenderWidth();
-        var h = Raylib.GetRenderHeight();
-        var pixelsPerUnit = h / (2f * 10f * MathF.Tan(MathF.PI / 6f));
-        var clock = new Stopwatch();
-        for (var frame = 0; frame < WarmupFrames + frames && !Raylib.WindowShouldClose(); frame++)
-        {
-            if (frame == WarmupFrames) clock.Start();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(140, 204, 242, 255));
-            for (var i = 0; i < Turtles * Parts.Length; i++)
-            {
-                var (n, p) = groupedByTexture ? (i % Turtles, i / Turtles) : (i / Parts.Length, i % Parts.Length);
-                var t = textures[Parts[p]];
-                var centre = (new Vector2(TurtlePosition(n).X, TurtlePosition(n).Y) + PartOffsets[p] * 0.5f) * pixelsPerUnit;
-                var size = PartSizes[p] * 0.5f * pixelsPerUnit;
-                var dest = new Rectangle(w / 2f + centre.X, h / 2f - centre.Y, size.X, size.Y);
-                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, size / 2f, 0f, Raylib_cs.Color.White);
-            }
-            Raylib.EndDrawing();
-        }
-        clock.Stop();
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
-        Raylib.CloseWindow();
-        return clock.Elapsed.TotalSeconds > 0 ? frames / clock.Elapsed.TotalSeconds : 0;
     }
 }

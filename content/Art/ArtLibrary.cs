@@ -10,6 +10,11 @@ public sealed class ArtLibrary(EngineLog log)
 
     public static IReadOnlyList<string> Names { get; } = [.. Painters.Keys];
 
+    /// <summary>Where painted pictures are kept between starts; none (paint every time) until set.</summary>
+    public static PaintedArtCache? Cache { get; set; }
+
+    static RgbaImage PaintOrRead(string name, Func<RgbaImage> paint) => Cache is { } cache ? cache.GetOrPaint(name, paint) : paint();
+
     /// <summary>
     /// Starts painting pictures on worker threads, for pictures the first frame needs (the splash): painting the logo
     /// takes longer than opening the window, so it runs meanwhile. <see cref="Paint"/> takes the result, waiting for it
@@ -20,7 +25,7 @@ public sealed class ArtLibrary(EngineLog log)
         foreach (var name in spriteNames)
         {
             if (!Painters.TryGetValue(name, out var paint)) continue;
-            var painting = new Lazy<RgbaImage>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+            var painting = new Lazy<RgbaImage>(() => PaintOrRead(name, paint), LazyThreadSafetyMode.ExecutionAndPublication);
             if (!PaintedAhead.TryAdd(name, painting)) continue;
             ThreadPool.QueueUserWorkItem(_ =>
             {
@@ -32,10 +37,23 @@ public sealed class ArtLibrary(EngineLog log)
 
     public RgbaImage Paint(string spriteName)
     {
-        if (PaintedAhead.TryRemove(spriteName, out var painting)) return painting.Value;
-        if (Painters.TryGetValue(spriteName, out var paint)) return paint();
-        ReportUnknown(spriteName);
-        return Placeholder();
+        try
+        {
+            if (PaintedAhead.TryRemove(spriteName, out var painting)) return painting.Value;
+            if (Painters.TryGetValue(spriteName, out var paint)) return PaintOrRead(spriteName, paint);
+            ReportUnknown(spriteName);
+            return Placeholder();
+        }
+        finally
+        {
+            LogCacheProblems();
+        }
+    }
+
+    void LogCacheProblems()
+    {
+        if (Cache is null) return;
+        foreach (var problem in Cache.TakeProblems()) log.Error(problem);
     }
 
     void ReportUnknown(string name)

@@ -31,6 +31,9 @@ public sealed class Engine
 {
     readonly List<SceneObject> _objects = new();
     readonly List<Behaviour> _behaviours = new();
+    // The behaviours that override Update or FixedUpdate, in creation order: the frame loops walk only these.
+    readonly List<Behaviour> _updaters = new();
+    readonly List<Behaviour> _fixedUpdaters = new();
     readonly List<Behaviour> _startQueue = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
@@ -244,12 +247,26 @@ public sealed class Engine
         FixedSteps.Run(dt);
         RunFixedUpdates(dt);
         UI.ProcessPointer();
+        AdvanceOutsideServices(dt);
         RunUpdates();
         Routines.StepAll(dt);
         TimeControl.ProcessOccurrences();
         Tweens.Step(dt);
         EndFrame();
         Input.EndFrame();
+    }
+
+    /// <summary>The services' notifications run game code outside any component's callback; a failure there is logged too.</summary>
+    void AdvanceOutsideServices(float dt)
+    {
+        try
+        {
+            Outside.Advance(dt);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A notification of an outside service failed: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     public void SendFocus(bool hasFocus)
@@ -273,6 +290,9 @@ public sealed class Engine
     {
         b.RegistryIndex = _behaviours.Count;
         _behaviours.Add(b);
+        var (update, fixedUpdate) = CallbackOverrides.Of(b);
+        if (update) _updaters.Add(b);
+        if (fixedUpdate) _fixedUpdaters.Add(b);
     }
 
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
@@ -351,10 +371,10 @@ public sealed class Engine
         while (_fixedAccumulator >= FrameTime.FixedStep - 1e-9)
         {
             _fixedAccumulator -= FrameTime.FixedStep;
-            var count = _behaviours.Count;
+            var count = _fixedUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = _behaviours[i];
+                var b = _fixedUpdaters[i];
                 if (b.Started && b.IsActiveAndEnabled) RunLoopCallback(b, fixedStep: true);
             }
         }
@@ -362,10 +382,10 @@ public sealed class Engine
 
     void RunUpdates()
     {
-        var count = _behaviours.Count;
+        var count = _updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updaters[i];
             if (b.Started && b.IsActiveAndEnabled) RunLoopCallback(b, fixedStep: false);
         }
     }
@@ -387,8 +407,7 @@ public sealed class Engine
         }
         if (_behavioursDirty)
         {
-            _behaviours.RemoveAll(b => b.IsDestroyed);
-            for (var i = 0; i < _behaviours.Count; i++) _behaviours[i].RegistryIndex = i;
+            DropDestroyedBehaviours();
             _objects.RemoveAll(o => o.IsDestroyed);
             _behavioursDirty = false;
         }
@@ -449,9 +468,16 @@ public sealed class Engine
         foreach (var o in _objects.ToArray())
             if (!o.IsDestroyed && o.Transform.Parent is null && !o.SurvivesSceneLoads) DestroyTreeNow(o);
         _startQueue.RemoveAll(b => b.IsDestroyed);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
-        for (var i = 0; i < _behaviours.Count; i++) _behaviours[i].RegistryIndex = i;
+        DropDestroyedBehaviours();
         _objects.RemoveAll(o => o.IsDestroyed);
         _behavioursDirty = false;
+    }
+
+    void DropDestroyedBehaviours()
+    {
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+        _updaters.RemoveAll(b => b.IsDestroyed);
+        _fixedUpdaters.RemoveAll(b => b.IsDestroyed);
+        for (var i = 0; i < _behaviours.Count; i++) _behaviours[i].RegistryIndex = i;
     }
 }

@@ -46,12 +46,12 @@ public sealed class FixedStepStage
         {
             // Game code and trigger callbacks may have changed the bodies since the last record: a replay from this
             // step must start from what the step really started from.
-            _motion.RecordStep();
+            _motion.RecordBeforeStep(_physics.StructureVersion);
             _physics.Step();
             StepsTaken++;
             DeliverTriggers();
             _motion.AdvanceStep();
-            _motion.RecordStep();
+            _motion.RecordAfterStep(_physics.StructureVersion);
             stepped = true;
         }
         if (stepped) _motion.TrimHistory(LatestOccurrenceStep());

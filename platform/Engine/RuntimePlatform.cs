@@ -6,4 +6,6 @@ public enum RuntimePlatform
     Android,
     IPhone,
     MacOS,
+    LinuxPlayer,
+    WindowsPlayer,
 }

@@ -75,9 +75,11 @@ public sealed class SceneObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: the children come as an interface, whose enumerator would be garbage on every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>();
+            var found = children[i].SceneObject.GetComponentInChildren<T>();
             if (found is not null) return found;
         }
         return null;
@@ -87,7 +89,8 @@ public sealed class SceneObject
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(into);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(into);
     }
 
     /// <summary>Creates a child object under this one.</summary>

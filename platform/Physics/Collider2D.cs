@@ -70,6 +70,7 @@ public abstract class Collider2D : Component
     internal void Rebuild()
     {
         if (SceneObject.UnderConstruction) return;
+        Engine.Physics.NoteStructureChange();
         ClearFixtures();
         var rb = SceneObject.GetComponent<Rigidbody2D>();
         Body body;
@@ -160,6 +161,7 @@ public abstract class Collider2D : Component
     {
         if (active && !IsAttached) Rebuild();
         if (_ownStaticBody is not null) _ownStaticBody.Enabled = active;
+        Engine.Physics.NoteStructureChange();
     }
 
     internal override void InternalDestroy()

@@ -45,13 +45,37 @@ public sealed class PhysicsWorld2D
     internal World World { get; }
     public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
 
-    internal void Register(Rigidbody2D body) => _bodies.Add(body);
+    /// <summary>
+    /// Counts bodies and fixtures coming, going, being rebuilt or switched: such changes can reach bodies other than
+    /// the one changed (contacts go), so the motion recorder then records every body instead of only the touched ones.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
 
-    internal void Unregister(Rigidbody2D body) => _bodies.Remove(body);
+    internal void NoteStructureChange() => StructureVersion++;
 
-    internal void RegisterCollider(Collider2D c) => _colliders.Add(c);
+    internal void Register(Rigidbody2D body)
+    {
+        _bodies.Add(body);
+        StructureVersion++;
+    }
 
-    internal void UnregisterCollider(Collider2D c) => _colliders.Remove(c);
+    internal void Unregister(Rigidbody2D body)
+    {
+        _bodies.Remove(body);
+        StructureVersion++;
+    }
+
+    internal void RegisterCollider(Collider2D c)
+    {
+        _colliders.Add(c);
+        StructureVersion++;
+    }
+
+    internal void UnregisterCollider(Collider2D c)
+    {
+        _colliders.Remove(c);
+        StructureVersion++;
+    }
 
     /// <summary>One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; the bodies' transforms follow.</summary>
     internal void Step()
@@ -62,7 +86,7 @@ public sealed class PhysicsWorld2D
         World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(Settings.Gravity.X, Settings.Gravity.Y);
         var h = FrameTime.FixedStep / subSteps;
         for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        foreach (var body in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies)) body.AfterStep();
     }
 
     /// <summary>The collider overlapping the circle that lies closest to its centre (first in creation order on a tie).</summary>

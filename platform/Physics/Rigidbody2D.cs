@@ -18,28 +18,34 @@ public sealed class Rigidbody2D : Component
     internal Body? Body { get; private set; }
     internal bool WritingTransform;
 
+    /// <summary>
+    /// Changed by something other than a physics step since its state was last recorded. Every way in (settings,
+    /// motion, moves, fixtures, restores) sets it; the recorder clears it when it records.
+    /// </summary>
+    internal bool Touched = true;
+
     public float Mass
     {
         get => Body is not null && Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic ? Body.Mass : _mass;
-        set { _mass = value; if (Body is not null) AetherMapping.ApplyMass(Body, _mass); }
+        set { _mass = value; Touched = true; if (Body is not null) AetherMapping.ApplyMass(Body, _mass); }
     }
 
     public float Drag
     {
         get => _drag;
-        set { _drag = value; if (Body is not null) AetherMapping.ApplyDrag(Body, _drag, _angularDrag); }
+        set { _drag = value; Touched = true; if (Body is not null) AetherMapping.ApplyDrag(Body, _drag, _angularDrag); }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = value; if (Body is not null) AetherMapping.ApplyDrag(Body, _drag, _angularDrag); }
+        set { _angularDrag = value; Touched = true; if (Body is not null) AetherMapping.ApplyDrag(Body, _drag, _angularDrag); }
     }
 
     public float GravityScale
     {
         get => _gravityScale;
-        set { _gravityScale = value; if (Body is not null) Body.IgnoreGravity = value == 0f; }
+        set { _gravityScale = value; Touched = true; if (Body is not null) Body.IgnoreGravity = value == 0f; }
     }
 
     public RigidbodyType2D BodyType
@@ -63,14 +69,14 @@ public sealed class Rigidbody2D : Component
     public Vector2 Velocity
     {
         get => Body is null ? Vector2.Zero : AetherMapping.FromAether(Body.LinearVelocity);
-        set { if (Body is not null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) Body.LinearVelocity = AetherMapping.ToAether(value); }
+        set { Touched = true; if (Body is not null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) Body.LinearVelocity = AetherMapping.ToAether(value); }
     }
 
     /// <summary>Radians per second about z.</summary>
     public float AngularVelocity
     {
         get => Body?.AngularVelocity ?? 0f;
-        set { if (Body is not null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) Body.AngularVelocity = value; }
+        set { Touched = true; if (Body is not null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) Body.AngularVelocity = value; }
     }
 
     public Vector2 Position => Body is null ? new Vector2(Transform.Position.X, Transform.Position.Y) : AetherMapping.FromAether(Body.Position);
@@ -82,9 +88,12 @@ public sealed class Rigidbody2D : Component
 
     public bool IsAwake() => !IsSleeping();
 
-    public void WakeUp() { if (Body is not null) Body.Awake = true; }
+    /// <summary>Aether's own flag: false for a static body and for one not built yet.</summary>
+    internal bool Awake => Body is not null && Body.Awake;
 
-    public void Sleep() { if (Body is not null) Body.Awake = false; }
+    public void WakeUp() { Touched = true; if (Body is not null) Body.Awake = true; }
+
+    public void Sleep() { Touched = true; if (Body is not null) Body.Awake = false; }
 
     internal override void InternalAwake()
     {
@@ -96,6 +105,7 @@ public sealed class Rigidbody2D : Component
     internal void EnsureBody()
     {
         if (Body is not null) return;
+        Touched = true;
         var (angle, rest) = AetherMapping.SplitRotation(Transform.Rotation);
         RestRotation = rest;
         var p = Transform.Position;
@@ -110,13 +120,16 @@ public sealed class Rigidbody2D : Component
             if (c is Collider2D col && col.IsAttached) col.Rebuild();
     }
 
-    internal void OnFixturesChanged() { if (Body is not null) AetherMapping.ApplyMass(Body, _mass); }
+    internal void OnFixturesChanged() { Touched = true; if (Body is not null) AetherMapping.ApplyMass(Body, _mass); }
 
     internal void AfterStep()
     {
         if (Body is null) return;
         if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0 && (_constraints & RigidbodyConstraints2D.FreezeAll) != RigidbodyConstraints2D.FreezeAll)
+        {
             AetherMapping.HoldFrozenAxes(Body, _constraints, _heldPosition);
+            Touched = true;
+        }
         // A body at rest has not moved since it was last written; most of a tall tower sleeps.
         if (!Body.Awake && _writtenAsleep) return;
         WriteTransform();
@@ -147,6 +160,7 @@ public sealed class Rigidbody2D : Component
     internal void RestoreState(in BodyState2D s, bool withMotion)
     {
         if (Body is null) return;
+        Touched = true;
         Body.SetTransform(AetherMapping.ToAether(s.Position), s.Angle);
         if (withMotion && Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
         {
@@ -164,6 +178,7 @@ public sealed class Rigidbody2D : Component
     void OnTransformMoved()
     {
         if (WritingTransform || Body is null) return;
+        Touched = true;
         var (angle, rest) = AetherMapping.SplitRotation(Transform.Rotation);
         var p = Transform.Position;
         if (!QuaternionNear(rest, RestRotation))
@@ -181,6 +196,7 @@ public sealed class Rigidbody2D : Component
     void ApplyTypeAndConstraints()
     {
         if (Body is null) return;
+        Touched = true;
         var type = AetherMapping.EffectiveType(_bodyType, _constraints);
         if (Body.BodyType != type) Body.BodyType = type;
         var fixedRot = FreezeRotation;
@@ -191,6 +207,8 @@ public sealed class Rigidbody2D : Component
 
     internal override void InternalActiveChanged(bool active)
     {
+        Touched = true;
+        Engine.Physics.NoteStructureChange();
         if (Body is not null) Body.Enabled = active;
     }
 

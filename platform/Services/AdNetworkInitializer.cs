@@ -1,15 +1,13 @@
 namespace ReefPile.Platform.Services;
 
 /// <summary>
-/// The ad network's own component in a scene: it initialises the rewarded-video network at creation, gives it its
-/// frame time, and raises <see cref="Initialized"/> when the network reports that it is done. The scene wires that
-/// event to whoever waits for the network.
+/// The ad network's own component in a scene: it initialises the rewarded-video network at creation and raises
+/// <see cref="Initialized"/> when the network reports that it is done (the engine gives the network its frame time).
+/// The scene wires that event to whoever waits for the network.
 /// </summary>
 public sealed class AdNetworkInitializer : Behaviour
 {
     public SceneEvent Initialized { get; } = new();
 
     protected override void Awake() => Engine.Outside.RewardedVideos.Initialize(Initialized.Invoke);
-
-    protected internal override void Update() => Engine.Outside.RewardedVideos.Advance(Engine.Time.DeltaTime);
 }

@@ -21,6 +21,15 @@ public sealed class OutsideServices
     public AttributionService Attribution { get; }
     public GameServicesSdk GameServices { get; }
     public RewardedVideoNetwork RewardedVideos { get; } = new();
+    public InAppStore Store { get; } = new();
+
+    /// <summary>The services' own work for a frame; what they have to say arrives here, on the main thread.</summary>
+    public void Advance(float seconds)
+    {
+        RewardedVideos.Advance(seconds);
+        Store.Advance();
+    }
+
     public HapticService Haptics { get; } = new();
 
     /// <summary>The game's reports to analytics and attribution.</summary>

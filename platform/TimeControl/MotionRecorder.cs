@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
@@ -37,6 +39,7 @@ public sealed class MotionRecorder
         // A timeline that wakes before its rigid body would otherwise record the pose of a body not built yet.
         rb.EnsureBody();
         var state = rb.CaptureState();
+        rb.Touched = false;
         var i = _bodies.IndexOf(rb);
         if (i >= 0)
         {
@@ -44,7 +47,7 @@ public sealed class MotionRecorder
             return;
         }
         _bodies.Add(rb);
-        _bodyHistories.Add(new StepHistory<BodyState2D>(HistoryCapacity, Step, state));
+        _bodyHistories.Add(NewBodyHistory(state));
     }
 
     internal void Track(RecordedTransform recorded)
@@ -65,7 +68,25 @@ public sealed class MotionRecorder
         var i = _bodies.IndexOf(rb);
         if (i < 0) return;
         _bodies.RemoveAt(i);
+        Spare(_bodyHistories[i]);
         _bodyHistories.RemoveAt(i);
+    }
+
+    // Histories of bodies no longer tracked, for the next bodies: turtles come and go all game long. Rings grown to
+    // reach an old occurrence are let go rather than kept.
+    readonly Stack<StepHistory<BodyState2D>> _spareBodyHistories = new();
+    const int MaxSpareHistories = 64;
+
+    StepHistory<BodyState2D> NewBodyHistory(in BodyState2D first)
+    {
+        if (!_spareBodyHistories.TryPop(out var history)) return new StepHistory<BodyState2D>(HistoryCapacity, Step, first);
+        history.Restart(Step, first);
+        return history;
+    }
+
+    void Spare(StepHistory<BodyState2D> history)
+    {
+        if (_spareBodyHistories.Count < MaxSpareHistories && history.Capacity == HistoryCapacity) _spareBodyHistories.Push(history);
     }
 
     internal void Untrack(RecordedTransform recorded)
@@ -83,10 +104,53 @@ public sealed class MotionRecorder
         return i < 0 ? null : _bodyHistories[i];
     }
 
-    /// <summary>Records every tracked body and transform as it stands, at the current step.</summary>
-    internal void RecordStep()
+    /// <summary>
+    /// Records, at the current step, what changed since the last record, before a physics step: a body nothing
+    /// touched still stands as its last record says. Bodies and fixtures coming or going may have moved others, so
+    /// then every body is recorded.
+    /// </summary>
+    internal void RecordBeforeStep(int worldVersion)
     {
-        for (var i = 0; i < _bodies.Count; i++) _bodyHistories[i].Append(Step, _bodies[i].CaptureState());
+        var all = worldVersion != _recordedWorldVersion;
+        _recordedWorldVersion = worldVersion;
+        // Spans over the table: these loops run over every body every step, and the lists' checks add up.
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        var histories = CollectionsMarshal.AsSpan(_bodyHistories);
+        for (var i = 0; i < bodies.Length; i++)
+            if (all || bodies[i].Touched || histories[i].LastStep != Step) Record(bodies[i], histories[i]);
+        RecordTransforms();
+    }
+
+    /// <summary>
+    /// Records, at the current step, the result of a physics step. A body that was asleep before it and still is,
+    /// with nothing else touching it, has not moved: its last state is held rather than read again.
+    /// </summary>
+    internal void RecordAfterStep(int worldVersion)
+    {
+        var all = worldVersion != _recordedWorldVersion;
+        _recordedWorldVersion = worldVersion;
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        var histories = CollectionsMarshal.AsSpan(_bodyHistories);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var rb = bodies[i];
+            var h = histories[i];
+            if (!all && !rb.Touched && !rb.Awake && !h.Last.Awake && h.LastStep == Step - 1) h.Hold(Step);
+            else Record(rb, h);
+        }
+        RecordTransforms();
+    }
+
+    int _recordedWorldVersion = -1;
+
+    void Record(Rigidbody2D rb, StepHistory<BodyState2D> history)
+    {
+        history.Append(Step, rb.CaptureState());
+        rb.Touched = false;
+    }
+
+    void RecordTransforms()
+    {
         for (var i = 0; i < _transforms.Count; i++) _transformHistories[i].Append(Step, _transforms[i].Capture());
     }
 
@@ -100,7 +164,7 @@ public sealed class MotionRecorder
         var keepFrom = Step - keepSteps;
         if (latestOccurrenceStep < keepFrom) keepFrom = Math.Max(latestOccurrenceStep, Step - keepSteps * HardCapFactor);
         if (keepFrom <= 0) return;
-        for (var i = 0; i < _bodyHistories.Count; i++) _bodyHistories[i].TrimBefore(keepFrom);
+        foreach (var h in CollectionsMarshal.AsSpan(_bodyHistories)) h.TrimBefore(keepFrom);
         for (var i = 0; i < _transformHistories.Count; i++) _transformHistories[i].TrimBefore(keepFrom);
     }
 
@@ -157,13 +221,13 @@ public sealed class MotionRecorder
             var h = _bodyHistories[i];
             var state = h.At(step);
             _bodies[i].RestoreState(state, withMotion: true);
-            if (h.FirstStep > step) _bodyHistories[i] = new StepHistory<BodyState2D>(HistoryCapacity, step, state);
+            if (h.FirstStep > step) h.Restart(step, state);
             else h.TruncateAfter(step);
         }
         for (var i = 0; i < _transforms.Count; i++)
         {
             var h = _transformHistories[i];
-            if (h.FirstStep > step) _transformHistories[i] = new StepHistory<Pose>(HistoryCapacity, step, _transforms[i].Capture());
+            if (h.FirstStep > step) h.Restart(step, _transforms[i].Capture());
             else h.TruncateAfter(step);
         }
         Step = step;
@@ -171,6 +235,8 @@ public sealed class MotionRecorder
 
     internal void ResetForSceneLoad()
     {
+        _recordedWorldVersion = -1;
+        foreach (var h in _bodyHistories) Spare(h);
         _bodies.Clear();
         _bodyHistories.Clear();
         _transforms.Clear();

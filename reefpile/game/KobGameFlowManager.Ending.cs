@@ -77,6 +77,15 @@ public partial class KobGameFlowManager
         StartRoutine(NoMoreLivesRoutine(), nameof(NoMoreLivesRoutine));
     }
 
+    /// <summary>
+    /// The rewind after the last life, paid with a video: it runs once the video is shown. With no video to be had (a
+    /// failing or absent network) it runs at once, so a player without videos still reaches the lettuce continue.
+    /// </summary>
+    public void ZoomRewindWithAd()
+    {
+        if (_rewardedVideoController?.RewindWithRewardedAd() != true) ZoomRewind();
+    }
+
     IEnumerator NoMoreLivesRoutine()
     {
         yield return null;

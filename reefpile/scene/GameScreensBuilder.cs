@@ -37,6 +37,7 @@ public static class GameScreensBuilder
         BuildShare(share, manager, services.ScreenshotShare);
         BuildPowerupBar(powerups, ui);
         var rewinding = BuildRewindOverlay(engine);
+        OutsideServiceScreensBuilder.Build(engine);
 
         var presenter = engine.CreateSceneObject("Offer Presenter").AddComponent(new OfferPresenter
         {
@@ -133,8 +134,7 @@ public static class GameScreensBuilder
         });
         o.AddComponent<Button>().OnClick.AddListener(controller.ButtonPress);
         controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
-        // The video for the paid rewind is not wired up yet: the paid rewind runs the last-life rewind straight away.
-        controller.AdRewindButtonPressed.AddListener(manager.ZoomRewind);
+        controller.AdRewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
         controller.RestartButtonPressed.AddListener(manager.RestartGame);
         group.SetActive(false);
         return controller;
@@ -173,6 +173,7 @@ public static class GameScreensBuilder
 
     static void BuildShop(Engine engine, SceneObject shop, KobUIController ui, KobGameFlowManager manager)
     {
+        var purchaser = engine.CreateSceneObject("Purchaser").AddComponent<KobPurchaser>();
         var panel = Panel(shop, "Shop Panel", "Shop", out _);
         var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
         {
@@ -180,7 +181,7 @@ public static class GameScreensBuilder
             ("Carrots For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconCarrot, "5 carrots  1000", () => manager.BuyCarrotWithCoins(5)),
             ("Lettuce For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Lettuce  free", () => manager.BuyLettuceWithAd(1)),
             ("Carrots For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "3 carrots  free", () => manager.BuyCarrotsWithAd(3)),
-            ("Coins Pack", SpriteNames.UiButton, SpriteNames.IconCoinsPack, "15000 coins", LogLine(engine, "The coin pack opens with the store")),
+            ("Coins Pack", SpriteNames.UiButton, SpriteNames.IconCoinsPack, "15000 coins", purchaser.Buy15000Coins),
         };
         for (var i = 0; i < rows.Length; i++)
         {
@@ -258,8 +259,7 @@ public static class GameScreensBuilder
             NoThanksButton = sharedNoThanks,
         });
         o.AddComponent<Button>().OnClick.AddListener(toggle.ButtonPress);
-        // The video is not wired up yet: the rewind it pays for runs straight away.
-        toggle.RewindButtonPressed.AddListener(manager.ZoomRewind);
+        toggle.RewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
         toggle.RestartButtonPressed.AddListener(manager.RestartGame);
         o.SetActive(false);
         return toggle;

@@ -101,6 +101,12 @@ public class TurtleBehavior : ChronoBehaviour
     public void CheckIfFalling()
     {
         if (!WasFallingSpeedExceeded && !WasFallingAngleExceeded) return;
+        RecordFall();
+    }
+
+    // Apart from the check, which runs every frame: the closures' captures would be made on entry, fall or not.
+    void RecordFall()
+    {
         // The recorded motion holds no drags: a rewind past the fall puts back the ones the turtle had.
         var drag = Body.Drag;
         var angularDrag = Body.AngularDrag;

@@ -55,6 +55,9 @@ public class KobRewindController : ChronoBehaviour
         switch (rewindState)
         {
             case RewindStates.FreeRewind:
+                // A press that lands in the frame the last life went, before the offer is decided again: a free
+                // rewind now would stop at the spawn with no life left to play and no screen to leave by.
+                if (LifeManager!.Lives == 0) return;
                 RewindButtonPressed.Invoke();
                 break;
             case RewindStates.AdRewind:

@@ -3,7 +3,8 @@ using Assets.Scripts;
 namespace ReefPile.Tests;
 
 /// <summary>
-/// The statics the game keeps for the run (the record controller, the main camera, the video-offer counters), put
+/// The statics the game keeps for the run (the record controller, the main camera, the video-offer counters, the
+/// store's controller), put
 /// back to a fresh start. Every fixture that runs game code calls this before and after, so no test inherits another's.
 /// </summary>
 static class GameStatics
@@ -13,5 +14,6 @@ static class GameStatics
         KobPersistentStatsController.ResetSingleton();
         KobGameFlowManager.MainCamera = null;
         KobToggleAd.ResetCounters();
+        KobPurchaser.ResetStore();
     }
 }

@@ -7,8 +7,10 @@ namespace ReefPile.StandIn;
 /// Plays the game through the input layer as a person would: it looks at what is on screen (the mode, the buttons
 /// shown, the walking turtle, the top of the tower, the glue gauge) and clicks screen points. Skill 1 times its taps
 /// well; lower skill adds timing error, so turtles land off-centre or are missed. It takes free rewinds and the
-/// last-life rewind, continues with lettuce when it can, glues a wobbling tower, spends coins in the shop and starts
-/// again after a lost game. Its reactions and choices come from its seed, so a run can be replayed.
+/// last-life rewind (now and then the one paid with a video), continues with lettuce or a video, glues a wobbling tower,
+/// spends coins in the shop, takes lettuce and carrots for videos there, buys the coin pack when short of coins (and
+/// confirms or cancels the test purchase), and starts again after a lost game. It sits through a video's break,
+/// sometimes closing it early. Its reactions and choices come from its seed, so a run can be replayed.
 /// </summary>
 public sealed class PlayerStandIn
 {
@@ -49,6 +51,9 @@ public sealed class PlayerStandIn
     int _blockedFrames;
     float _headwayX;
 
+    bool _videoReadySeen;
+    bool _coinPackTriedThisMenu;
+
     enum ShopStep { None, Opened, Bought }
 
     public PlayerStandIn(int seed, float skill)
@@ -68,6 +73,9 @@ public sealed class PlayerStandIn
     public int Declines { get; private set; }
     public int GlueClicks { get; private set; }
     public int Purchases { get; private set; }
+    public int VideoContinues { get; private set; }
+    public int VideoRequests { get; private set; }
+    public int CoinPackRequests { get; private set; }
 
     /// <summary>Times a stalled screen was pushed on by pressing whatever was offered.</summary>
     public int Unsticks { get; private set; }
@@ -96,6 +104,7 @@ public sealed class PlayerStandIn
         if (manager is null || ui is null) return;
         WatchProgress(manager, ui.CurrentUIMode, engine.TimeControl.Root.LocalTimeScale < 0f);
         if (_cooldown > 0) { _cooldown--; return; }
+        if (WatchVideoBreak(engine) || AnswerTestPurchase(engine)) return;
         if (TakeTheLesson(engine)) return;
         if (_modeFrames >= StallFrames && Unstick(engine)) return;
         if (!manager.Enabled) return;
@@ -109,7 +118,7 @@ public sealed class PlayerStandIn
                 if (reacted) TryFreeRewind(engine);
                 return;
             case UIModes.OfferRewind:
-                if (reacted && Press(engine, "Big Rewind")) LastLifeRewinds++;
+                if (reacted) TakeLastLifeRewind(engine);
                 return;
             case UIModes.Continue:
                 if (reacted) TryContinue(engine);
@@ -186,7 +195,7 @@ public sealed class PlayerStandIn
         if (mode != _seenMode)
         {
             _reactionFrames = 12 + _random.Range(0, 36);
-            if (mode is not (UIModes.Menu or UIModes.Share)) { _shopStep = ShopStep.None; _shopVisits = 0; }
+            if (mode is not (UIModes.Menu or UIModes.Share)) { _shopStep = ShopStep.None; _shopVisits = 0; _coinPackTriedThisMenu = false; }
         }
         _seenMode = mode;
         _seenTurtles = manager.NumberOfTurtles;
@@ -203,9 +212,52 @@ public sealed class PlayerStandIn
         if (Press(engine, button!)) FreeRewinds++;
     }
 
+    /// <summary>The break of a video stands for a few seconds; now and then the stand-in closes it early.</summary>
+    bool WatchVideoBreak(Engine engine)
+    {
+        var network = engine.Outside.RewardedVideos;
+        if (!network.IsShowing) return false;
+        _stalledFrames = _modeFrames = 0;
+        if (network.SecondsLeft < network.BreakSeconds - 1.5f && _random.Value() < 0.01f && Press(engine, "Video Break Close")) _cooldown = 10;
+        return true;
+    }
+
+    /// <summary>The test purchase's dialog: mostly Buy, sometimes Cancel.</summary>
+    bool AnswerTestPurchase(Engine engine)
+    {
+        if (engine.Outside.Store.PendingPurchase is null) return false;
+        _stalledFrames = _modeFrames = 0;
+        if (_random.Value() < 0.05f) Press(engine, _random.Value() < 0.8f ? "Test Purchase Buy" : "Test Purchase Cancel");
+        return true;
+    }
+
+    /// <summary>Mostly the plain last-life rewind; with a video ready, now and then the one the video pays for.</summary>
+    void TakeLastLifeRewind(Engine engine)
+    {
+        if (VideoReady(engine) && _random.Value() < 0.3f && Press(engine, "Video Rewind"))
+        {
+            VideoRequests++;
+            LastLifeRewinds++;
+            _cooldown = 10;
+            return;
+        }
+        if (Press(engine, "Big Rewind")) LastLifeRewinds++;
+    }
+
+    /// <summary>What a player sees of the videos: the continue offer's video icon is grey while none is ready.</summary>
+    static bool VideoReady(Engine engine) => engine.Find("Continue With Video Icon") is not null && !StandInScreen.IsGrey(engine, "Continue With Video Icon");
+
     void TryContinue(Engine engine)
     {
-        if (HasLettuceForContinue(engine) && Press(engine, "Continue With Lettuce"))
+        var lettuce = HasLettuceForContinue(engine);
+        if (VideoReady(engine) && (!lettuce || _random.Value() < 0.5f) && Press(engine, "Continue With Video"))
+        {
+            VideoContinues++;
+            VideoRequests++;
+            _cooldown = 10;
+            return;
+        }
+        if (lettuce && Press(engine, "Continue With Lettuce"))
         {
             LettuceContinues++;
             _cooldown = 10;
@@ -220,6 +272,7 @@ public sealed class PlayerStandIn
 
     void PlayMenu(Engine engine)
     {
+        _videoReadySeen = VideoReady(engine);
         if (TryShop(engine)) return;
         PlayAgain(engine, "Play Again");
     }
@@ -227,11 +280,13 @@ public sealed class PlayerStandIn
     /// <summary>Someone with coins to spend declines the share screen to reach the menu and its shop.</summary>
     void PlayShare(Engine engine)
     {
+        _videoReadySeen = VideoReady(engine);
         if (WantsToShop && Press(engine, "No Thanks Button")) { Declines++; return; }
         if (!WantsToShop) PlayAgain(engine, "Share Play Again");
     }
 
-    bool WantsToShop => _shopVisits < MaxShopVisitsPerMenu && (Stats?.GoldCoinsCount ?? 0) >= ShopPrice;
+    // Coins to spend, a video to take, or too few coins to buy anything (the coin pack then).
+    bool WantsToShop => _shopVisits < MaxShopVisitsPerMenu && ((Stats?.GoldCoinsCount ?? 0) >= ShopPrice || _videoReadySeen || !_coinPackTriedThisMenu);
 
     void PlayAgain(Engine engine, string name)
     {
@@ -253,7 +308,7 @@ public sealed class PlayerStandIn
                 _cooldown = 20;
                 return true;
             case ShopStep.Opened:
-                if (Press(engine, ChooseShopRow(engine))) Purchases++;
+                BuyInShop(engine);
                 _shopStep = ShopStep.Bought;
                 _cooldown = 20;
                 return true;
@@ -265,10 +320,21 @@ public sealed class PlayerStandIn
         }
     }
 
-    string ChooseShopRow(Engine engine)
+    void BuyInShop(Engine engine)
     {
         var outOfCarrots = StandInScreen.IsGrey(engine, "Play Again Carrot") || Stats?.CarrotCount < 3;
-        return outOfCarrots || _random.Value() < 0.25f ? "Carrots For Coins" : "Lettuce For Coins";
+        if (VideoReady(engine) && _random.Value() < 0.5f)
+        {
+            if (Press(engine, outOfCarrots || _random.Value() < 0.4f ? "Carrots For Video" : "Lettuce For Video")) VideoRequests++;
+            return;
+        }
+        if ((Stats?.GoldCoinsCount ?? 0) < ShopPrice)
+        {
+            _coinPackTriedThisMenu = true;
+            if (Press(engine, "Coins Pack")) CoinPackRequests++;
+            return;
+        }
+        if (Press(engine, outOfCarrots || _random.Value() < 0.25f ? "Carrots For Coins" : "Lettuce For Coins")) Purchases++;
     }
 
     /// <summary>The full gauge is pressed when the tower wobbles (the top tilts or drifts) or has grown tall.</summary>

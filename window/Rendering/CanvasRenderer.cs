@@ -12,7 +12,9 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
 {
     public void Draw(Canvas canvas, CanvasSpace space)
     {
-        foreach (var child in canvas.SceneObject.Transform.Children) DrawElement(child.SceneObject, space, UiTransform.Identity);
+        // By index: the children come as an interface, whose enumerator would be garbage each frame.
+        var children = canvas.SceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawElement(children[i].SceneObject, space, UiTransform.Identity);
         materials.UsePlain();
     }
 
@@ -35,7 +37,8 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
                 text.Draw(label, drawCenter, drawSize, transform.Scale, space);
             }
         }
-        foreach (var child in element.Transform.Children) DrawElement(child.SceneObject, space, transform);
+        var children = element.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawElement(children[i].SceneObject, space, transform);
     }
 
     void DrawImage(Image image, Vector2 center, Vector2 size, CanvasSpace space)
@@ -74,9 +77,9 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
         var r = MathF.Min(size.X, size.Y) * 0.4f;
         var min = center - size / 2f;
         var max = center + size / 2f;
-        float[] xs = [min.X, min.X + r, max.X - r, max.X];
-        float[] ys = [min.Y, min.Y + r, max.Y - r, max.Y];
-        float[] us = [0f, 0.5f, 0.5f, 1f];
+        ReadOnlySpan<float> xs = [min.X, min.X + r, max.X - r, max.X];
+        ReadOnlySpan<float> ys = [min.Y, min.Y + r, max.Y - r, max.Y];
+        ReadOnlySpan<float> us = [0f, 0.5f, 0.5f, 1f];
         for (var iy = 0; iy < 3; iy++)
             for (var ix = 0; ix < 3; ix++)
             {

@@ -30,6 +30,9 @@ public sealed class FrameRenderer : IDisposable
 
     public string? FontPath => _text.FontPath;
 
+    /// <summary>The pictures on the GPU; the window benchmark's bare loop draws from the same atlas.</summary>
+    internal TextureCache Textures => _textures;
+
     /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
     public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
     {
@@ -64,9 +67,15 @@ public sealed class FrameRenderer : IDisposable
         _effect.EndWorldAndPresent(amount, seconds, renderWidth, renderHeight);
     }
 
-    /// <summary>Paints pictures seen for the first time before anything is drawn, so their pages upload once.</summary>
+    bool _firstFrameDrawn;
+
+    /// <summary>
+    /// Paints pictures seen for the first time before anything is drawn, so their pages upload once. The first frame
+    /// leaves the pages' mip levels to the second, to be on screen sooner.
+    /// </summary>
     void PrepareTextures(Engine engine)
     {
+        _textures.RefreshMipmaps();
         foreach (var r in engine.Graphics.Sprites)
             if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         foreach (var canvas in engine.Graphics.Canvases)
@@ -77,7 +86,8 @@ public sealed class FrameRenderer : IDisposable
             foreach (var image in _images)
                 if (image.Sprite is { } sprite && image.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         }
-        _textures.CommitPages();
+        _textures.CommitPages(deferMipmaps: !_firstFrameDrawn);
+        _firstFrameDrawn = true;
     }
 
     static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });
@@ -88,8 +98,7 @@ public sealed class FrameRenderer : IDisposable
         foreach (var c in engine.Graphics.Canvases)
             if (c.RenderMode == CanvasRenderMode.ScreenSpace && c.IsActiveAndEnabled) _screenCanvases.Add(c);
         if (_screenCanvases.Count == 0) return;
-        // Stable: equal orders keep the order the canvases woke in.
-        var ordered = _screenCanvases.OrderBy(c => c.SortingOrder).ToList();
+        SortStably(_screenCanvases);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -101,7 +110,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in ordered)
+        foreach (var canvas in _screenCanvases)
             _canvases.Draw(canvas, CanvasSpace.Screen(renderHeight / Math.Max(1f, canvas.ReferenceHeight)));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -109,6 +118,18 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>By sorting order; equal orders keep the order the canvases woke in. A handful, so an insertion sort.</summary>
+    static void SortStably(List<Canvas> canvases)
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && canvases[j].SortingOrder > c.SortingOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
     }
 
     public void Dispose()

@@ -20,47 +20,74 @@ public sealed unsafe class TextRenderer : IDisposable
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    readonly Font _font;
-    readonly bool _ownsFont;
+    readonly EngineLog _log;
     readonly Dictionary<int, int> _glyphIndex = new();
-    readonly int _fallbackGlyph;
+    Font _font;
+    bool _loaded;
+    bool _ownsFont;
+    int _fallbackGlyph;
+    string? _fontPath;
 
+    readonly string? _path;
+    readonly FontRasterizer? _rasterizer;
+
+    // Rasterising the font is a sixth of a cold start: it runs on a worker (from before the window opens, when
+    // RasterizeAhead was called) and is finished on first use.
     public TextRenderer(EngineLog log)
     {
-        var path = FontLocator.Find();
-        if (path is not null && TryLoad(path, out _font))
+        _log = log;
+        _path = FontLocator.Find();
+        if (_path is null) return;
+        var ahead = Interlocked.Exchange(ref _ahead, null);
+        _rasterizer = ahead is not null && ahead.Path == _path ? ahead : new FontRasterizer(_path, LoadSize, Codepoints());
+    }
+
+    static FontRasterizer? _ahead;
+
+    /// <summary>Starts rasterising the font before the window opens, for the first renderer to take.</summary>
+    public static void RasterizeAhead()
+    {
+        if (FontLocator.Find() is { } path) Interlocked.CompareExchange(ref _ahead, new FontRasterizer(path, LoadSize, Codepoints()), null);
+    }
+
+    /// <summary>The TrueType file in use, or null for the built-in font.</summary>
+    public string? FontPath
+    {
+        get
+        {
+            EnsureLoaded();
+            return _fontPath;
+        }
+    }
+
+    ref readonly Font Face
+    {
+        get
+        {
+            EnsureLoaded();
+            return ref _font;
+        }
+    }
+
+    void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        var path = _path;
+        if (_rasterizer is not null && _rasterizer.TryFinish(out _font))
         {
             _ownsFont = true;
         }
         else
         {
-            log.Error(path is null
+            _log.Error(path is null
                 ? "No TrueType font found on this system (install fonts-dejavu-core); text uses Raylib's small built-in font"
                 : $"Font '{path}' could not be loaded; text uses Raylib's small built-in font");
             _font = Raylib.GetFontDefault();
         }
         for (var i = 0; i < _font.GlyphCount; i++) _glyphIndex.TryAdd(_font.Glyphs[i].Value, i);
         _fallbackGlyph = _glyphIndex.TryGetValue('?', out var q) ? q : 0;
-        FontPath = _ownsFont ? path : null;
-    }
-
-    /// <summary>The TrueType file in use, or null for the built-in font.</summary>
-    public string? FontPath { get; }
-
-    static bool TryLoad(string path, out Font font)
-    {
-        var codepoints = Codepoints();
-        fixed (int* cps = codepoints)
-        {
-            var file = Encoding.UTF8.GetBytes(path + "\0");
-            fixed (byte* f = file) font = Raylib.LoadFontEx((sbyte*)f, LoadSize, cps, codepoints.Length);
-        }
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return true;
+        _fontPath = _ownsFont ? path : null;
     }
 
     static int[] Codepoints()
@@ -72,7 +99,7 @@ public sealed unsafe class TextRenderer : IDisposable
         return list.Distinct().ToArray();
     }
 
-    float ScaleFor(float fontSize) => fontSize / _font.BaseSize;
+    float ScaleFor(float fontSize) => fontSize / Face.BaseSize;
 
     /// <summary>Width of a single line at a font size (same units as the size).</summary>
     public float Measure(string text, float fontSize)
@@ -82,12 +109,16 @@ public sealed unsafe class TextRenderer : IDisposable
         return width * ScaleFor(fontSize);
     }
 
-    int GlyphFor(int codepoint) => _glyphIndex.TryGetValue(codepoint, out var i) ? i : _fallbackGlyph;
+    int GlyphFor(int codepoint)
+    {
+        EnsureLoaded();
+        return _glyphIndex.TryGetValue(codepoint, out var i) ? i : _fallbackGlyph;
+    }
 
     float Advance(int glyph)
     {
-        var info = _font.Glyphs[glyph];
-        return info.AdvanceX != 0 ? info.AdvanceX : _font.Recs[glyph].Width;
+        var info = Face.Glyphs[glyph];
+        return info.AdvanceX != 0 ? info.AdvanceX : Face.Recs[glyph].Width;
     }
 
     /// <summary>Draws text wrapped into a rectangle (canvas units: centre, size), centred vertically.</summary>
@@ -95,7 +126,7 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         var fontSize = text.FontSize * scale;
         if (fontSize <= 0.01f || string.IsNullOrEmpty(text.Content)) return;
-        var lines = TextLayout.Wrap(text.Content, text.WordWrap ? Math.Max(size.X, fontSize) : float.MaxValue, s => Measure(s, fontSize));
+        var lines = LayoutOf(text.Content, text.WordWrap ? Math.Max(size.X, fontSize) : float.MaxValue, fontSize);
         var lineHeight = fontSize * LineSpacing;
         var top = center.Y + lines.Count * lineHeight / 2f;
         if (text.OutlineColor is { A: > 0 } outline)
@@ -105,6 +136,21 @@ public sealed unsafe class TextRenderer : IDisposable
             foreach (var dir in OutlineDirections) DrawLines(lines, text.Alignment, center, size, top, lineHeight, fontSize, space, color, dir * width);
         }
         DrawLines(lines, text.Alignment, center, size, top, lineHeight, fontSize, space, QuadBatch.ToRaylib(text.Color), Vector2.Zero);
+    }
+
+    // Most text reads the same frame after frame: its lines are kept rather than broken and measured anew.
+    readonly Dictionary<(string Content, float Width, float FontSize), List<TextLine>> _layouts = new();
+    const int MaxLayouts = 512;
+
+    List<TextLine> LayoutOf(string content, float wrapWidth, float fontSize) =>
+        _layouts.TryGetValue((content, wrapWidth, fontSize), out var lines) ? lines : Lay(content, wrapWidth, fontSize);
+
+    List<TextLine> Lay(string content, float wrapWidth, float fontSize)
+    {
+        if (_layouts.Count >= MaxLayouts) _layouts.Clear();
+        var lines = TextLayout.Wrap(content, wrapWidth, s => Measure(s, fontSize));
+        _layouts[(content, wrapWidth, fontSize)] = lines;
+        return lines;
     }
 
     void DrawLines(List<TextLine> lines, TextAlignment alignment, Vector2 center, Vector2 size, float top, float lineHeight,
@@ -126,17 +172,17 @@ public sealed unsafe class TextRenderer : IDisposable
     void DrawLine(string line, Vector2 topLeft, float fontSize, CanvasSpace space, Raylib_cs.Color color)
     {
         var scale = ScaleFor(fontSize);
-        var pad = _font.GlyphPadding;
-        var texW = (float)_font.Texture.Width;
-        var texH = (float)_font.Texture.Height;
+        var pad = Face.GlyphPadding;
+        var texW = (float)Face.Texture.Width;
+        var texH = (float)Face.Texture.Height;
         // Centre the glyph box within the line height.
         var baseY = topLeft.Y - fontSize * (LineSpacing - 1f) / 2f;
         var x = topLeft.X;
         foreach (var rune in line.EnumerateRunes())
         {
             var g = GlyphFor(rune.Value);
-            var info = _font.Glyphs[g];
-            var rec = _font.Recs[g];
+            var info = Face.Glyphs[g];
+            var rec = Face.Recs[g];
             if (rune.Value != ' ' && rec.Width > 0)
             {
                 var left = x + (info.OffsetX - pad) * scale;
@@ -144,7 +190,7 @@ public sealed unsafe class TextRenderer : IDisposable
                 var w = (rec.Width + 2 * pad) * scale;
                 var h = (rec.Height + 2 * pad) * scale;
                 var uv = new UvRect((rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
-                QuadBatch.Draw(_font.Texture.Id,
+                QuadBatch.Draw(Face.Texture.Id,
                     space.Map(left, glyphTop - h), space.Map(left + w, glyphTop - h),
                     space.Map(left + w, glyphTop), space.Map(left, glyphTop), uv, color);
             }
@@ -154,6 +200,7 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
+        _rasterizer?.Discard();
         if (_ownsFont) Raylib.UnloadFont(_font);
     }
 }

@@ -23,7 +23,11 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     public int Count => _sprites.Count;
     public int PageCount => _pages.Count;
 
-    public SpriteTexture Get(string spriteName) => GetOrAdd(spriteName, () => PaintSafely(spriteName));
+    // Looked up before the painter is made, in a method of its own: a closure per sprite per frame was most of a
+    // frame's garbage (the compiler makes a captured parameter's closure on entry, whichever branch runs).
+    public SpriteTexture Get(string spriteName) => _sprites.TryGetValue(spriteName, out var found) ? found : PaintAndAdd(spriteName);
+
+    SpriteTexture PaintAndAdd(string spriteName) => GetOrAdd(spriteName, () => PaintSafely(spriteName));
 
     /// <summary>
     /// The picture in a texture of its own (texture coordinates 0..1 over the picture), for material effects that
@@ -62,9 +66,15 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         }
     }
 
-    public void CommitPages()
+    /// <summary>Uploads changed pages; deferring mip levels leaves them to the next <see cref="RefreshMipmaps"/>.</summary>
+    public void CommitPages(bool deferMipmaps = false)
     {
-        foreach (var page in _pages) page.Commit();
+        foreach (var page in _pages) page.Commit(deferMipmaps);
+    }
+
+    public void RefreshMipmaps()
+    {
+        foreach (var page in _pages) page.RefreshMipmaps();
     }
 
     /// <summary>A white disc with a soft edge, for rounded shapes.</summary>
@@ -147,15 +157,19 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         return Upload(image.Width, image.Height, pixels);
     }
 
+    /// <summary>
+    /// The mip levels are made on the CPU and uploaded with the picture: a software GL takes tens of milliseconds to
+    /// make them itself, which would show as a hitch the first time a large picture is drawn.
+    /// </summary>
     static unsafe Texture2D Upload(int width, int height, byte[] pixels)
     {
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var raylibImage = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(raylibImage);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
+        // Raylib grows the image's memory for the mip levels, so the pixels go into memory of its own first.
+        var data = (byte*)Raylib.MemAlloc((uint)pixels.Length);
+        pixels.CopyTo(new Span<byte>(data, pixels.Length));
+        var raylibImage = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.ImageMipmaps(&raylibImage);
+        var texture = Raylib.LoadTextureFromImage(raylibImage);
+        Raylib.UnloadImage(raylibImage);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -85,14 +85,30 @@ public sealed class StandInTests
         Assert.Equal(3000, JsonDocument.Parse(first[^1]).RootElement.GetProperty("frames").GetInt64());
     }
 
-    static List<string> HeadlessLines(int seed)
+    [Theory]
+    [InlineData(AdNetworkSetting.Ready)]
+    [InlineData(AdNetworkSetting.Failing)]
+    public void Every_video_the_stand_in_is_shown_grants_one_reward_and_a_failing_network_shows_none(AdNetworkSetting network)
+    {
+        var summary = JsonDocument.Parse(HeadlessLines(seed: 7, frames: 40000, network: network)[^1]).RootElement;
+        var videos = summary.GetProperty("videos");
+        int Count(string name) => videos.GetProperty(name).GetInt32();
+
+        if (network == AdNetworkSetting.Ready) Assert.True(Count("shown") > 0, "no video was shown");
+        else Assert.Equal(0, Count("shown"));
+        Assert.Equal(Count("shown"), Count("continues") + Count("lettuce") + Count("carrots") + Count("rewinds"));
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.Equal(0, summary.GetProperty("relaunches").GetInt32());
+    }
+
+    static List<string> HeadlessLines(int seed, int frames = 3000, AdNetworkSetting network = AdNetworkSetting.Ready)
     {
         GameStatics.Reset();
         var dataDirectory = Directory.CreateTempSubdirectory("reefpile-standin-").FullName;
         try
         {
             var output = new StringWriter();
-            HeadlessRun.Run(new RunOptions { DataDirectory = dataDirectory, Autoplay = true, Skill = 0.4f, Seed = seed, Frames = 3000, ReportEvery = 1000 }, output);
+            HeadlessRun.Run(new RunOptions { DataDirectory = dataDirectory, Autoplay = true, Skill = 0.4f, Seed = seed, Frames = frames, ReportEvery = 1000, AdNetwork = network }, output);
             return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
         }
         finally

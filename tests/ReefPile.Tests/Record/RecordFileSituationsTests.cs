@@ -233,7 +233,8 @@ public sealed class RecordFileSituationsTests : IDisposable
         var errors = summary.GetProperty("firstErrors").EnumerateArray().Select(e => e.GetString()!).ToList();
         Assert.Contains("no permission", Assert.Single(errors));
         Assert.Equal(StoredBytes, File.ReadAllBytes(Stats));
-        Assert.Equal(["stats.dat"], Directory.EnumerateFileSystemEntries(Dir).Select(Path.GetFileName));
+        // The run's own log file is the only thing it adds.
+        Assert.Equal([LogFileSink.FileName, "stats.dat"], Directory.EnumerateFileSystemEntries(Dir).Select(Path.GetFileName).Order());
     }
 
     static JsonElement RunGameAsNobody(string dataDirectory)

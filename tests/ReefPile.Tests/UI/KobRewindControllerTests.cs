@@ -83,4 +83,20 @@ public sealed class KobRewindControllerTests
         game.Host.Step();
         Assert.False(game.Rewind.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_free_rewind_pressed_as_the_last_life_goes_does_nothing_and_the_last_life_offer_follows()
+    {
+        using var game = new GameScreensFixture();
+        OpenOffer(game, 10f, 1);
+        game.Lives.Lives = 0;
+
+        game.Rewind.ButtonPress();
+
+        Assert.Equal(0f, game.Host.Engine.TimeControl.Root.LocalTimeScale);
+        Assert.NotEqual(Modes.Rewinding, game.UI.CurrentUIMode);
+        game.Host.Step();
+        Assert.Equal(States.NoRewind, game.Rewind.rewindState);
+        Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
+    }
 }

@@ -1,0 +1,8 @@
+namespace ReefPile.Platform.Services;
+
+public enum InitializationFailureReason
+{
+    PurchasingUnavailable,
+    NoProductsAvailable,
+    AppNotKnown,
+}

@@ -1,0 +1,9 @@
+namespace ReefPile.Platform.Services;
+
+/// <summary>The platform-specific parts of the store.</summary>
+public sealed class StoreExtensionProvider
+{
+    internal StoreExtensionProvider(AppleStoreExtensions apple) => Apple = apple;
+
+    public AppleStoreExtensions Apple { get; }
+}
