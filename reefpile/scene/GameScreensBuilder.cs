@@ -91,7 +91,8 @@ public static class GameScreensBuilder
     {
         var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
         var veil = tap.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiWhite), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
-        tap.AddComponent<Button>().OnClick.AddListener(() => manager.WasTapToStartClicked = true);
+        var start = tap.AddComponent(new Button { TakesTapKey = true });
+        start.OnClick.AddListener(() => manager.WasTapToStartClicked = true);
         ui.TapToStartImage = veil;
         var text = Label(tap, "Tap To Start Text", "Tap to start", Middle, TapTextPosition, TapText, HeadingFont);
         var ring = Picture(tap, "Tap Ring", SpriteNames.UiTap, Middle, TapRingPosition, TapRing);
@@ -122,7 +123,7 @@ public static class GameScreensBuilder
             NoThanksButton = decline,
             UIController = ui,
         });
-        o.AddComponent<Button>().OnClick.AddListener(controller.ButtonPress);
+        o.AddComponent(new Button { TakesTapKey = true }).OnClick.AddListener(controller.ButtonPress);
         controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
         // The video for the paid rewind is not wired up yet: the paid rewind runs the last-life rewind straight away.
         controller.AdRewindButtonPressed.AddListener(manager.ZoomRewind);
@@ -220,7 +221,8 @@ public static class GameScreensBuilder
     {
         var panel = Panel(canvas, "Continue Panel", "Continue?", out _, SmallPanel);
         Picture(panel, "Continue Hourglass", SpriteNames.IconHourglass, Middle, HourglassPosition, Hourglass);
-        WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
+        var withLettuce = WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
+        withLettuce.TakesTapKey = true;
         ui.ContinueLettuceImage = lettuce;
         WideButton(panel, "Continue With Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
         ui.RewardedAdIcon = video;
@@ -230,6 +232,7 @@ public static class GameScreensBuilder
     {
         Label(canvas, "Rewind Offer Title", "Rewind time?", Middle, OfferTitlePosition, OfferTitle, TitleFont);
         var big = Button(canvas, "Big Rewind", SpriteNames.UiButtonRound, Middle, BigRewindPosition, BigRewind, manager.ZoomRewind);
+        big.TakesTapKey = true;
         Picture(big.SceneObject, "Big Rewind Icon", SpriteNames.IconRewind, Middle, Vector2.Zero, BigRewind * 0.6f);
 
         // Activated by the offer presenter only while the offer is up; see OfferPresenter.
