@@ -1,59 +1,21 @@
-using System.CommandLine;
-
 namespace ReefPile;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Error);
+
+    /// <summary>Parses and runs; a bad option stops here with one line per bad value.</summary>
+    public static int Run(string[] args, TextWriter error)
     {
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
-        var maxFrames = new Option<int?>("--max-frames") { Description = "End a run after this many frames" };
-        var untilTurtles = new Option<int?>("--until-turtles") { Description = "End a run once the tower is this tall" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Capture the last frame to this PNG" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where the player's record lives" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", DefaultValueFactory = _ => 1 };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the player stand-in play" };
-        var skill = new Option<float>("--skill") { Description = "Stand-in skill from 0 to 1", DefaultValueFactory = _ => 1f };
-        var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame of a headless run (default 1/60)" };
-        var screenshotWhen = new Option<string?>("--screenshot-when") { Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind') or once glued ('glued'), then quit" };
-        var adNetwork = new Option<string?>("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
-        var reportEvery = new Option<int?>("--report-every") { Description = "Print a progress line every this many frames of a headless run" };
-        var exportAudio = new Option<string?>("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
-        var root = new RootCommand("Reef Pile: stack the turtles, tap to drop them, rewind time when one falls.")
+        var line = new CommandLine();
+        var parsed = line.Root.Parse(args);
+        if (CommandLine.ReportErrors(parsed, error)) return CommandLine.ExitBadOption;
+        line.Root.SetAction(result =>
         {
-            frames, maxFrames, untilTurtles, screenshot, dataDir, headless, seed, autoplay, skill, frameTime, screenshotWhen, reportEvery, adNetwork, exportAudio,
-        };
-        root.SetAction(result =>
-        {
-            if (result.GetValue(exportAudio) is { } audioDirectory) return Window.Sound.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
-            var options = new RunOptions
-            {
-                Frames = result.GetValue(frames) ?? result.GetValue(maxFrames),
-                UntilTurtles = result.GetValue(untilTurtles),
-                ScreenshotPath = result.GetValue(screenshot),
-                DataDirectory = result.GetValue(dataDir) ?? DataDirectories.Default(),
-                Headless = result.GetValue(headless),
-                Seed = result.GetValue(seed),
-                Autoplay = result.GetValue(autoplay),
-                Skill = result.GetValue(skill),
-                FrameTime = result.GetValue(frameTime) ?? 1f / 60f,
-                ScreenshotWhen = result.GetValue(screenshotWhen),
-                ReportEvery = result.GetValue(reportEvery),
-                AdNetworkSeconds = AdNetworkSeconds(result.GetValue(adNetwork)),
-            };
+            if (result.GetValue(line.ExportAudio) is { } audioDirectory) return Window.Sound.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
+            var options = line.Options(result);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });
-        return root.Parse(args).Invoke();
-    }
-
-    /// <summary>"never" or a number of seconds; anything else keeps the default, with one line saying so.</summary>
-    static float? AdNetworkSeconds(string? value)
-    {
-        if (value is null) return null;
-        if (value.Equals("never", StringComparison.OrdinalIgnoreCase)) return -1f;
-        if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0f) return s;
-        Console.Error.WriteLine($"--ad-network: '{value}' is neither seconds nor 'never'; the network starts as usual");
-        return null;
+        return parsed.Invoke();
     }
 }

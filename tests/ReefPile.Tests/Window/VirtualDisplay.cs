@@ -53,7 +53,8 @@ public sealed class VirtualDisplay : IDisposable
     {
         display = null;
         var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        // No reset: a server whose last client leaves starts over, and a window opened meanwhile is refused.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
         var process = Process.Start(info);
         if (process is null) return null;
         process.ErrorDataReceived += (_, _) => { };
