@@ -41,6 +41,9 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
             return engine.FindComponent<TutorialBehaviourV2>()?.IsSecondTapWindowOpen == true;
         if (condition.Equals("splash", StringComparison.OrdinalIgnoreCase))
             return engine.Find("Splash") is not null;
+        // The rewinding screen is its banner over time running backwards, not the moment before it starts.
+        if (condition.Equals(nameof(KobUIController.UIModes.Rewinding), StringComparison.OrdinalIgnoreCase))
+            return engine.FindComponent<RewindPresentation>()?.Overlay is { Enabled: true } && engine.TimeControl.Root.LocalTimeScale < 0f;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
             return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();

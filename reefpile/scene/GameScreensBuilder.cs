@@ -23,15 +23,16 @@ public static class GameScreensBuilder
 
         BuildHearts(hud, lives);
         var glueBar = BuildGlueGauge(hud, ui, manager);
-        BuildTapToStart(hud, ui, manager);
+        BuildTapToStart(hud, ui, manager, engine.Services.Platform);
         var sharedNoThanks = BuildNoThanks(noThanks, ui);
         var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
         BuildMenu(engine, menu, ui, manager);
         BuildShop(engine, shop, ui, manager);
         BuildSettings(engine, settings, ui);
-        BuildHelp(help, ui);
+        BuildHelp(help, ui, engine.Services.Platform);
         BuildContinueOffer(continueOffer, ui, manager);
         var video = BuildRewindOffer(rewindOffer, manager, sharedNoThanks);
+        OfferCountdownBar.Build(rewindOffer, "Rewind Offer Countdown", RewindOfferCountdownPosition, () => ui.OfferTimer, ui.OfferSeconds);
         BuildShare(engine, share, manager);
         BuildPowerupBar(powerups, ui);
         var rewinding = BuildRewindOverlay(engine);
@@ -87,14 +88,14 @@ public static class GameScreensBuilder
         return glueBar;
     }
 
-    static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
+    static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager, RuntimePlatform platform)
     {
         var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
         var veil = tap.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiWhite), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
         var start = tap.AddComponent(new Button { TakesTapKey = true });
         start.OnClick.AddListener(() => manager.WasTapToStartClicked = true);
         ui.TapToStartImage = veil;
-        var text = Label(tap, "Tap To Start Text", "Tap to start", Middle, TapTextPosition, TapText, HeadingFont);
+        var text = Label(tap, "Tap To Start Text", PlayerWording.StartPrompt(platform), Middle, TapTextPosition, TapText, HeadingFont);
         var ring = Picture(tap, "Tap Ring", SpriteNames.UiTap, Middle, TapRingPosition, TapRing);
         var hand = Picture(tap, "Tap Hand", SpriteNames.HandPointer, Middle, TapHandPosition, TapHand);
         var mirror = tap.AddComponent(new MirrorEnabled { Source = veil });
@@ -124,6 +125,7 @@ public static class GameScreensBuilder
             UIController = ui,
         });
         o.AddComponent(new Button { TakesTapKey = true }).OnClick.AddListener(controller.ButtonPress);
+        OfferCountdownBar.Build(group, "Free Rewind Countdown", FreeRewindCountdownPosition, () => controller.Timer, controller.OfferSeconds);
         controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
         // The video for the paid rewind is not wired up yet: the paid rewind runs the last-life rewind straight away.
         controller.AdRewindButtonPressed.AddListener(manager.ZoomRewind);
@@ -202,12 +204,11 @@ public static class GameScreensBuilder
         });
     }
 
-    static void BuildHelp(SceneObject help, KobUIController ui)
+    static void BuildHelp(SceneObject help, KobUIController ui, RuntimePlatform platform)
     {
         var panel = Panel(help, "Help Panel", "How to play", out _);
         Picture(panel, "Help Picture", SpriteNames.HandPointer, Top, HelpPicturePosition, HelpPicture);
-        var lines = "Tap a turtle to stop it on the tower.\nStack as high as you can!\nFell in? Rewind time and try again.\nFill the glue gauge, then tap it to glue the tower.";
-        Label(panel, "Help Text", lines, Top, HelpTextPosition, HelpText, BodyFont);
+        Label(panel, "Help Text", PlayerWording.HelpLines(platform), Top, HelpTextPosition, HelpText, BodyFont);
         CloseButton(panel, "Help Close", ui.CloseHelp);
     }
 
@@ -226,6 +227,7 @@ public static class GameScreensBuilder
         ui.ContinueLettuceImage = lettuce;
         WideButton(panel, "Continue With Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
         ui.RewardedAdIcon = video;
+        OfferCountdownBar.Build(panel, "Continue Countdown", ContinueCountdownPosition, () => ui.OfferTimer, ui.OfferSeconds);
     }
 
     static KobToggleAd BuildRewindOffer(SceneObject canvas, KobGameFlowManager manager, Button sharedNoThanks)
