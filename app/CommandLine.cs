@@ -32,6 +32,7 @@ public sealed class CommandLine
     public Option<string?> AdNetwork { get; } = new("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
     public Option<int?> ReportEvery { get; } = Whole("--report-every", "Print a progress line every this many frames of a headless run", 1);
     public Option<string?> ExportAudio { get; } = new("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
+    public Option<string?> ExportIcon { get; } = new("--export-icon") { Description = "Write the game's icon as a 256-pixel PNG to this file, then exit" };
 
     public RootCommand Root { get; }
 
@@ -40,7 +41,7 @@ public sealed class CommandLine
         ScreenshotWhen.Validators.Add(CheckScreenshotMoment);
         Root = new RootCommand("Reef Pile: stack the turtles, click or press Space to drop them, rewind time when one falls.")
         {
-            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, ExportAudio,
+            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, ExportAudio, ExportIcon,
         };
         Root.Validators.Add(CheckScreenshotPairing);
     }

@@ -13,6 +13,7 @@ public static class Program
         line.Root.SetAction(result =>
         {
             if (result.GetValue(line.ExportAudio) is { } audioDirectory) return Window.Sound.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
+            if (result.GetValue(line.ExportIcon) is { } iconPath) return IconExport.Run(iconPath, Console.Error);
             var options = line.Options(result);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });

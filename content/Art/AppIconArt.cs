@@ -17,8 +17,8 @@ public static class AppIconArt
         var rock = Shape.RoundRect(62, 176, 194, 226, 22).Scale(k, k, 0, 0).Intersect(tile);
         Toon.Body(c, rock, Palette.Rock, 5 * k, gloss: 0);
         c.Fill(Shape.RoundRect(56, 166, 200, 184, 9).Scale(k, k, 0, 0), Palette.Sand);
-        Turtle(c, k, 128, 166, 1f);
-        Turtle(c, k, 120, 112, -1f);
+        Turtle(c, k, 128, 170, 1f);
+        Turtle(c, k, 120, 116, -1f);
         return c.ToImage();
     }
 
