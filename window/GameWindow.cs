@@ -41,6 +41,7 @@ public sealed class GameWindow : IDisposable
         // Opened small and hidden: a window asked for taller than the monitor is drawn shrunk for good, so the real
         // size is set once the monitor is known.
         Raylib.InitWindow(WindowSettings.MinimumSide, WindowSettings.MinimumSide, Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Reef Pile could not open a window: the display refused an OpenGL 3.3 window (see the log above).");
