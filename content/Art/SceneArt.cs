@@ -17,7 +17,8 @@ static class SceneArt
         d[SpriteNames.Cloud3] = () => Cloud([(96, 120, 40), (170, 96, 54), (260, 92, 62), (350, 106, 50), (420, 124, 36)], 512, 192);
         d[SpriteNames.Sun] = Sun;
         d[SpriteNames.FarIsland] = FarIsland;
-        d[SpriteNames.FarRocks] = FarRocks;
+        d[SpriteNames.FarRocks] = () => Rocks(hazed: true);
+        d[SpriteNames.ShoreRock] = () => Rocks(hazed: false);
         d[SpriteNames.Shore] = Shore;
         d[SpriteNames.Sea] = Sea;
         d[SpriteNames.Wave] = Wave;
@@ -102,7 +103,11 @@ static class SceneArt
         }
     }
 
-    static RgbaImage FarRocks()
+    /// <summary>
+    /// Rock stacks: hazed at the foot on the horizon; under the shore, where they stand in the water, without haze and
+    /// fading out downwards, so no pale band or cut-off foot shows through the sea.
+    /// </summary>
+    static RgbaImage Rocks(bool hazed)
     {
         var c = new PaintCanvas(512, 256);
         var tone = Rgba.Hex("8aaac6");
@@ -122,7 +127,8 @@ static class SceneArt
             var cap = Shape.Ellipse(mid + lean, top + 8, (x1 - x0) * 0.32f, 12).Intersect(rock);
             c.Fill(cap, Rgba.Hex("8fbfa8").Mix(Palette.SkyBottom, 0.3f));
         }
-        c.Fill(Shape.Rect(0, 190, 512, 256).Intersect(Shape.UnionAll(land)), Fills.Vertical(190, Palette.SkyBottom.WithAlpha(0), 256, Palette.SkyBottom.WithAlpha(0.5f)));
+        if (hazed) c.Fill(Shape.Rect(0, 190, 512, 256).Intersect(Shape.UnionAll(land)), Fills.Vertical(190, Palette.SkyBottom.WithAlpha(0), 256, Palette.SkyBottom.WithAlpha(0.5f)));
+        else c.Erase(Shape.Rect(-64, 230, 576, 330), 60);
         return c.ToImage();
     }
 

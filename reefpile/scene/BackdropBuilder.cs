@@ -30,7 +30,8 @@ public static class BackdropBuilder
         Strip(engine, "Sea Body", SpriteNames.Sea, new Vector3(0f, GameSceneTuning.WaterLevel - 40f, 0.5f), 400f, 80f, -10);
         Wave(engine, "Back Waves", new Vector3(0f, GameSceneTuning.WaterLevel + 0.15f, 0.3f), -9, 0.9f, 0f, new Color(0.8f, 0.92f, 1f));
         Wave(engine, "Front Waves", new Vector3(0f, GameSceneTuning.WaterLevel + 0.25f, -1.6f), 8, 0.6f, 1.3f, Color.White);
-        Strip(engine, "Front Water", SpriteNames.Sea, new Vector3(0f, GameSceneTuning.WaterLevel - 20.5f, -2.6f), 400f, 40f, 9, new Color(1f, 1f, 1f, 0.92f));
+        // Opaque: at 0.92 the rocks under the shore showed through as faint boxes.
+        Strip(engine, "Front Water", SpriteNames.Sea, new Vector3(0f, GameSceneTuning.WaterLevel - 20.5f, -2.6f), 400f, 40f, 9);
         Wave(engine, "Front Foam", new Vector3(0f, GameSceneTuning.WaterLevel - 0.35f, -2.7f), 10, 0.45f, 2.1f, new Color(1f, 1f, 1f, 0.85f));
     }
 
