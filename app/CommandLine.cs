@@ -46,12 +46,24 @@ public sealed class CommandLine
         Root.Validators.Add(CheckScreenshotPairing);
     }
 
-    public RunOptions Options(ParseResult result) => new()
+    /// <summary>
+    /// The run the command line asks for. A headless or autoplay run without <c>--data-dir</c> gets a fresh
+    /// directory of its own, so a measurement never touches the player's record.
+    /// </summary>
+    public RunOptions Options(ParseResult result)
+    {
+        var given = result.GetValue(DataDir);
+        var temporary = given is null && (result.GetValue(Headless) || result.GetValue(Autoplay));
+        return Options(result, given ?? (temporary ? DataDirectories.FreshTemporary() : DataDirectories.Default()), temporary);
+    }
+
+    RunOptions Options(ParseResult result, string dataDirectory, bool temporary) => new()
     {
         Frames = result.GetValue(Frames),
         UntilTurtles = result.GetValue(UntilTurtles),
         ScreenshotPath = result.GetValue(Screenshot),
-        DataDirectory = result.GetValue(DataDir) ?? DataDirectories.Default(),
+        DataDirectory = dataDirectory,
+        DataDirectoryIsTemporary = temporary,
         Headless = result.GetValue(Headless),
         Seed = result.GetValue(Seed) ?? 1,
         Autoplay = result.GetValue(Autoplay),

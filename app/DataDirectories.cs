@@ -15,4 +15,7 @@ public static class DataDirectories
         }
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "ReefPile");
     }
+
+    /// <summary>A new empty directory under the system's temporary folder, for runs that must not touch the player's data.</summary>
+    public static string FreshTemporary() => Directory.CreateTempSubdirectory("reefpile-run-").FullName;
 }

@@ -6,7 +6,8 @@ namespace ReefPile;
 
 /// <summary>
 /// A run without a window on fixed frame times. Prints one JSON summary line at the end; with a report interval it
-/// also prints a progress line every so many frames before it, so a long soak can be watched.
+/// also prints a progress line every so many frames before it, so a long soak can be watched. A run that had to
+/// reopen a hung game still prints its summary but exits with <see cref="HungExitCode"/>.
 /// </summary>
 public static class HeadlessRun
 {
@@ -27,6 +28,8 @@ public static class HeadlessRun
             Seed = options.Seed,
             Services = new EngineServices { PersistentDataPath = options.DataDirectory },
         }, options.FrameTime);
+        using var signals = TerminationSignals.Install();
+        signals.Attach(host.Engine);
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         GameApp.RegisterScenes(host.Engine);
         GameApp.ApplySettings(host.Engine, options);
@@ -41,9 +44,9 @@ public static class HeadlessRun
         {
             tally.Observe(host.Engine);
             lessons.Observe(host.Engine);
-            if (options.UntilTurtles is int goal && tally.Current is { } m && m.NumberOfTurtles >= goal) break;
+            if (options.UntilTurtles is int goal && tally.Current is { } m && m.Turtles >= goal) break;
             standIn?.BeforeFrame(host.Engine);
-            if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally);
+            if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally, frames, sink);
             host.Step();
             if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
         }
@@ -51,32 +54,27 @@ public static class HeadlessRun
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
-        output.WriteLine(Summary(host.Engine, tally, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink));
-        return 0;
+        output.WriteLine(Summary(host.Engine, tally, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink, options));
+        return tally.Relaunches > 0 ? HungExitCode : 0;
     }
+
+    /// <summary>The exit code of a run that had to reopen a game that stood still: a hang fails the run.</summary>
+    public const int HungExitCode = 3;
 
     /// <summary>
     /// The stand-in found the game standing still with nothing to press: like a player it closes the game and opens
-    /// it again, which reloads the game scene.
+    /// it again, which reloads the game scene. A hang is a fault, so the frame and what the game showed go to standard
+    /// error whether or not the log is echoed.
     /// </summary>
-    static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally)
+    static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally, long frame, RunLogSink sink)
     {
-        engine.Log.Info($"Headless run: the game stood still for {standIn.StalledFrames} frames ({HangState(tally.Current)}); reopening it");
+        var state = tally.Current?.State().ToString() ?? "no game";
+        var line = $"Headless run: at frame {frame} the game stood still for {standIn.StalledFrames} frames ({state}); reopening it";
+        engine.Log.Info(line);
+        if (!sink.Echo) Console.Error.WriteLine(line);
         engine.Scenes.LoadScene(GameApp.FirstScene);
         tally.Relaunched();
         standIn.Reopened();
-    }
-
-    static string HangState(KobGameFlowManager? manager)
-    {
-        var turtle = manager?.CurrentTurtle;
-        var top = manager?._lastPlacedtTurtle;
-        if (manager is null || turtle is null || top is null) return "no game";
-        var tilt = KobGameFlowManager.SignedTilt(turtle.Transform.EulerAngles.Z);
-        var topTilt = KobGameFlowManager.SignedTilt(top.Transform.EulerAngles.Z);
-        var topFrozen = top.GetComponent<Rigidbody2D>()?.Constraints == RigidbodyConstraints2D.FreezeAll;
-        var sleeping = manager.TurtleRigidbody2D?.IsSleeping() ?? false;
-        return $"busy {manager.IsBusy}, {manager.NumberOfTurtles} turtles, turtle tilt {tilt:0.0} sleeping {sleeping}, top tilt {topTilt:0.0} frozen {topFrozen}";
     }
 
     static string Progress(Engine engine, RunTally tally, long frames, RunLogSink sink)
@@ -100,36 +98,38 @@ public static class HeadlessRun
         return JsonSerializer.Serialize(progress);
     }
 
-    static string Summary(Engine engine, RunTally tally, TutorialTally lessons, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink)
+    static string Summary(Engine engine, RunTally tally, TutorialTally lessons, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink, RunOptions options)
     {
         var total = tally.Total();
-        var manager = tally.Current;
+        var game = tally.Current;
         var stats = KobPersistentStatsController.ControllerSingelton?.PersistentStats ?? new KobPersistentStats();
         var summary = new Dictionary<string, object?>
         {
             ["frames"] = frames,
             ["seconds"] = Math.Round(engine.Time.RealTime, 3),
             ["wallSeconds"] = Math.Round(wallSeconds, 3),
-            ["turtles"] = manager?.NumberOfTurtles ?? 0,
-            ["lives"] = manager?.LifeManager?.Lives ?? 0,
+            ["turtles"] = game?.Turtles ?? 0,
+            ["lives"] = game?.Lives ?? 0,
             ["placements"] = total.Placements,
             ["livesLost"] = total.LivesLost,
             ["games"] = tally.Games,
             ["gamesWithLivesLost"] = tally.GamesWithLivesLost,
             ["rewinds"] = total.Rewinds,
             ["continues"] = total.Continues,
-            ["restarts"] = tally.Restarts,
+            ["restarts"] = total.Restarts,
             ["relaunches"] = tally.Relaunches,
             ["glues"] = total.Glues,
             ["tutorial"] = lessons.Summary(),
             ["clicks"] = standIn?.Clicks ?? 0,
-            ["purchases"] = standIn?.Purchases ?? 0,
+            ["purchases"] = total.Purchases,
             ["unsticks"] = standIn?.Unsticks ?? 0,
             ["errors"] = sink.Errors,
             ["firstErrors"] = sink.FirstErrors,
             ["routines"] = RunningRoutines(engine),
             ["peakWorkingSetMb"] = Mb(PeakWorkingSet(Process.GetCurrentProcess())),
             ["record"] = JsonDocument.Parse(stats.ToJson()).RootElement,
+            ["dataDirectory"] = options.DataDirectory,
+            ["temporaryDataDirectory"] = options.DataDirectoryIsTemporary,
         };
         return JsonSerializer.Serialize(summary);
     }

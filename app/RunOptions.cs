@@ -7,6 +7,9 @@ public sealed class RunOptions
     public int? UntilTurtles { get; init; }
     public string? ScreenshotPath { get; init; }
     public required string DataDirectory { get; init; }
+
+    /// <summary>The data directory is a fresh temporary one: a headless or autoplay run never touches the player's own record unless asked.</summary>
+    public bool DataDirectoryIsTemporary { get; init; }
     public bool Headless { get; init; }
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }

@@ -2,19 +2,26 @@ using Assets.Scripts;
 
 namespace ReefPile;
 
-/// <summary>Adds up the games of a run: each scene load builds a new manager with its own counts.</summary>
+/// <summary>Adds up the games of a run: each scene load builds a new game with its own report, which is only read here.</summary>
 public sealed class RunTally
 {
     KobGameFlowManager? _current;
-    readonly GameStatistics _finished = new();
+    Totals _finished;
+
+    /// <summary>The counts of several games added up.</summary>
+    public readonly record struct Totals(int Placements, int LivesLost, int Rewinds, int Continues, int Glues, int Restarts, int Purchases)
+    {
+        public Totals Add(GameReport r) => new(Placements + r.Placements, LivesLost + r.LivesLost, Rewinds + r.Rewinds,
+            Continues + r.Continues, Glues + r.Glues, Restarts + r.Restarts, Purchases + r.Purchases);
+    }
 
     public int Games { get; private set; }
 
     /// <summary>Finished games in which at least one life was lost (the game still running is not counted).</summary>
     public int GamesWithLivesLost { get; private set; }
 
-    /// <summary>Loads of the game scene after the first that the game's restart made (every other one is a relaunch).</summary>
-    public int Restarts => Math.Max(0, Games - 1 - Relaunches);
+    /// <summary>Restarts the games took.</summary>
+    public int Restarts => Total().Restarts;
 
     /// <summary>Times the run reopened a hung game.</summary>
     public int Relaunches { get; private set; }
@@ -28,39 +35,15 @@ public sealed class RunTally
         if (manager == _current) return;
         if (_current is not null)
         {
-            var finished = Settle(_current);
-            if (finished.LivesLost > 0) GamesWithLivesLost++;
-            Add(finished);
+            if (_current.Report.LivesLost > 0) GamesWithLivesLost++;
+            _finished = _finished.Add(_current.Report);
         }
         _current = manager;
         if (manager is not null) Games++;
     }
 
-    public GameStatistics Total()
-    {
-        var total = new GameStatistics();
-        Add(_finished, total);
-        if (_current is not null) Add(Settle(_current), total);
-        return total;
-    }
+    public Totals Total() => _current is null ? _finished : _finished.Add(_current.Report);
 
-    public KobGameFlowManager? Current => _current;
-
-    void Add(GameStatistics s) => Add(s, _finished);
-
-    static GameStatistics Settle(KobGameFlowManager manager)
-    {
-        manager.Statistics.LivesLost = manager.LifeManager?.LostCount ?? 0;
-        return manager.Statistics;
-    }
-
-    static void Add(GameStatistics from, GameStatistics into)
-    {
-        into.Spawns += from.Spawns;
-        into.Placements += from.Placements;
-        into.LivesLost += from.LivesLost;
-        into.Rewinds += from.Rewinds;
-        into.Continues += from.Continues;
-        into.Glues += from.Glues;
-    }
+    /// <summary>The report of the game now running, if any.</summary>
+    public GameReport? Current => _current?.Report;
 }

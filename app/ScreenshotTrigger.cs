@@ -45,7 +45,7 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
         if (condition.Equals(nameof(KobUIController.UIModes.Rewinding), StringComparison.OrdinalIgnoreCase))
             return engine.FindComponent<RewindPresentation>()?.Overlay is { Enabled: true } && engine.TimeControl.Root.LocalTimeScale < 0f;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
-            return engine.FindComponent<KobGameFlowManager>()?.Statistics.Glues > 0;
+            return engine.FindComponent<KobGameFlowManager>()?.Report.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();
         return ui is not null && ui.CurrentUIMode.ToString().Equals(condition, StringComparison.OrdinalIgnoreCase);
     }

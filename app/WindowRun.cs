@@ -12,6 +12,7 @@ public static class WindowRun
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
+        using var signals = TerminationSignals.Install();
         // The splash is the first picture: its logo is painted while the window opens.
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         return WindowHost.Run(new WindowRunOptions
@@ -29,6 +30,7 @@ public static class WindowRun
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             BeforeFrame = engine =>
             {
+                signals.Attach(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
                 if (trigger is { Done: true }) QuitSoon(engine);

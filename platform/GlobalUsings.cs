@@ -5,6 +5,7 @@ global using ReefPile.Platform.Input;
 global using ReefPile.Platform.Physics;
 global using ReefPile.Platform.Rendering;
 global using ReefPile.Platform.Services;
+global using ReefPile.Platform.Storage;
 global using ReefPile.Platform.TimeControl;
 global using ReefPile.Platform.Tween;
 global using ReefPile.Platform.UI;

@@ -27,7 +27,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or prints one line and returns null when there is no display to open it on.</summary>
     public static GameWindow? Open(WindowRunOptions options, EngineLog log)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        // Stays connected until Raylib has its own connection: a bare X server would otherwise reset in between.
+        using var probe = DisplayProbe.Connect();
+        if (probe.WhyNot is { } reason)
         {
             Console.Error.WriteLine($"Reef Pile could not open a window: {reason}. Run it on a desktop, under xvfb-run, or with --headless.");
             return null;
@@ -41,7 +43,6 @@ public sealed class GameWindow : IDisposable
         // Opened small and hidden: a window asked for taller than the monitor is drawn shrunk for good, so the real
         // size is set once the monitor is known.
         Raylib.InitWindow(WindowSettings.MinimumSide, WindowSettings.MinimumSide, Title);
-        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Reef Pile could not open a window: the display refused an OpenGL 3.3 window (see the log above).");

@@ -8,6 +8,8 @@ namespace ReefPile.Benchmarks;
 /// <c>sound-figures</c> for the level figures of every synthesized sound,
 /// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop, or
 /// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window.
+/// <c>art-sheet sheet.png [directory]</c> is no measurement: it paints every sprite onto one sheet to look at.
+/// <c>kill-saves [trials] [instances]</c> for killed saves of the record, <c>fuzz-window-settings [inputs] [seed]</c>.
 /// </summary>
 public static class Program
 {
@@ -26,6 +28,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "window-fps") return WindowFpsBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == StartupBenchmark.BareWindowCommand) return StartupBenchmark.BareWindow();
+        if (args.Length > 0 && args[0] == "art-sheet") return ContactSheet.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "kill-saves") return KillDuringSaveHarness.Run(args[1..]);
+        if (args.Length > 0 && args[0] == SaveLoop.Command) return SaveLoop.Run(args[1]);
+        if (args.Length > 0 && args[0] == "fuzz-window-settings") return WindowSettingsFuzz.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -84,7 +84,8 @@ public static class WindowFpsBenchmark
     /// </summary>
     static double MeasureBareLoop(int frames, bool groupedByTexture)
     {
-        if (DisplayProbe.WhyNoDisplay() is not null) return 0;
+        using var probe = DisplayProbe.Connect();
+        if (probe.WhyNot is not null) return 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, "bare raylib");
         if (!Raylib.IsWindowReady()) return 0;

@@ -13,7 +13,13 @@ public partial class KobGameFlowManager
         _waterBahviour!.CurrentTurtle = _currentTurtle;
         _waterBahviour.WasGameTerminated = true;
         if (_currentCoroutine is not null) StopRoutine(_currentCoroutine);
-        if (_numberOfTurtles < _trainingModeTurtles) return;
+        if (_numberOfTurtles >= _trainingModeTurtles) FinishTraining();
+        // The best tower and the stocks are on disk before the menu shows: a restart or a killed process keeps them.
+        _persistentStatsController?.SaveFinishedGame(_numberOfTurtles);
+    }
+
+    void FinishTraining()
+    {
         KobMenuItems.ReportScore(Engine, _numberOfTurtles);
         var stats = _persistentStatsController?.PersistentStats;
         if (stats is not null && !stats.WasTutorialAccomplished)
@@ -22,6 +28,22 @@ public partial class KobGameFlowManager
             if (Engine.Outside.GameServices.IsSignedIn)
                 Engine.Outside.GameServices.ReportProgress(GameServiceIds.achievement_completed_training, 100, KobMenuItems.EmptyCallback);
         }
+    }
+
+    /// <summary>
+    /// A free rewind taken in the frame the last life went reaches the spawn with no life left, and nothing else is
+    /// left to end the game: the ended game resumes where the splash step would have taken it, at the peek. The clock
+    /// already stands at the lost turtle's spawn, so a last-life rewind from here has no time to run back.
+    /// </summary>
+    void EndAtTheLostTurtlesSpawn()
+    {
+        _wasGameTerminated = true;
+        _waterBahviour!.WasGameTerminated = true;
+        _didCurrentTurtleSplash = true;
+        _standsAtLostTurtlesSpawn = true;
+        _UIController!.ToggleProgressBarElements(false);
+        _UIController.UpdateUIMode(KobUIController.UIModes.Rewinding);
+        PeekOutOfTheWater();
     }
 
     void PeekOutOfTheWater()
@@ -43,7 +65,7 @@ public partial class KobGameFlowManager
         Engine.Sound.SetMusicPitch(-rewindTimeScale);
         Engine.Sound.PlaySound(SoundNames.Rewind, 0.8f);
         _UIController!.UpdateUIMode(KobUIController.UIModes.Rewinding);
-        Statistics.Rewinds++;
+        Report.Rewinds++;
     }
 
     public void ZoomRewind()
@@ -51,6 +73,7 @@ public partial class KobGameFlowManager
         _UIController!.StopTimedOfferCoroutine();
         _UIController.UpdateUIMode(KobUIController.UIModes.Rewinding);
         _isCoroutineRunning = true;
+        _isLastLifeRewindRunning = true;
         StartRoutine(NoMoreLivesRoutine(), nameof(NoMoreLivesRoutine));
     }
 
@@ -62,8 +85,11 @@ public partial class KobGameFlowManager
         _mainCamera!.TargetPosition = _cameraPositionOnRewind;
         _mainCamera.ZoomOutToTower(_rewindTimer / _rewindTimeFactor);
         yield return null;
-        Rewind(_rewindTimeFactor);
+        if (_standsAtLostTurtlesSpawn) ClearTheEnding();
+        else Rewind(_rewindTimeFactor);
         while (_rootClock!.LocalTimeScale < 0f) yield return null;
+        _standsAtLostTurtlesSpawn = false;
+        _isLastLifeRewindRunning = false;
         _peekingTurtle?.ResetPosition();
         if (_wasGameContinued || _numberOfTurtles < _continueThreshold)
         {
@@ -85,8 +111,8 @@ public partial class KobGameFlowManager
         _isCoroutineRunning = true;
         StartRoutine(TapToStart(), nameof(TapToStart));
         _lifeManager!.RefillLives();
-        Engine.Sound.PlaySound("reward", 1f);
-        Statistics.Continues++;
+        Engine.Sound.PlaySound(SoundNames.Reward, 1f);
+        Report.Continues++;
         GameEvents.ReportWithTurtles(Engine, "Continued", _numberOfTurtles);
     }
 
@@ -110,6 +136,8 @@ public partial class KobGameFlowManager
         var stats = _persistentStatsController?.PersistentStats;
         if (stats is null || stats.CarrotCount < 1) return;
         if (_numberOfTurtles >= 3) GameEvents.Report(Engine, "Restart");
+        _persistentStatsController?.SaveStats(_numberOfTurtles);
+        Report.Restarts++;
         Engine.Scenes.ReloadActiveScene();
     }
 
@@ -118,6 +146,7 @@ public partial class KobGameFlowManager
         var controller = _persistentStatsController;
         if (controller is null || controller.PersistentStats.GoldCoinsCount < _lettucePrice) return;
         controller.PersistentStats.GoldCoinsCount -= _lettucePrice;
+        Report.Purchases++;
         controller.AddToLettuceCount(buyAmount, true);
         UpdateUITexts();
         GameEvents.Report(Engine, "Bought_lettuce_with_coins");
@@ -128,6 +157,7 @@ public partial class KobGameFlowManager
         var controller = _persistentStatsController;
         if (controller is null || controller.PersistentStats.GoldCoinsCount < _carrotPrice) return;
         controller.PersistentStats.GoldCoinsCount -= _carrotPrice;
+        Report.Purchases++;
         controller.AddToCarrotCount(buyAmount, true);
         UpdateUITexts();
         GameEvents.Report(Engine, "Bought_Carrot_with_coins");

@@ -24,7 +24,7 @@ public partial class KobGameFlowManager
         _mainCamera!.TargetPositionX = _newXposition;
         var p = _spawnPositionsContainer!.Position;
         _spawnPositionsContainer.Position = new System.Numerics.Vector3(_newXposition, p.Y, -1f);
-        Statistics.Glues++;
+        Report.Glues++;
         Engine.Sound.PlaySound(SoundNames.Glue, 0.9f);
         var n = GameEvents.Decimal(_numberOfTurtles);
         Engine.Outside.Analytics.LogEvent("Glue_used_at_turtle_" + n);

@@ -23,9 +23,13 @@ public partial class KobGameFlowManager
             _lastPlacedtTurtleBehaviour = _currentTurtleBehavior;
         }
         var restingCrooked = 0f;
+        var creeping = 0f;
         while (true)
         {
-            var sleeping = TurtleRigidbody2D!.IsSleeping();
+            // A tower that creeps by a hair keeps the dropped turtle from ever falling asleep: barely moving for a
+            // while is rest too, or the judgement would hold the game forever.
+            creeping = IsBarelyMoving(TurtleRigidbody2D!) ? creeping + ChronoTime.DeltaTime : 0f;
+            var sleeping = TurtleRigidbody2D!.IsSleeping() || creeping >= CreepingRestAcceptance;
             var crooked = CheckIfStabiliztionAngleWasExceeded();
             restingCrooked = sleeping && crooked ? restingCrooked + ChronoTime.DeltaTime : 0f;
             // A turtle that has come to rest crooked will never straighten by itself, and no tap is taken while it is
@@ -63,6 +67,9 @@ public partial class KobGameFlowManager
     /// <summary>Seconds of game time a crooked turtle must rest before it is scored anyway.</summary>
     internal const float CrookedRestAcceptance = 2f;
 
+    /// <summary>Seconds of game time a barely moving turtle that is not asleep counts as at rest after.</summary>
+    internal const float CreepingRestAcceptance = 2f;
+
     bool CheckIfTowerIsLeaningOutwards(float threshold) =>
         MathF.Abs(LastPlacedX()) > MathF.Abs(_lastPlacedTurtlePreviuosX) + threshold;
 
@@ -86,7 +93,7 @@ public partial class KobGameFlowManager
         _currentTurtleBehavior!.StabilizeTurtle();
         _numberOfTurtles += 1;
         var n = _numberOfTurtles;
-        Statistics.Placements++;
+        Report.Placements++;
         if (ScoreText is not null) ScoreText.Content = ScoreLine(n);
         _lastPlacedtTurtle = _currentTurtle;
         _lastPlacedtTurtleBehaviour = _currentTurtleBehavior;

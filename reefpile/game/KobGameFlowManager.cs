@@ -55,6 +55,8 @@ public partial class KobGameFlowManager : ChronoBehaviour
     bool _didCurrentTurtleSplash;
     bool _didTurtlePeek;
     bool _wasRandomSpeedGoalReached;
+    bool _isLastLifeRewindRunning;
+    bool _standsAtLostTurtlesSpawn;
     int _numberOfTurtles = 2;
     float _normalizedClimbAnimationTime = 0.486f;
     float _speedFactor = 1f;
@@ -76,7 +78,13 @@ public partial class KobGameFlowManager : ChronoBehaviour
     Vector3 _cameraPositionOnRewind;
     Transform? _spawnPositionsContainer;
     float _rewindTimer;
+    float _lostTurtleRestTime;
     readonly float _rewindTimeFactor = 2f;
+
+    public KobGameFlowManager() => Report = new GameReport(this);
+
+    /// <summary>What happened in this game so far, and what it shows now.</summary>
+    public GameReport Report { get; }
 
     public Template? TurtlePrefab { get => _turtlePrefab; set => _turtlePrefab = value; }
 
@@ -108,7 +116,6 @@ public partial class KobGameFlowManager : ChronoBehaviour
     internal KobCameraAction? CameraAction => _mainCamera;
     internal Transform? SpawnPositionsContainer => _spawnPositionsContainer;
     internal int UngluedTurtleCount => _ungluedTurtleRigidBodies.Count;
-    internal GameStatistics Statistics { get; } = new();
 
     protected override void Awake()
     {
@@ -171,11 +178,28 @@ public partial class KobGameFlowManager : ChronoBehaviour
         }
     }
 
+    internal GameState DescribeState()
+    {
+        var turtle = _currentTurtleBehavior is { IsDestroyed: false } b ? DescribeTurtle(b) : (TurtleState?)null;
+        var routines = string.Join(", ", Engine.Routines.Running.Where(r => r.Owner == this).Select(r => r.Name));
+        return new GameState(_UIController?.CurrentUIMode ?? KobUIController.UIModes.None, _rootClock?.LocalTimeScale ?? 0f,
+            _lifeManager?.Lives ?? 0, _isCoroutineRunning, _wasGameTerminated, _numberOfTurtles, turtle, routines);
+    }
+
+    TurtleState DescribeTurtle(TurtleBehavior turtle)
+    {
+        var p = turtle.Transform.Position;
+        return new TurtleState(new Vector2(p.X, p.Y), TurtleRigidbody2D?.Velocity ?? Vector2.Zero, SignedTilt(turtle.Tilt), turtle.Enabled, turtle.WasPlaced, turtle.IsFalling,
+            turtle.IsUnderwater, TurtleRigidbody2D?.IsSleeping() ?? false);
+    }
+
     void FollowTheLostTurtle()
     {
         var turtle = _currentTurtleBehavior!;
-        if (turtle.IsUnderwater && !_didCurrentTurtleSplash)
+        var reached = turtle.IsUnderwater || HasRestedOutOfTheWater();
+        if (reached && !_didCurrentTurtleSplash)
         {
+            if (!turtle.IsUnderwater) ChargeTheStrandedTurtle();
             _didCurrentTurtleSplash = true;
             _mainCamera!.TargetPositionX = _currentTurtle!.Transform.Position.X;
             _mainCamera.TargetPositionY = -9f;
@@ -183,7 +207,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
             else PeekOutOfTheWater();
             return;
         }
-        if (turtle.IsUnderwater && _didCurrentTurtleSplash)
+        if (reached && _didCurrentTurtleSplash)
         {
             if (_didTurtlePeek || _lifeManager!.Lives != 0) return;
             _UIController!.UpdateUIMode(KobUIController.UIModes.Rewinding);
@@ -194,6 +218,35 @@ public partial class KobGameFlowManager : ChronoBehaviour
         _mainCamera!.TargetPositionX = p.X;
         _mainCamera.TargetPositionY = p.Y;
     }
+
+    /// <summary>
+    /// A lost turtle can come to rest on the tower or the shore and never reach the water; after a while at rest it
+    /// counts as having reached it, or the ended game would follow it forever with nothing to press.
+    /// </summary>
+    bool HasRestedOutOfTheWater()
+    {
+        if (_lostTurtleRestTime >= LostTurtleRestLimit) return true;
+        var body = TurtleRigidbody2D;
+        var resting = body is null || body.IsSleeping() || IsBarelyMoving(body);
+        _lostTurtleRestTime = resting ? _lostTurtleRestTime + ChronoTime.DeltaTime : 0f;
+        return _lostTurtleRestTime >= LostTurtleRestLimit;
+    }
+
+    /// <summary>The water charges a lost turtle's life as it enters; one that stays out of it is charged here instead.</summary>
+    void ChargeTheStrandedTurtle()
+    {
+        if (_waterBahviour!.WasCurrentTurtleCounted) return;
+        _lifeManager!.LoseLife();
+        _waterBahviour.WasCurrentTurtleCounted = true;
+    }
+
+    /// <summary>A lost turtle out of the water for this many seconds of game time at rest has ended its fall.</summary>
+    internal const float LostTurtleRestLimit = 2f;
+
+    const float RestingSpeed = 0.05f;
+
+    static bool IsBarelyMoving(Rigidbody2D body) =>
+        body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) < RestingSpeed;
 
     /// <summary>A lost turtle with lives left: one life, and the replacement comes from its side.</summary>
     void LoseTurtle()
@@ -254,13 +307,14 @@ public partial class KobGameFlowManager : ChronoBehaviour
             _normalizedClimbAnimationTime = _climbAnimationTime / _speedFactor;
         }
         if (_turtleAnimator is not null) _turtleAnimator.Speed = _speedFactor * 0.7f;
-        Statistics.Spawns++;
+        Report.Spawns++;
         ChronoTime.Do(true, SpawnForward, SpawnBackward);
     }
 
     void SpawnForward()
     {
         _rewindTimer = 0f;
+        _standsAtLostTurtlesSpawn = false;
         _isCoroutineRunning = true;
         _currentCoroutine = StartRoutine(OnTurtleClimb(), nameof(OnTurtleClimb));
     }
@@ -268,20 +322,28 @@ public partial class KobGameFlowManager : ChronoBehaviour
     void SpawnBackward()
     {
         _mainCamera!.TargetPosition = _cameraPositionOnRewind;
-        _wasGameTerminated = false;
-        _waterBahviour!.WasGameTerminated = false;
+        ClearTheEnding();
         _currentTurtleBehavior!.ResetBoolsOnRewind();
         _SpriteColor = _SpriteColor with { A = 0f };
         SetTurtleColor(_SpriteColor);
         _currentTurtleBehavior.Enabled = false;
-        _didCurrentTurtleSplash = false;
-        _didTurtlePeek = false;
         _isCoroutineRunning = true;
         _rootClock!.LocalTimeScale = 0f;
         Engine.Sound.SetMusicPitch(1f);
-        _waterBahviour.WasCurrentTurtleCounted = false;
         _persistentStatsController?.SaveStats(_numberOfTurtles);
         if (_lifeManager!.Lives > 0) StartRoutine(TapToStart(), nameof(TapToStart));
+        else if (!_isLastLifeRewindRunning) EndAtTheLostTurtlesSpawn();
+    }
+
+    /// <summary>Back at the lost turtle's spawn the game is no longer over: the splash and the peek are to come again.</summary>
+    void ClearTheEnding()
+    {
+        _wasGameTerminated = false;
+        _waterBahviour!.WasGameTerminated = false;
+        _waterBahviour.WasCurrentTurtleCounted = false;
+        _didCurrentTurtleSplash = false;
+        _didTurtlePeek = false;
+        _lostTurtleRestTime = 0f;
     }
 
     void SpawnTurtle(Vector3 spawnPosition, Quaternion turtleRotation)

@@ -34,9 +34,12 @@ public class KobGlueBarLogic : Behaviour
 
     internal void EnableProgressBar() => _glueProgressBar?.SceneObject.SetActive(true);
 
+    /// <summary>The bars are shown from the gauge's height on; until then the frame alone takes no press, however full.</summary>
+    internal bool IsShown => _glueProgressBar is { SceneObject.ActiveInHierarchy: true, Enabled: true };
+
     public void InvokeOnClickEvent()
     {
-        if (_glueProgressBar is not null && _glueProgressBar.Value == _maxBars) OnClickEvent.Invoke();
+        if (IsShown && _glueProgressBar!.Value == _maxBars) OnClickEvent.Invoke();
     }
 
     void SetLit(bool lit) => _image?.Material?.SetFloat(Material.OperationBlendFade, lit ? 1f : 0f);

@@ -24,6 +24,17 @@ public sealed class KobPersistentStatsController : Behaviour
         }
     }
 
+    public const string CantSaveNotice = "Progress can't be saved this time";
+    public const string CantReadNotice = "Saved progress couldn't be read";
+
+    /// <summary>The menu's quiet line when the record could not be read or saved this run (the log says why); null when all is well.</summary>
+    public string? RecordNotice => _file switch
+    {
+        { MaySave: false } or { LastSaveFailed: true } => CantSaveNotice,
+        { StoredRecordUnreadable: true } => CantReadNotice,
+        _ => null,
+    };
+
     KobPersistentStatsFile StatsFile => _file ??= new KobPersistentStatsFile(Engine.Services.PersistentDataPath, Engine.Log);
 
     /// <summary>Forgets the registered controller. Statics outlive an engine; tests start each case clean.</summary>
@@ -62,6 +73,16 @@ public sealed class KobPersistentStatsController : Behaviour
             PersistentStats.TopScore = numberOfTurtles;
             KobMenuItems.ReportScore(Engine, numberOfTurtles);
         }
+        StatsFile.Save(PersistentStats);
+    }
+
+    /// <summary>
+    /// Saves a game that has just ended with its tower as the best score when it beats it. The game reports a
+    /// finished game's score itself, so nothing is reported here.
+    /// </summary>
+    public void SaveFinishedGame(int numberOfTurtles)
+    {
+        if (PersistentStats.TopScore < numberOfTurtles) PersistentStats.TopScore = numberOfTurtles;
         StatsFile.Save(PersistentStats);
     }
 

@@ -24,6 +24,7 @@ public static class GameScreensBuilder
         BuildHearts(hud, lives);
         var glueBar = BuildGlueGauge(hud, ui, manager);
         BuildTapToStart(hud, ui, manager, engine.Services.Platform);
+        BuildRecordNotice(hud);
         var sharedNoThanks = BuildNoThanks(noThanks, ui);
         var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
         BuildMenu(engine, menu, ui, manager);
@@ -88,6 +89,13 @@ public static class GameScreensBuilder
         return glueBar;
     }
 
+    /// <summary>During play the notice sits low on the screen, out of the tower's way.</summary>
+    static void BuildRecordNotice(SceneObject hud)
+    {
+        var notice = Label(hud, "Record Notice", "", Bottom, HudRecordNoticePosition, RecordNotice, NoticeFont);
+        hud.AddComponent(new RecordNoticeLabel { Notice = notice });
+    }
+
     static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager, RuntimePlatform platform)
     {
         var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
@@ -145,7 +153,9 @@ public static class GameScreensBuilder
     {
         Picture(menu, "Logo", SpriteNames.Logo, Top, LogoPosition, Logo);
         var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
+        var notice = Label(menu, "Record Notice", "", Top, RecordNoticePosition, RecordNotice, NoticeFont);
         menu.AddComponent(new BestScoreLabel { Label = best, Game = manager });
+        menu.AddComponent(new RecordNoticeLabel { Notice = notice });
 
         var play = Button(menu, "Play Again", SpriteNames.UiButtonGreen, Middle, PlayAgainPosition, PlayAgain, manager.RestartGame);
         ui.ContinueCarrotImage = Picture(play.SceneObject, "Play Again Carrot", SpriteNames.IconCarrot, Middle, PlayAgainCarrotOffset, PlayAgainCarrot, new Material(ShaderNames.Grayscale));

@@ -71,6 +71,10 @@ public static class ScreensLayout
     public static readonly Vector2 Logo = new(860f, 430f);
     public static readonly Vector2 BestScorePosition = new(0f, -680f);
     public static readonly Vector2 BestScore = new(800f, 110f);
+    public static readonly Vector2 RecordNoticePosition = new(0f, -770f);
+    public static readonly Vector2 RecordNotice = new(800f, 70f);
+    public static readonly Vector2 HudRecordNoticePosition = new(0f, 60f);
+    public const float NoticeFont = 40f;
     public static readonly Vector2 PlayAgainPosition = new(0f, 40f);
     public static readonly Vector2 PlayAgain = new(640f, 200f);
     public static readonly Vector2 PlayAgainCarrot = new(130f, 130f);

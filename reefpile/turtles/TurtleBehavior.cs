@@ -101,13 +101,21 @@ public class TurtleBehavior : ChronoBehaviour
     public void CheckIfFalling()
     {
         if (!WasFallingSpeedExceeded && !WasFallingAngleExceeded) return;
+        // The recorded motion holds no drags: a rewind past the fall puts back the ones the turtle had.
+        var drag = Body.Drag;
+        var angularDrag = Body.AngularDrag;
         ChronoTime.Do(false, () =>
         {
             TurtleAnimator?.SetTrigger("Fell");
             Body.AngularDrag = 0f;
             Body.Drag = 0f;
             _isFalling = true;
-        }, () => _isFalling = false);
+        }, () =>
+        {
+            _isFalling = false;
+            Body.Drag = drag;
+            Body.AngularDrag = angularDrag;
+        });
     }
 
     public void TurnAround()

@@ -23,6 +23,8 @@ public sealed class PlayerStandIn
     const int MaxShopVisitsPerMenu = 3;
     const float WobbleTilt = 4f;
     const float WobbleDrift = 0.01f;
+    const float BlockedHeadway = 0.5f;
+    const int BlockedFrames = 120;
 
     readonly DeterministicRandom _random;
     readonly float _skill;
@@ -44,6 +46,8 @@ public sealed class PlayerStandIn
     int _shopVisits;
     TutorialBehaviourV2? _tutorial;
     int _lessonTapIn = -1;
+    int _blockedFrames;
+    float _headwayX;
 
     enum ShopStep { None, Opened, Bought }
 
@@ -276,7 +280,7 @@ public sealed class PlayerStandIn
         _lastTop = top;
         _lastTopX = topX;
         var gauge = ui._glueProgressBarLogic;
-        if (top is null || gauge is null || gauge.Bars < 12 || _modeFrames < _reactionFrames) return false;
+        if (top is null || gauge is null || !gauge.IsShown || gauge.Bars < 12 || _modeFrames < _reactionFrames) return false;
         if (_glueHeight == 0) _glueHeight = 8 + _random.Range(0, 4);
         var tilt = MathF.Abs(KobGameFlowManager.SignedTilt(top.Transform.EulerAngles.Z));
         var wobbles = tilt > WobbleTilt || drift > WobbleDrift || manager.NumberOfTurtles >= _glueHeight;
@@ -296,6 +300,8 @@ public sealed class PlayerStandIn
         if (_aimedTurtle != turtle)
         {
             _aimedTurtle = turtle;
+            _blockedFrames = 0;
+            _headwayX = turtle.Transform.Position.X;
             _aimError = Gaussian() * (1f - _skill) * 1.4f;
         }
         var direction = behaviour.IsMovingLeft ? -1f : 1f;
@@ -303,7 +309,9 @@ public sealed class PlayerStandIn
         // Aim to stop right above the top turtle: the turtle slides a little after the tap.
         var aimX = top.Transform.Position.X - direction * (0.12f + speed * 0.18f) + _aimError;
         var x = turtle.Transform.Position.X;
-        if ((aimX - x) * direction > 0f) return;
+        WatchHeadway(x);
+        // A turtle walking into the side of the tower never gets there: a person taps it where it stands.
+        if ((aimX - x) * direction > 0f && _blockedFrames < BlockedFrames) return;
         var camera = KobGameFlowManager.MainCamera;
         if (camera is null) return;
         var screen = camera.WorldToScreenPoint(turtle.Transform.Position);
@@ -312,6 +320,17 @@ public sealed class PlayerStandIn
         engine.Input.Click(new Vector2(screen.X, screen.Y) + jitter);
         Clicks++;
         _cooldown = 6;
+    }
+
+    /// <summary>Counts the frames the walking turtle has gained less than a little ground.</summary>
+    void WatchHeadway(float x)
+    {
+        if (MathF.Abs(x - _headwayX) > BlockedHeadway)
+        {
+            _headwayX = x;
+            _blockedFrames = 0;
+        }
+        else _blockedFrames++;
     }
 
     /// <summary>
@@ -325,12 +344,12 @@ public sealed class PlayerStandIn
         if (offered.Count > 0)
         {
             var button = offered[_random.Range(0, offered.Count)];
-            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames; pressing '{button.SceneObject.Name}'");
+            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames ({_manager?.Report.State()}); pressing '{button.SceneObject.Name}'");
             StandInScreen.Press(engine, button);
         }
         else
         {
-            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames and offers no button; tapping the screen");
+            engine.Log.Info($"Stand-in: {mode} stood still for {_modeFrames} frames ({_manager?.Report.State()}) and offers no button; tapping the screen");
             engine.Input.Click(StandInScreen.ScreenSize(engine) / 2f);
         }
         Clicks++;

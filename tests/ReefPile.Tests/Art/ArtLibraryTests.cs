@@ -83,23 +83,9 @@ public class ArtLibraryTests
     {
         var img = Art.Paint("icon.coin");
 
-        var decoded = ContactSheet.DecodeRgba(PngEncoder.Encode(img), out var w, out var h);
+        var decoded = PngDecoder.DecodeRgba(PngEncoder.Encode(img), out var w, out var h);
 
         Assert.Equal((img.Width, img.Height), (w, h));
         Assert.Equal(img.Pixels, decoded);
-    }
-
-    [Fact]
-    public void Contact_sheet_when_asked()
-    {
-        // REEFPILE_ART_SHEET=/tmp/sheet.png (and REEFPILE_ART_DIR=/tmp/art for every sprite) let an artist look at the set.
-        var sheet = Environment.GetEnvironmentVariable("REEFPILE_ART_SHEET");
-        var dir = Environment.GetEnvironmentVariable("REEFPILE_ART_DIR");
-        if (sheet is null && dir is null) return;
-        var images = ArtLibrary.Names.Select(n => (n, Art.Paint(n))).ToList();
-        if (sheet is not null) PngEncoder.Save(ContactSheet.Build(images, 192), sheet);
-        if (dir is null) return;
-        Directory.CreateDirectory(dir);
-        foreach (var (n, img) in images) PngEncoder.Save(img, Path.Combine(dir, n + ".png"));
     }
 }

@@ -21,9 +21,9 @@ public sealed class StandInTests
             standIn.BeforeFrame(game.Engine);
             game.Step();
             var manager = game.Engine.FindComponent<KobGameFlowManager>();
-            if (manager != seen) { if (seen is not null) rewinds += seen.Statistics.Rewinds; seen = manager; }
+            if (manager != seen) { if (seen is not null) rewinds += seen.Report.Rewinds; seen = manager; }
         }
-        rewinds += seen?.Statistics.Rewinds ?? 0;
+        rewinds += seen?.Report.Rewinds ?? 0;
 
         Assert.True(standIn.FreeRewinds >= 1, "no free rewind was taken");
         Assert.True(rewinds >= standIn.FreeRewinds, $"{standIn.FreeRewinds} rewind presses but the game rewound {rewinds} times");
@@ -69,7 +69,7 @@ public sealed class StandInTests
         }, 300);
 
         Assert.Equal(continues ? KobUIController.UIModes.TapToStart : KobUIController.UIModes.Menu, ui.CurrentUIMode);
-        Assert.Equal(continues ? 1 : 0, game.Manager.Statistics.Continues);
+        Assert.Equal(continues ? 1 : 0, game.Manager.Report.Continues);
         Assert.Equal(continues ? 1 : 0, standIn.LettuceContinues);
     }
 
@@ -108,6 +108,7 @@ public sealed class StandInTests
         var fields = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(summary)!;
         fields.Remove("wallSeconds");
         fields.Remove("peakWorkingSetMb");
+        fields.Remove("dataDirectory");
         return JsonSerializer.Serialize(fields);
     }
 }

@@ -29,6 +29,9 @@ public sealed class EndGameTests
         Internals.Call(game.Manager, "EndGame");
 
         Assert.Equal(scoreReported ? new[] { turtles } : Array.Empty<int>(), reported);
+        // The menu comes next: the best tower and the flag are on disk already.
+        var saved = new KobPersistentStatsFile(game.Engine.Services.PersistentDataPath, game.Engine.Log).Load();
+        Assert.Equal((turtles, flagSet), (saved?.TopScore, saved?.WasTutorialAccomplished));
         Assert.Equal(scoreReported && signedIn, services.BestScores.ContainsKey(GameServiceIds.leaderboard_highest_towers));
         Assert.Equal(flagSet, stats.WasTutorialAccomplished);
         Assert.Equal(achievement, services.Achievements.TryGetValue(GameServiceIds.achievement_completed_training, out var progress) && progress == 100);

@@ -71,12 +71,30 @@ public sealed class GlueTests
     {
         using var game = new GameSceneHost();
         game.WaitUntilWalking();
+        Gauge(game).EnableProgressBar();
         Bars(game).SetImmediate(bars);
 
         Gauge(game).InvokeOnClickEvent();
 
         Assert.Equal(glues ? 0 : bars, Bars(game).Value);
         Assert.Equal(glues, game.Engine.Outside.Analytics.Recent.Any(e => e.StartsWith("Glue_used", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void The_full_gauge_glues_when_pressed_only_once_it_is_shown_at_six_turtles(int turtles, bool glues)
+    {
+        using var game = new GameSceneHost();
+        PlaceTurtleNumber(game, turtles);
+        game.WaitUntilWalking();
+        Assert.Equal(12, Bars(game).Value);
+
+        Assert.True(StandInScreen.Press(game.Engine, "Glue Gauge"), "the gauge's button takes no press");
+        game.Step(2);
+
+        Assert.Equal(glues ? 1 : 0, game.Manager.Report.Glues);
+        Assert.Equal(glues ? 0 : 12, Bars(game).Value);
     }
 
     [Theory]

@@ -37,6 +37,8 @@ public sealed class ShopAndRestartTests
         Assert.Equal(reported, game.Engine.Outside.Attribution.Recent.Contains("Restart"));
         if (reloads)
         {
+            // The tower just played is the best score on disk before the new game starts.
+            Assert.Equal(turtles, Saved(game)?.TopScore);
             game.WaitUntilWalking();
             Assert.Equal(2, game.Manager.NumberOfTurtles);
             Assert.Single(game.Engine.FindComponents<KobPersistentStatsController>());

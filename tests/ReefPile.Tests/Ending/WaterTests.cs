@@ -92,20 +92,20 @@ public sealed class WaterTests
     }
 
     [Fact]
-    public void A_rewind_past_the_second_entry_takes_its_splash_and_leaves_the_first_as_the_latest()
+    public void A_rewind_past_two_of_three_entries_takes_their_splashes_latest_first_and_leaves_the_first_as_the_latest()
     {
         var scene = new WaterScene();
         var first = scene.Drop("first", -2f, new Vector2(0f, -10f));
         scene.MarkStop();
         var second = scene.Drop("second", -4f, new Vector2(0f, -10f));
+        scene.Drop("third", -6f, new Vector2(0f, -10f));
         var splashes = scene.Splashes.ToList();
-        Assert.Equal(2, splashes.Count);
+        Assert.Equal(3, splashes.Count);
 
         scene.RewindToTheMarker();
         scene.Host.Step();
 
-        Assert.True(splashes[1].IsDestroyed);
-        Assert.False(splashes[0].IsDestroyed);
+        Assert.Equal(new[] { false, true, true }, splashes.Select(s => s.IsDestroyed));
         Assert.Equal(new[] { splashes[0] }, scene.Splashes);
         Assert.Same(splashes[0], Internals.Get<SceneObject>(scene.Water, "_splash"));
 

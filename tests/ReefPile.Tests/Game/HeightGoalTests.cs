@@ -10,7 +10,7 @@ public sealed class HeightGoalTests
     static void SetTowerHeight(KobGameFlowManager manager, int n) =>
         typeof(KobGameFlowManager).GetField("_numberOfTurtles", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(manager, n);
 
-    static void PlaceTurtleNumber(GameSceneHost game, int n)
+    internal static void PlaceTurtleNumber(GameSceneHost game, int n)
     {
         game.WaitUntilWalking();
         SetTowerHeight(game.Manager, n - 1);

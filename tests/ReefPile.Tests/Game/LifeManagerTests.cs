@@ -53,6 +53,7 @@ public sealed class LifeManagerTests
 
     [Theory]
     [InlineData(3, new[] { false, false, false })]
+    [InlineData(2, new[] { false, false, true })]
     [InlineData(1, new[] { false, true, true })]
     [InlineData(0, new[] { true, true, true })]
     public void A_refill_resets_exactly_the_lost_hearts(int livesLeft, bool[] reset)

@@ -44,20 +44,48 @@ public sealed class MoverTests
         return (host, scene!);
     }
 
-    [Fact]
-    public void The_mover_covers_10_percent_of_the_way_per_physics_step_at_speed_5()
+    [Theory]
+    [InlineData(false, 0.1f)]
+    [InlineData(true, 0.06f)]
+    public void The_score_mover_covers_10_percent_and_the_camera_6_percent_of_the_way_per_physics_step(bool camera, float share)
     {
         var (host, s) = Load();
-        var start = s.Mover.Transform.Position;
+        var mover = camera ? s.Camera.Transform : s.Mover.Transform;
+        var start = mover.Position;
         var target = start + new Vector3(10f, 10f, 10f);
-        s.Mover.TargetPosition = target;
+        if (camera) s.Camera.TargetPosition = target;
+        else s.Mover.TargetPosition = target;
         var steps = host.Engine.Motion.Step;
         host.Step();
         Assert.Equal(1, host.Engine.Motion.Step - steps);
-        var p = s.Mover.Transform.Position;
-        Assert.Equal(start.X + 1f, p.X, 1e-4f);
-        Assert.Equal(start.Y + 1f, p.Y, 1e-4f);
-        Assert.Equal(start.Z + 1f, p.Z, 1e-4f);
+        var p = mover.Position;
+        Assert.Equal(start.X + 10f * share, p.X, 1e-4f);
+        Assert.Equal(start.Y + 10f * share, p.Y, 1e-4f);
+        Assert.Equal(start.Z + 10f * share, p.Z, 1e-4f);
+    }
+
+    [Theory]
+    // where the camera starts sideways, the share of the way up it climbs per frame
+    [InlineData(5f, 0.025f)]
+    [InlineData(-40f, 0.04f)]
+    public void After_the_last_life_the_camera_climbs_out_of_the_water_faster_the_further_out_it_is_then_records_again(float x, float share)
+    {
+        var (host, s) = Load();
+        var timeline = s.Camera.SceneObject.AddComponent<Timeline>();
+        var z = s.Camera.Transform.Position.Z;
+        s.Camera.Transform.Position = new Vector3(x, -10f, z);
+        s.Camera.TargetPosition = new Vector3(0f, 12f, z);
+
+        s.Camera.ZoomOutToTower(3f);
+        var y0 = s.Camera.Transform.Position.Y;
+        host.Step();
+        Assert.Equal(share, (s.Camera.Transform.Position.Y - y0) / (1.5f - y0), 1e-4f);
+        Assert.False(timeline.Enabled);
+
+        Assert.True(host.RunUntil(() => !s.Camera.IsZoomingOut, 600), "the camera never left the water");
+        Assert.True(timeline.Enabled);
+        host.Step(200);
+        Assert.Equal(12f, s.Camera.Transform.Position.Y, 1e-3f);
     }
 
     [Fact]

@@ -76,4 +76,28 @@ public sealed class RewindTests
         Assert.True(game.Host.RunUntil(() => game.Root.LocalTimeScale == 0f, 1500), "the rewind never stopped");
         Assert.True(Vector3.Distance(atSpawn, camera.Position) < 0.5f, $"camera at {camera.Position}, was {atSpawn} at the spawn");
     }
+
+    [Fact]
+    public void A_rewind_past_a_tower_turtles_fall_gives_it_back_its_drags()
+    {
+        using var game = new GameSceneHost();
+        var manager = game.Manager;
+        game.PlaceOnTop();
+        var top = manager._lastPlacedtTurtleBehaviour!;
+        game.WaitUntilWalking();
+        var body = top.SceneObject.GetComponent<Timeline>()!.Rigidbody2D!;
+        var (drag, angularDrag) = (body.Drag, body.AngularDrag);
+        Assert.True(drag > 0f && angularDrag > 0f, "a settled turtle is damped");
+
+        body.Velocity = new Vector2(2f, 6f);
+        Assert.True(game.Host.RunUntil(() => top.IsFalling, 60), "the knocked turtle never fell");
+        Assert.Equal((0f, 0f), (body.Drag, body.AngularDrag));
+        game.Step(20);
+
+        manager.Rewind(1f);
+        Assert.True(game.Host.RunUntil(() => game.Root.LocalTimeScale == 0f, 1200), "the rewind never stopped");
+
+        Assert.False(top.IsFalling);
+        Assert.Equal((drag, angularDrag), (body.Drag, body.AngularDrag));
+    }
 }

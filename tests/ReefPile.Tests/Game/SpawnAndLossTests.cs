@@ -40,7 +40,7 @@ public sealed class SpawnAndLossTests
         Assert.True(game.Engine.Time.RealTime - lostAt >= 1.5 - 1e-6, $"replaced after {game.Engine.Time.RealTime - lostAt} s");
         Assert.False(game.Current.IsMovingLeft);
         Assert.Equal(spawnX, replacement.Transform.Position.X, 0.05f);
-        Assert.Equal(2, game.Manager.Statistics.Spawns);
+        Assert.Equal(2, game.Manager.Report.Spawns);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class SpawnAndLossTests
         Assert.Equal(1, game.Manager.LifeManager.Lives);
         game.Step(300);
         Assert.Same(lost, game.Manager.CurrentTurtle);
-        Assert.Equal(1, game.Manager.Statistics.Spawns);
+        Assert.Equal(1, game.Manager.Report.Spawns);
     }
 
     [Fact]

@@ -137,4 +137,28 @@ public sealed class TowerCheckTests
         game.Step(20);
         Assert.Equal(3, manager.NumberOfTurtles);
     }
+
+    /// <summary>A body kept from sleeping (as a creeping tower keeps it) is scored once it has barely moved a while.</summary>
+    [Fact]
+    public void A_turtle_that_never_falls_asleep_is_scored_after_a_while_barely_moving()
+    {
+        using var game = new GameSceneHost();
+        var manager = game.Manager;
+        game.WaitUntilWalking();
+        var top = manager._lastPlacedtTurtle!;
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(manager.CurrentTurtle!.Transform.Position.X - top.Transform.Position.X) < 0.35f, 600));
+        game.TapCurrentTurtle();
+        var body = manager.TurtleRigidbody2D!;
+        body.Body!.SleepingAllowed = false;
+
+        var frames = 0;
+        for (; frames < 900 && manager.NumberOfTurtles == 2; frames++)
+        {
+            game.Step();
+            Assert.False(body.IsSleeping());
+        }
+
+        Assert.Equal(3, manager.NumberOfTurtles);
+        Assert.InRange(frames, (int)(KobGameFlowManager.CreepingRestAcceptance * 60f), 400);
+    }
 }

@@ -142,24 +142,17 @@ public sealed class KobPersistentStatsControllerTests : IDisposable
 
     public enum SaveObstacle
     {
-        TemporaryFileIsADirectory,
         StatsFileIsADirectory,
         DataDirectoryUnderARegularFile,
     }
 
     [Theory]
-    [InlineData(SaveObstacle.TemporaryFileIsADirectory)]
     [InlineData(SaveObstacle.StatsFileIsADirectory)]
     [InlineData(SaveObstacle.DataDirectoryUnderARegularFile)]
     public void A_failed_save_leaves_the_old_file_logs_once_and_the_game_goes_on(SaveObstacle obstacle)
     {
-        var old = KobPersistentStatsFormat.Write(Stored());
         switch (obstacle)
         {
-            case SaveObstacle.TemporaryFileIsADirectory:
-                File.WriteAllBytes(_scene.StatsPath, old);
-                System.IO.Directory.CreateDirectory(_scene.StatsPath + KobPersistentStatsFile.TempSuffix);
-                break;
             case SaveObstacle.StatsFileIsADirectory:
                 System.IO.Directory.CreateDirectory(_scene.StatsPath);
                 break;

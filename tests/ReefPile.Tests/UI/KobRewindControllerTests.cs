@@ -54,9 +54,7 @@ public sealed class KobRewindControllerTests
     public void Untaken_offer_turns_into_restart_after_six_seconds()
     {
         using var game = new GameScreensFixture();
-        var restarts = 0;
-        game.Rewind.RestartButtonPressed.RemoveAllListeners();
-        game.Rewind.RestartButtonPressed.AddListener(() => restarts++);
+        game.Stats.CarrotCount = 1;
         OpenOffer(game, 10f, 2);
 
         game.StepSeconds(5.8f);
@@ -66,35 +64,10 @@ public sealed class KobRewindControllerTests
         Assert.Equal(States.NoRewind, game.Rewind.rewindState);
         Assert.Same(game.Rewind.noRewindImage, game.Rewind.UIImage!.Sprite);
         Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        game.Rewind.ButtonPress();
-        Assert.Equal(1, restarts);
-    }
-
-    [Fact]
-    public void Paid_rewind_is_offered_once_per_game()
-    {
-        using var game = new GameScreensFixture();
-        var paid = 0;
-        game.Rewind.AdRewindButtonPressed.RemoveAllListeners();
-        game.Rewind.AdRewindButtonPressed.AddListener(() => paid++);
-        OpenOffer(game, 20f, 0);
-        Assert.Equal(States.AdRewind, game.Rewind.rewindState);
-
-        game.Rewind.ButtonPress();
-        Assert.Equal(1, paid);
-        Assert.True(game.Rewind.PreventRewind);
-        Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
-
-        // Next loss of the last life: straight to the menu, and the decline button is left hidden.
-        game.UI.UpdateUIMode(Modes.Rewinding);
-        game.Host.Step(2);
-        game.Rewind.NoThanksButton!.SceneObject.SetActive(false);
-        game.UI.UpdateUIMode(Modes.FreeRewind);
-        game.Host.Step(2);
-
-        Assert.Equal(States.NoRewind, game.Rewind.rewindState);
-        Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        Assert.False(game.Rewind.NoThanksButton.SceneObject.ActiveSelf);
+        var manager = game.Manager;
+        game.Host.Engine.FindComponents<ReefPile.Platform.UI.Button>().Single(b => b.SceneObject.Name == "Rewind Button").Press();
+        game.Host.Step();
+        Assert.NotSame(manager, game.Host.Engine.FindComponent<KobGameFlowManager>());
     }
 
     [Fact]

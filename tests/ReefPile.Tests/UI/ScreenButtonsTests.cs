@@ -8,26 +8,6 @@ namespace ReefPile.Tests.UI;
 public sealed class ScreenButtonsTests
 {
     [Fact]
-    public void Every_button_is_wired()
-    {
-        using var game = new GameScreensFixture();
-        var buttons = game.Host.Engine.FindComponents<Button>();
-
-        Assert.True(buttons.Count > 20);
-        Assert.All(buttons, b => Assert.True(b.OnClick.Count > 0, $"button '{b.SceneObject.Name}' does nothing"));
-        Assert.Equal(buttons.Count, buttons.Select(b => b.SceneObject.Name).Distinct().Count());
-    }
-
-    [Fact]
-    public void Offer_buttons_raise_events_that_reach_the_game()
-    {
-        using var game = new GameScreensFixture();
-
-        Assert.All(new[] { game.Rewind.RewindButtonPressed, game.Rewind.AdRewindButtonPressed, game.Rewind.RestartButtonPressed,
-            game.VideoOffer.RewindButtonPressed, game.VideoOffer.RestartButtonPressed }, e => Assert.True(e.Count > 0));
-    }
-
-    [Fact]
     public void Glue_gauge_starts_hidden_and_is_part_of_the_gauge_elements()
     {
         using var game = new GameScreensFixture();

@@ -17,24 +17,36 @@ public sealed class UIModeScreensTests
         Assert.False(game.UI.TapToStartImage!.Enabled);
     }
 
-    // From the opening play screens, each mode leaves exactly these canvases up.
+    const string All = "continue,help,hud,menu,noThanks,offerRewind,powerups,settings,share,store,world";
+
+    // Each mode hides and shows its own canvases and leaves the rest as they were: asked for from every canvas up
+    // (with the tap-to-start veil) and from every canvas down, it leaves exactly these up; some also hide or show the
+    // glue gauge (null: left as it was).
     [Theory]
-    [InlineData(Modes.TutorialMode, "")]
-    [InlineData(Modes.OfferRewind, "offerRewind")]
-    [InlineData(Modes.FreeRewind, "hud,world")]
-    [InlineData(Modes.Continue, "continue,hud,powerups,world")]
-    [InlineData(Modes.TapToStart, "hud,world")]
-    [InlineData(Modes.Rewinding, "hud,world")]
-    [InlineData(Modes.Menu, "hud,menu,powerups,world")]
-    [InlineData(Modes.Share, "hud,share,world")]
-    public void Each_mode_shows_its_canvases(Modes mode, string expected)
+    [InlineData(Modes.TutorialMode, "help", true, "", false, null)]
+    [InlineData(Modes.OfferRewind, "continue,help,menu,noThanks,offerRewind,powerups,settings,share,store", true, "offerRewind", false, null)]
+    [InlineData(Modes.GameMode, "continue,help,hud,menu,noThanks,offerRewind,settings,share,store,world", false, "hud,world", false, null)]
+    [InlineData(Modes.FreeRewind, "continue,help,hud,offerRewind,powerups,settings,share,store,world", true, "", false, false)]
+    [InlineData(Modes.Continue, "continue,help,hud,noThanks,offerRewind,powerups,settings,share,store,world", true, "continue,powerups", false, false)]
+    [InlineData(Modes.TapToStart, "help,hud,offerRewind,powerups,settings,share,store,world", true, "hud", true, true)]
+    [InlineData(Modes.Rewinding, "help,hud,powerups,settings,share,store,world", true, "", false, null)]
+    [InlineData(Modes.Menu, "help,hud,menu,powerups,settings,store,world", false, "menu,powerups", false, null)]
+    [InlineData(Modes.Share, All, true, "share", false, null)]
+    public void Each_mode_shows_and_hides_only_its_own_canvases(Modes mode, string fromAllUp, bool veilFromAllUp, string fromAllDown, bool veilFromAllDown, bool? gauge)
     {
         using var game = new GameScreensFixture();
+        foreach (var (up, expected, veil) in new[] { (true, fromAllUp, veilFromAllUp), (false, fromAllDown, veilFromAllDown) })
+        {
+            foreach (var c in game.Canvases.Values) c.Enabled = up;
+            game.UI.TapToStartImage!.Enabled = up;
+            foreach (var c in game.UI._progressBarComponents) c.Enabled = up;
+            ReefPile.Tests.Ending.Internals.Set(game.UI, "_currentUIMode", Modes.None);
 
-        game.UI.UpdateUIMode(mode);
+            game.UI.UpdateUIMode(mode);
 
-        Assert.Equal(expected, game.EnabledCanvases());
-        Assert.Equal(mode == Modes.TapToStart, game.UI.TapToStartImage!.Enabled);
+            Assert.Equal((expected, veil), (game.EnabledCanvases(), game.UI.TapToStartImage.Enabled));
+            Assert.All(game.UI._progressBarComponents, c => Assert.Equal(gauge ?? up, c.Enabled));
+        }
     }
 
     [Fact]
@@ -101,23 +113,26 @@ public sealed class UIModeScreensTests
         Assert.Equal(0f, material.GetFloat(Material.GrayScaleFade));
     }
 
-    [Fact]
-    public void Timed_offer_runs_on_frame_time_while_the_game_clock_is_paused()
+    [Theory]
+    [InlineData(Modes.Share, "hud,menu,powerups,world")]
+    [InlineData(Modes.OfferRewind, "menu,powerups")]
+    [InlineData(Modes.Continue, "hud,menu,powerups,world")]
+    public void Timed_offer_runs_on_frame_time_while_the_game_clock_is_paused(Modes offer, string menuCanvases)
     {
         using var game = new GameScreensFixture();
         game.PauseGameClock();
 
-        game.UI.UpdateUIMode(Modes.Share);
+        game.UI.UpdateUIMode(offer);
         game.StepSeconds(1.3f);
         Assert.False(game.UI._noThanksCanvas!.Enabled);
 
         game.StepSeconds(0.15f);
         Assert.True(game.UI._noThanksCanvas!.Enabled);
-        Assert.Equal(Modes.Share, game.UI.CurrentUIMode);
+        Assert.Equal(offer, game.UI.CurrentUIMode);
 
         game.StepSeconds(4.6f);
         Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        Assert.Equal("hud,menu,powerups,world", game.EnabledCanvases());
+        Assert.Equal(menuCanvases, game.EnabledCanvases());
     }
 
     [Fact]

@@ -10,13 +10,30 @@ namespace ReefPile.Tests.Window;
 /// number goes into this process's environment, where the X library looks). Without either the tests skip, and
 /// on CI a skip is a failure.
 /// </summary>
+/// <remarks>
+/// The display is held connected while the tests run: a bare X server resets whenever its last client leaves and
+/// refuses connections until it is back, and a window opened in that moment takes the whole test host down.
+/// </remarks>
 public sealed class VirtualDisplay : IDisposable
 {
+    // Xvfb runs under a shell that ends it as soon as its stdin closes, which happens when this process goes,
+    // however it goes: a crashed test host leaves no server behind.
+    const string Watchdog = "\"$0\" \"$@\" </dev/null & xvfb=$!; cat >/dev/null; kill $xvfb 2>/dev/null; wait $xvfb";
+
+    static readonly string[] XvfbArguments = ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"];
+
     readonly Process? _xvfb;
+    readonly DisplayProbe? _held;
 
     public VirtualDisplay()
     {
-        if (DisplayProbe.WhyNoDisplay() is null) return;
+        var existing = DisplayProbe.Connect();
+        if (existing.WhyNot is null)
+        {
+            _held = existing;
+            return;
+        }
+        existing.Dispose();
         if (!OperatingSystem.IsLinux())
         {
             SkipReason = "no display to open a window on";
@@ -35,7 +52,8 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         SetDisplay(display);
-        SkipReason = DisplayProbe.WhyNoDisplay();
+        _held = DisplayProbe.Connect();
+        SkipReason = _held.WhyNot;
     }
 
     /// <summary>Null when windows can be opened.</summary>
@@ -52,9 +70,14 @@ public sealed class VirtualDisplay : IDisposable
     static Process? StartXvfb(string path, out string? display)
     {
         display = null;
-        var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // No reset: a server whose last client leaves starts over, and a window opened meanwhile is refused.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+        var info = new ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-c", Watchdog, path }.Concat(XvfbArguments)) info.ArgumentList.Add(a);
         var process = Process.Start(info);
         if (process is null) return null;
         process.ErrorDataReceived += (_, _) => { };
@@ -82,15 +105,24 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        _held?.Dispose();
         if (_xvfb is null) return;
+        StopXvfb(_xvfb);
+        _xvfb.Dispose();
+    }
+
+    static void StopXvfb(Process watchdog)
+    {
         try
         {
-            if (!_xvfb.HasExited) _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // Closing its stdin is the watchdog's signal; it ends Xvfb and waits for it.
+            watchdog.StandardInput.Close();
+            if (watchdog.WaitForExit(5000)) return;
+            watchdog.Kill(entireProcessTree: true);
+            watchdog.WaitForExit(5000);
         }
-        catch (InvalidOperationException)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException)
         {
         }
-        _xvfb.Dispose();
     }
 }

@@ -36,6 +36,83 @@ public sealed class WindowFilesTests : IDisposable
         Assert.Single(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(WindowSettingsStore.FileName));
     }
 
+    public enum SettingsSituation { Huge, NamedPipe, LinkToAnEndlessDevice, Directory, DanglingLink }
+
+    [SkippableTheory]
+    [InlineData(SettingsSituation.Huge, "limit")]
+    [InlineData(SettingsSituation.NamedPipe, "named pipe")]
+    [InlineData(SettingsSituation.LinkToAnEndlessDevice, "character device")]
+    [InlineData(SettingsSituation.Directory, "a directory")]
+    [InlineData(SettingsSituation.DanglingLink, null)]
+    public void OnlyASmallRegularSettingsFileIsRead(SettingsSituation situation, string? logged)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes and devices are arranged the Linux way");
+        var path = Path.Combine(_dir, WindowSettingsStore.FileName);
+        switch (situation)
+        {
+            case SettingsSituation.Huge:
+                // A valid document padded far past the cap: refused unread, not parsed.
+                File.WriteAllText(path, "{\"Width\": 400, \"Height\": 640}" + new string(' ', 1 << 20));
+                break;
+            case SettingsSituation.NamedPipe:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case SettingsSituation.LinkToAnEndlessDevice:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case SettingsSituation.Directory:
+                Directory.CreateDirectory(path);
+                break;
+            case SettingsSituation.DanglingLink:
+                File.CreateSymbolicLink(path, Path.Combine(_dir, "nowhere.json"));
+                break;
+        }
+
+        var load = Task.Run(() => Store().Load());
+        Assert.True(load.Wait(TimeSpan.FromSeconds(30)), "reading the settings blocked");
+
+        Assert.Equal(new WindowSettings(), load.Result);
+        if (logged is null) Assert.Empty(_log.Lines);
+        else Assert.Contains(logged, Assert.Single(_log.Lines, l => l.Level == LogLevel.Error).Message);
+    }
+
+    [Fact]
+    public void AFailedSaveLeavesNoTemporaryFileAndAPlantedLinkIsNeverWrittenThrough()
+    {
+        var path = Path.Combine(_dir, WindowSettingsStore.FileName);
+        var victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(path + WindowSettingsStore.TempSuffix, victim);
+        Directory.CreateDirectory(path);
+
+        Store().Save(new WindowSettings { Width = 400 });
+        Directory.Delete(path);
+        Store().Save(new WindowSettings { Width = 400 });
+
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(400, Store().Load().Width);
+        var left = Directory.EnumerateFileSystemEntries(_dir).Select(Path.GetFileName).Order();
+        Assert.Equal(["victim.txt", "window.json", "window.json.tmp"], left);
+    }
+
+    [SkippableFact]
+    public void ASecondInstanceReadsTheSettingsButNeverWritesThem()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the directory lock is taken the Linux way");
+        var path = Path.Combine(_dir, WindowSettingsStore.FileName);
+        var before = "{\"Width\": 400, \"Height\": 640}";
+        File.WriteAllText(path, before);
+        using var otherInstance = LinuxCalls.TryLockDirectory(_dir, out _);
+        Assert.NotNull(otherInstance);
+
+        Assert.Equal(400, Store().Load().Width);
+        Store().Save(new WindowSettings { Width = 800 });
+
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Empty(_log.Lines);
+    }
+
     [Fact]
     public void UnwritableSettingsAreLoggedNotThrown()
     {

@@ -1,12 +1,34 @@
-using System.IO.Compression;
 using ReefPile.Content.Art;
 
-namespace ReefPile.Tests.Art;
+namespace ReefPile.Benchmarks;
 
-/// <summary>Lays sprites out on a checkered grid for looking at, and reads our own PNGs back.</summary>
-static class ContactSheet
+/// <summary>
+/// Lays every sprite out on a checkered grid so the whole set can be looked at in one picture, and optionally writes
+/// each sprite on its own: <c>art-sheet sheet.png [directory]</c>.
+/// </summary>
+public static class ContactSheet
 {
-    public static RgbaImage Build(IReadOnlyList<(string Name, RgbaImage Image)> images, int cell)
+    const int Cell = 192;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length is < 1 or > 2)
+        {
+            Console.Error.WriteLine("usage: art-sheet <sheet.png> [<directory for every sprite>]");
+            return 2;
+        }
+        var art = new ArtLibrary(new EngineLog(new ConsoleLogSink()));
+        var images = ArtLibrary.Names.Select(n => (n, art.Paint(n))).ToList();
+        PngEncoder.Save(Build(images, Cell), args[0]);
+        Console.WriteLine($"{images.Count} sprites on {args[0]}");
+        if (args.Length < 2) return 0;
+        Directory.CreateDirectory(args[1]);
+        foreach (var (n, img) in images) PngEncoder.Save(img, Path.Combine(args[1], n + ".png"));
+        Console.WriteLine($"each sprite in {args[1]}");
+        return 0;
+    }
+
+    static RgbaImage Build(IReadOnlyList<(string Name, RgbaImage Image)> images, int cell)
     {
         var cols = 8;
         var rows = (images.Count + cols - 1) / cols;
@@ -50,39 +72,4 @@ static class ContactSheet
             }
         }
     }
-
-    /// <summary>Decodes the PNGs our encoder writes (8-bit RGBA, filters none and sub).</summary>
-    public static byte[] DecodeRgba(byte[] png, out int width, out int height)
-    {
-        width = ReadInt(png, 16);
-        height = ReadInt(png, 20);
-        using var idat = new MemoryStream();
-        for (var at = 8; at < png.Length;)
-        {
-            var len = ReadInt(png, at);
-            var type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
-            if (type == "IDAT") idat.Write(png, at + 8, len);
-            at += 12 + len;
-        }
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        var data = raw.ToArray();
-        var stride = width * 4;
-        var pixels = new byte[stride * height];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = data[y * (stride + 1)];
-            for (var i = 0; i < stride; i++)
-            {
-                var v = data[y * (stride + 1) + 1 + i];
-                var left = filter == 1 && i >= 4 ? pixels[y * stride + i - 4] : 0;
-                pixels[y * stride + i] = (byte)(v + left);
-            }
-        }
-        return pixels;
-    }
-
-    static int ReadInt(byte[] b, int at) => b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3];
 }

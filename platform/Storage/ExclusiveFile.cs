@@ -1,0 +1,87 @@
+using System.Security.Cryptography;
+
+namespace ReefPile.Platform.Storage;
+
+/// <summary>
+/// Writes a file that is then moved over the real one. Every writer gets its own temporary name, created
+/// exclusively: a name that exists already (a planted link among them) is never opened, let alone written through.
+/// </summary>
+public static class ExclusiveFile
+{
+    const int Attempts = 8;
+
+    /// <summary>Writes <paramref name="bytes"/> to a new temporary file beside <paramref name="target"/> and moves it over the target.</summary>
+    public static void Replace(string target, string tempMarker, ReadOnlySpan<byte> bytes)
+    {
+        var temp = WriteTemporary(target + tempMarker, bytes);
+        try
+        {
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            DeleteQuietly(temp);
+            throw;
+        }
+    }
+
+    static string WriteTemporary(string prefix, ReadOnlySpan<byte> bytes)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var temp = $"{prefix}-{Environment.ProcessId}-{RandomNumberGenerator.GetHexString(8, lowercase: true)}";
+            FileStream file;
+            try
+            {
+                file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < Attempts && PathIsTaken(temp))
+            {
+                continue;
+            }
+            try
+            {
+                using (file)
+                {
+                    file.Write(bytes);
+                    file.Flush(flushToDisk: true);
+                }
+                return temp;
+            }
+            catch
+            {
+                DeleteQuietly(temp);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>Removes the temporary files a killed writer left beside <paramref name="target"/> (never a directory).</summary>
+    public static void RemoveLeftovers(string target, string tempMarker)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(target))!;
+            var pattern = Path.GetFileName(target) + tempMarker + "-*";
+            foreach (var path in Directory.EnumerateFiles(directory, pattern)) DeleteQuietly(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Leftovers are harmless: each save has a name of its own.
+        }
+    }
+
+    static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the name is unique, so no later save trips over it.
+        }
+    }
+
+    static bool PathIsTaken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+}

@@ -1,0 +1,95 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace ReefPile.Platform.Storage;
+
+/// <summary>The few C library calls that .NET does not offer: a non-blocking open, the file type of an open handle, a try-lock.</summary>
+static class LinuxCalls
+{
+    public const int ENOENT = 2;
+    public const int EPERM = 1;
+    public const int ENXIO = 6;
+    public const int EACCES = 13;
+    public const int ENODEV = 19;
+    public const int ENOTDIR = 20;
+
+    const int O_NOCTTY = 0x100;
+    const int O_NONBLOCK = 0x800;
+    const int O_CLOEXEC = 0x80000;
+    public const int OpenForReading = O_NOCTTY | O_NONBLOCK | O_CLOEXEC;
+
+    const int AT_EMPTY_PATH = 0x1000;
+    const uint STATX_TYPE = 0x1;
+    const uint STATX_SIZE = 0x200;
+
+    // struct statx has the same layout on every Linux architecture: stx_mode at 28, stx_size at 40.
+    const int StatxBytes = 256;
+    const int ModeOffset = 28;
+    const int SizeOffset = 40;
+
+    const int TypeMask = 0xF000;
+    public const int TypeRegular = 0x8000;
+    public const int TypeDirectory = 0x4000;
+    const int TypeFifo = 0x1000;
+    const int TypeCharDevice = 0x2000;
+    const int TypeBlockDevice = 0x6000;
+    const int TypeSocket = 0xC000;
+
+    const int LOCK_SH = 1;
+    const int LOCK_EX = 2;
+    const int LOCK_NB = 4;
+    const int O_DIRECTORY = 0x10000;
+    public const int EWOULDBLOCK = 11;
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int flock(int fd, int operation);
+
+    /// <summary>The file type bits and the size of an open file.</summary>
+    public static (int Type, long Size) TypeAndSize(SafeFileHandle handle)
+    {
+        var buffer = new byte[StatxBytes];
+        if (statx((int)handle.DangerousGetHandle(), "", AT_EMPTY_PATH, STATX_TYPE | STATX_SIZE, buffer) != 0)
+            throw new IOException($"its type could not be read (errno {Marshal.GetLastPInvokeError()})");
+        var mode = BitConverter.ToUInt16(buffer, ModeOffset);
+        var size = BitConverter.ToInt64(buffer, SizeOffset);
+        return (mode & TypeMask, size);
+    }
+
+    /// <summary>False when another process holds an exclusive lock on the file.</summary>
+    public static bool TryLockShared(SafeFileHandle handle) => flock((int)handle.DangerousGetHandle(), LOCK_SH | LOCK_NB) == 0;
+
+    /// <summary>
+    /// An exclusive lock on a directory itself, held while the handle lives; null with the errno when it can't be had.
+    /// Locking the directory leaves nothing on disk.
+    /// </summary>
+    public static SafeFileHandle? TryLockDirectory(string path, out int errno)
+    {
+        errno = 0;
+        var fd = open(path, O_DIRECTORY | O_CLOEXEC);
+        if (fd < 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return null;
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (flock(fd, LOCK_EX | LOCK_NB) == 0) return handle;
+        errno = Marshal.GetLastPInvokeError();
+        handle.Dispose();
+        return null;
+    }
+
+    public static string TypeName(int type) => type switch
+    {
+        TypeFifo => "a named pipe",
+        TypeCharDevice => "a character device",
+        TypeBlockDevice => "a block device",
+        TypeSocket => "a socket",
+        _ => "not a plain file",
+    };
+}
