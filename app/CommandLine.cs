@@ -14,7 +14,7 @@ public sealed class CommandLine
     public const int ExitBadOption = 2;
 
     /// <summary>Moments <c>--screenshot-when</c> knows besides the screen modes.</summary>
-    public static readonly string[] ScreenshotMoments = ["rewind", "glued", "lesson", "lesson-window", "splash"];
+    public static readonly string[] ScreenshotMoments = ["rewind", "glued", "lesson", "lesson-window", "splash", "leaderboard", "achievements"];
 
     public Option<int?> Frames { get; } = Whole("--frames", "Quit after this many frames (--max-frames is the same)", 0, "--max-frames");
     public Option<int?> UntilTurtles { get; } = Whole("--until-turtles", "End a run once the tower is this tall", 1);
@@ -27,7 +27,7 @@ public sealed class CommandLine
     public Option<float?> FrameTime { get; } = Number("--frame-time", "Seconds per frame of a headless run (default 1/60)", 0f, float.MaxValue, inclusiveMin: false);
     public Option<string?> ScreenshotWhen { get; } = new("--screenshot-when")
     {
-        Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind'), once glued ('glued'), in the lesson ('lesson', 'lesson-window') or on the splash ('splash'), then quit",
+        Description = "Take the screenshot when a screen mode shows (Menu, Rewinding, ...), during a rewind ('rewind'), once glued ('glued'), in the lesson ('lesson', 'lesson-window'), on the splash ('splash') or on the 'leaderboard' or 'achievements' screen, then quit",
     };
     public Option<string?> AdNetwork { get; } = new("--ad-network") { Description = "Seconds the rewarded-video network takes to start, or 'never'" };
     public Option<int?> ReportEvery { get; } = Whole("--report-every", "Print a progress line every this many frames of a headless run", 1);

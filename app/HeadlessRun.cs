@@ -51,6 +51,7 @@ public static class HeadlessRun
             if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
         }
         host.Engine.SendQuit();
+        host.Engine.Outside.Close();
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
@@ -119,6 +120,7 @@ public static class HeadlessRun
             ["restarts"] = total.Restarts,
             ["relaunches"] = tally.Relaunches,
             ["glues"] = total.Glues,
+            ["events"] = EventCounts(engine.Outside),
             ["tutorial"] = lessons.Summary(),
             ["clicks"] = standIn?.Clicks ?? 0,
             ["purchases"] = total.Purchases,
@@ -133,6 +135,13 @@ public static class HeadlessRun
         };
         return JsonSerializer.Serialize(summary);
     }
+
+    /// <summary>Each service's events counted by the name it received them under, names in order.</summary>
+    static Dictionary<string, SortedDictionary<string, long>> EventCounts(OutsideServices outside) => new()
+    {
+        [AnalyticsService.ServiceName] = new(outside.Analytics.Events.CountsByName.ToDictionary(), StringComparer.Ordinal),
+        [AttributionService.ServiceName] = new(outside.Attribution.Events.CountsByName.ToDictionary(), StringComparer.Ordinal),
+    };
 
     static long PeakWorkingSet(Process process)
     {

@@ -6,7 +6,8 @@ namespace ReefPile;
 /// Takes the screenshot at a moment of play instead of the last frame: when a screen mode first shows
 /// ("Menu", "Rewinding", ...), while time runs backwards ("rewind"), once the tower has been glued ("glued"), while the
 /// lesson holds its first turtle ("lesson") or its second tap window is open ("lesson-window"), or on the splash
-/// ("splash"), waits a little for the picture to settle,
+/// ("splash"), or on the leaderboard or achievements screen opened from the menu ("leaderboard", "achievements"),
+/// waits a little for the picture to settle,
 /// captures it and ends the run.
 /// </summary>
 public sealed class ScreenshotTrigger(string condition, string path, int settleFrames = 20)
@@ -47,6 +48,18 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
             return engine.FindComponent<KobGameFlowManager>()?.Report.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();
+        if (condition.Equals("leaderboard", StringComparison.OrdinalIgnoreCase))
+            return OpenFromMenu(engine, ui, engine.FindComponent<KobLeaderboardScreen>()?.IsOpen == true, m => m.ShowLeaderboards());
+        if (condition.Equals("achievements", StringComparison.OrdinalIgnoreCase))
+            return OpenFromMenu(engine, ui, engine.FindComponent<KobAchievementsScreen>()?.IsOpen == true, m => m.ShowAchievements());
         return ui is not null && ui.CurrentUIMode.ToString().Equals(condition, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Once the menu is up, presses its button for the screen; holds when that screen is open.</summary>
+    static bool OpenFromMenu(Engine engine, KobUIController? ui, bool isOpen, Action<KobMenuItems> open)
+    {
+        if (isOpen) return true;
+        if (ui?.CurrentUIMode == KobUIController.UIModes.Menu && engine.FindComponent<KobMenuItems>() is { } menu) open(menu);
+        return false;
     }
 }

@@ -15,10 +15,12 @@ public static class WindowRun
         using var signals = TerminationSignals.Install();
         // The splash is the first picture: its logo is painted while the window opens.
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
-        return WindowHost.Run(new WindowRunOptions
+        Engine? running = null;
+        var exit = WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = engine =>
             {
+                running = engine;
                 GameApp.RegisterScenes(engine);
                 GameApp.ApplySettings(engine, options);
             },
@@ -36,6 +38,8 @@ public static class WindowRun
                 if (trigger is { Done: true }) QuitSoon(engine);
             },
         });
+        running?.Outside.Close();
+        return exit;
     }
 
     /// <summary>The capture is written at the end of the frame it was asked in; quit on the frame after.</summary>

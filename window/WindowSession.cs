@@ -40,6 +40,7 @@ public sealed class WindowSession : IDisposable
         (_engine.Sound.MusicLevel, _engine.Sound.EffectsLevel) = window.SoundLevels;
         RaylibLogBridge.Retarget(_engine.Log);
         services.UrlOpener = url => UrlLauncher.Open(url, _engine.Log);
+        services.ClipboardWriter = Raylib.SetClipboardText;
         _renderer = new FrameRenderer(_engine.Log);
         _engine.Graphics.CaptureWriter = CaptureNow;
         UpdateScreenSize();

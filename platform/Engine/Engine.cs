@@ -57,6 +57,8 @@ public sealed class Engine
         Tweens = new TweenRunner(this);
         Sound = new SoundManager(this, options.Audio);
         UI = new UISystem(this);
+        Outside = new OutsideServices(options.Clock ?? TimeProvider.System);
+        Outside.Share = new DesktopShareSheet(Services, Outside.Clock, Log);
     }
 
     public EngineLog Log { get; }
@@ -73,7 +75,7 @@ public sealed class Engine
     public TweenRunner Tweens { get; }
     public SoundManager Sound { get; }
     public GraphicsRegistry Graphics { get; } = new();
-    public OutsideServices Outside { get; } = new();
+    public OutsideServices Outside { get; }
     public UISystem UI { get; }
 
     /// <summary>Live (not destroyed) objects, in creation order.</summary>

@@ -10,6 +10,9 @@ public sealed class EngineOptions
     public PhysicsSettings? Physics { get; init; }
     public int Seed { get; init; } = 1;
 
+    /// <summary>The wall clock of the outside services (event times, leaderboard dates); the system's when null.</summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>Seconds of recorded motion kept for rewinding.</summary>
     public float HistorySeconds { get; init; } = MotionRecorder.DefaultHistorySeconds;
 }

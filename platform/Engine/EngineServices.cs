@@ -16,7 +16,19 @@ public sealed class EngineServices
     /// <summary>Opens an address; the host decides how (a browser on the desktop). Null means no handler.</summary>
     public Action<string>? UrlOpener { get; set; }
 
+    /// <summary>What was last put on the clipboard (a headless run keeps it only here).</summary>
+    public string? ClipboardText { get; private set; }
+
+    /// <summary>Puts a text on the system's clipboard; set by hosts that have one.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
     public void Quit() => QuitRequested = true;
+
+    public void SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        ClipboardWriter?.Invoke(text);
+    }
 
     public void OpenUrl(string url)
     {

@@ -1,12 +1,18 @@
 namespace ReefPile.Platform.Services;
 
 /// <summary>
-/// The analytics service as the game uses it. On the desktop there is no analytics backend: events are kept in a
-/// bounded list (the headless summary and tests read it) and handed to a sink when one is set.
+/// The analytics service as the game uses it. On the desktop there is no analytics backend: events are counted, the
+/// latest kept (the headless summary and tests read them) and written to the service's event file when it has one.
 /// </summary>
-public sealed class AnalyticsService
+public sealed class AnalyticsService(TimeProvider clock)
 {
-    readonly RecentEvents _events = new("analytics");
+    public const string ServiceName = "analytics";
+
+    readonly RecentEvents _events = new(ServiceName, clock);
+
+    public AnalyticsService() : this(TimeProvider.System) { }
+
+    public RecentEvents Events => _events;
 
     public long Count => _events.Count;
     public IReadOnlyCollection<string> Recent => _events.Recent;
@@ -32,5 +38,5 @@ public sealed class AnalyticsService
 
     public void LogEvent(string name) => _events.Keep(name);
 
-    public void LogEvent(string name, string parameter, int value) => _events.Keep($"{name}({parameter}={value})");
+    public void LogEvent(string name, string parameter, int value) => _events.Keep(name, parameter, value);
 }

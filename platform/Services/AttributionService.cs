@@ -4,9 +4,15 @@ namespace ReefPile.Platform.Services;
 /// The attribution service as the game uses it: an instance per key, connect, send an event with or without a value.
 /// The desktop stand-in keeps the events like <see cref="AnalyticsService"/> does; the key is never logged.
 /// </summary>
-public sealed class AttributionService
+public sealed class AttributionService(TimeProvider clock)
 {
-    readonly RecentEvents _events = new("attribution");
+    public const string ServiceName = "attribution";
+
+    readonly RecentEvents _events = new(ServiceName, clock);
+
+    public AttributionService() : this(TimeProvider.System) { }
+
+    public RecentEvents Events => _events;
 
     public long Count => _events.Count;
     public int Connections { get; private set; }
@@ -20,5 +26,5 @@ public sealed class AttributionService
 
     public void TrackEvent(string name) => _events.Keep(name);
 
-    public void TrackEvent(string name, string value) => _events.Keep($"{name}={value}");
+    public void TrackEvent(string name, string value) => _events.Keep(name, value: value);
 }

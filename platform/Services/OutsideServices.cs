@@ -3,11 +3,51 @@ namespace ReefPile.Platform.Services;
 /// <summary>The outside services a phone would offer, as desktop stand-ins.</summary>
 public sealed class OutsideServices
 {
-    public AnalyticsService Analytics { get; } = new();
-    public AttributionService Attribution { get; } = new();
-    public GameServicesSdk GameServices { get; } = new();
+    public OutsideServices() : this(TimeProvider.System) { }
+
+    public OutsideServices(TimeProvider clock)
+    {
+        Clock = clock;
+        Analytics = new AnalyticsService(clock);
+        Attribution = new AttributionService(clock);
+        GameServices = new GameServicesSdk(clock);
+        Events = new EventReporter(this);
+    }
+
+    /// <summary>The wall clock the services stamp their events and leaderboard entries with.</summary>
+    public TimeProvider Clock { get; }
+
+    public AnalyticsService Analytics { get; }
+    public AttributionService Attribution { get; }
+    public GameServicesSdk GameServices { get; }
     public RewardedVideoNetwork RewardedVideos { get; } = new();
+    public HapticService Haptics { get; } = new();
+
+    /// <summary>The game's reports to analytics and attribution.</summary>
+    public IEventReporter Events { get; }
+
+    /// <summary>The share sheet: a text or a file handed to the system; on the desktop see <see cref="DesktopShareSheet"/>.</summary>
+    public IShareSheet Share { get; set; } = new DesktopShareSheet(null);
 
     /// <summary>Key of the attribution service; a setting, never logged.</summary>
     public string AttributionKey { get; set; } = "REEFPILEDESKTOPATTRIBUTIONKEY000";
+
+    /// <summary>Host of the application store's web pages, where the rating link points; a setting.</summary>
+    public string StoreHost { get; set; } = ServiceSettings.DefaultStoreHost;
+
+    /// <summary>Whether events reach the two services at all; a setting.</summary>
+    public bool ReportingEnabled
+    {
+        get => Analytics.Events.Enabled;
+        set => Analytics.Events.Enabled = Attribution.Events.Enabled = value;
+    }
+
+    /// <summary>Writes everything the services still hold to disk and closes their files; called once as the run ends.</summary>
+    public void Close()
+    {
+        Analytics.Events.File?.Dispose();
+        Attribution.Events.File?.Dispose();
+        Analytics.Events.File = null;
+        Attribution.Events.File = null;
+    }
 }

@@ -27,14 +27,15 @@ public static class GameScreensBuilder
         BuildRecordNotice(hud);
         var sharedNoThanks = BuildNoThanks(noThanks, ui);
         var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
-        BuildMenu(engine, menu, ui, manager);
+        var services = ServiceScreensBuilder.Build(engine, ui);
+        BuildMenu(menu, ui, manager, services.MenuItems);
         BuildShop(engine, shop, ui, manager);
         BuildSettings(engine, settings, ui);
         BuildHelp(help, ui, engine.Services.Platform);
         BuildContinueOffer(continueOffer, ui, manager);
         var video = BuildRewindOffer(rewindOffer, manager, sharedNoThanks);
         OfferCountdownBar.Build(rewindOffer, "Rewind Offer Countdown", RewindOfferCountdownPosition, () => ui.OfferTimer, ui.OfferSeconds);
-        BuildShare(engine, share, manager);
+        BuildShare(share, manager, services.ScreenshotShare);
         BuildPowerupBar(powerups, ui);
         var rewinding = BuildRewindOverlay(engine);
 
@@ -149,7 +150,7 @@ public static class GameScreensBuilder
         return button;
     }
 
-    static void BuildMenu(Engine engine, SceneObject menu, KobUIController ui, KobGameFlowManager manager)
+    static void BuildMenu(SceneObject menu, KobUIController ui, KobGameFlowManager manager, KobMenuItems menuItems)
     {
         Picture(menu, "Logo", SpriteNames.Logo, Top, LogoPosition, Logo);
         var best = Label(menu, "Best Score", BestScoreLabel.Line(0), Top, BestScorePosition, BestScore, HeadingFont);
@@ -164,10 +165,10 @@ public static class GameScreensBuilder
         RoundIconButton(menu, "Shop Button", SpriteNames.IconShop, Middle, new Vector2(-MenuColumnSpacing, MenuRowY1), ui.OpenShop);
         RoundIconButton(menu, "Settings Button", SpriteNames.IconSettings, Middle, new Vector2(0f, MenuRowY1), ui.OpenSettings);
         RoundIconButton(menu, "Help Button", SpriteNames.IconHelp, Middle, new Vector2(MenuColumnSpacing, MenuRowY1), ui.OpenHelp);
-        RoundIconButton(menu, "Leaderboard Button", SpriteNames.IconLeaderboard, Middle, new Vector2(-1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Leaderboard opens with the game services"));
-        RoundIconButton(menu, "Achievements Button", SpriteNames.IconAchievements, Middle, new Vector2(-0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Achievements open with the game services"));
-        RoundIconButton(menu, "Rate Button", SpriteNames.IconRate, Middle, new Vector2(0.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Rating opens with the store link"));
-        RoundIconButton(menu, "Menu Share Button", SpriteNames.IconShare, Middle, new Vector2(1.5f * MenuColumnSpacing, MenuRowY2), LogLine(engine, "Sharing opens with the share sheet"));
+        RoundIconButton(menu, "Leaderboard Button", SpriteNames.IconLeaderboard, Middle, new Vector2(-1.5f * MenuColumnSpacing, MenuRowY2), menuItems.ShowLeaderboards);
+        RoundIconButton(menu, "Achievements Button", SpriteNames.IconAchievements, Middle, new Vector2(-0.5f * MenuColumnSpacing, MenuRowY2), menuItems.ShowAchievements);
+        RoundIconButton(menu, "Rate Button", SpriteNames.IconRate, Middle, new Vector2(0.5f * MenuColumnSpacing, MenuRowY2), menuItems.RateUs);
+        RoundIconButton(menu, "Menu Share Button", SpriteNames.IconShare, Middle, new Vector2(1.5f * MenuColumnSpacing, MenuRowY2), menuItems.ShareText);
     }
 
     static void BuildShop(Engine engine, SceneObject shop, KobUIController ui, KobGameFlowManager manager)
@@ -266,10 +267,10 @@ public static class GameScreensBuilder
         return toggle;
     }
 
-    static void BuildShare(Engine engine, SceneObject canvas, KobGameFlowManager manager)
+    static void BuildShare(SceneObject canvas, KobGameFlowManager manager, KobScreenshotShare screenshotShare)
     {
         Label(canvas, "Share Title", "Share your tower!", Middle, OfferTitlePosition, OfferTitle, TitleFont);
-        WideButton(canvas, "Share Button", SpriteNames.UiButtonOrange, SpriteNames.IconShare, "Share", Middle, SharePosition, LogLine(engine, "Sharing opens with the share sheet"), out _);
+        WideButton(canvas, "Share Button", SpriteNames.UiButtonOrange, SpriteNames.IconShare, "Share", Middle, SharePosition, screenshotShare.Share, out _);
         WideButton(canvas, "Share Play Again", SpriteNames.UiButtonGreen, SpriteNames.IconPlay, "Play again", Middle, SharePlayAgainPosition, manager.RestartGame, out _);
     }
 
@@ -307,7 +308,7 @@ public static class GameScreensBuilder
         return text;
     }
 
-    static SceneObject Panel(SceneObject canvas, string name, string title, out Text titleText, Vector2? size = null)
+    internal static SceneObject Panel(SceneObject canvas, string name, string title, out Text titleText, Vector2? size = null)
     {
         var panelSize = size ?? ScreensLayout.Panel;
         var panel = Element(canvas, name, Middle, Vector2.Zero, panelSize);
@@ -318,7 +319,7 @@ public static class GameScreensBuilder
         return panel;
     }
 
-    static void CloseButton(SceneObject panel, string name, Action onClick)
+    internal static void CloseButton(SceneObject panel, string name, Action onClick)
     {
         var button = Button(panel, name, SpriteNames.UiButtonRed, TopRight, CloseButtonOffset, ScreensLayout.CloseButton, onClick);
         Picture(button.SceneObject, name + " Icon", SpriteNames.IconClose, Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);

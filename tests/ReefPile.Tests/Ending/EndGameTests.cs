@@ -25,14 +25,14 @@ public sealed class EndGameTests
         stats.WasTutorialAccomplished = false;
         Internals.Set(game.Manager, "_numberOfTurtles", turtles);
         var reported = new List<int>();
-        game.Engine.CreateSceneObject("Menu").AddComponent<KobMenuItems>().ScoreReported += reported.Add;
+        game.Engine.FindComponent<KobMenuItems>()!.ScoreReported += reported.Add;
         Internals.Call(game.Manager, "EndGame");
 
         Assert.Equal(scoreReported ? new[] { turtles } : Array.Empty<int>(), reported);
         // The menu comes next: the best tower and the flag are on disk already.
         var saved = new KobPersistentStatsFile(game.Engine.Services.PersistentDataPath, game.Engine.Log).Load();
         Assert.Equal((turtles, flagSet), (saved?.TopScore, saved?.WasTutorialAccomplished));
-        Assert.Equal(scoreReported && signedIn, services.BestScores.ContainsKey(GameServiceIds.leaderboard_highest_towers));
+        Assert.Equal(scoreReported && signedIn, services.Leaderboard(GameServiceIds.leaderboard_highest_towers).Count > 0);
         Assert.Equal(flagSet, stats.WasTutorialAccomplished);
         Assert.Equal(achievement, services.Achievements.TryGetValue(GameServiceIds.achievement_completed_training, out var progress) && progress == 100);
         // Whatever the height, the game is over and the water charges the lost turtle.
@@ -56,6 +56,6 @@ public sealed class EndGameTests
         Internals.Call(game.Manager, "EndGame");
 
         Assert.False(services.Achievements.ContainsKey(GameServiceIds.achievement_completed_training));
-        Assert.Equal(6, services.BestScores[GameServiceIds.leaderboard_highest_towers]);
+        Assert.Equal(6, services.BestScore(GameServiceIds.leaderboard_highest_towers));
     }
 }

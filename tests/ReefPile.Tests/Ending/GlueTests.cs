@@ -138,6 +138,8 @@ public sealed class GlueTests
         camera.TargetPositionX = 5f;
         score.TargetPositionX = -5f;
         spawns.Position = spawns.Position with { X = 3f };
+        var hints = game.Engine.FindComponent<KobUIController>()!._worldSpaceCanvas!.Transform;
+        hints.Position = hints.Position with { X = 4f };
         var analytics = game.Engine.Outside.Analytics;
         var attribution = game.Engine.Outside.Attribution;
         var (a, b) = (analytics.Count, attribution.Count);
@@ -147,6 +149,7 @@ public sealed class GlueTests
         var x = camera.TargetPositionX;
         Assert.Equal(x, score.TargetPositionX);
         Assert.Equal(x, spawns.Position.X);
+        Assert.Equal(x, hints.Position.X);
         Assert.Equal(-1f, spawns.Position.Z);
         Assert.InRange(x, top.Transform.Position.X - 0.6f, top.Transform.Position.X + 0.6f);
         Assert.Equal(new[] { "Glue_used_at_turtle_12", "Glue_used(turtle_number=12)" }, analytics.Recent.Skip((int)a));

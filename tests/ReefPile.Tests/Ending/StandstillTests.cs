@@ -39,7 +39,7 @@ public sealed class StandstillTests
     /// The free rewind is taken in the frame the last life goes (another turtle reaching the water): the rewind
     /// reaches the spawn with no life left.
     /// </summary>
-    static double FreeRewindAsTheLastLifeGoes(GameSceneHost game, int turtles)
+    internal static double FreeRewindAsTheLastLifeGoes(GameSceneHost game, int turtles)
     {
         game.WaitUntilWalking();
         Internals.Set(game.Manager, "_numberOfTurtles", turtles);

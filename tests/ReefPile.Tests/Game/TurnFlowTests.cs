@@ -105,7 +105,7 @@ public sealed class TurnFlowTests
     }
 
     /// <summary>Holds the top of the tower tilted and sliding outwards, as a hard knock would, until the game ends.</summary>
-    static bool KnockTheTopUntilTheGameEnds(GameSceneHost game, float tilt)
+    internal static bool KnockTheTopUntilTheGameEnds(GameSceneHost game, float tilt)
     {
         var top = game.Manager._lastPlacedtTurtle!;
         var body = top.GetComponent<Rigidbody2D>()!;

@@ -94,6 +94,7 @@ public sealed class TutorialTests
         lesson.PassFirstTap();
         var missed = lesson.Manager.CurrentTurtle!;
         Assert.True(lesson.Game.Host.RunUntil(() => lesson.Tutorial.IsSecondTapWindowOpen, 200));
+        Assert.True(lesson.Tutorial.TapSpriteRenderer!.Enabled, "the tap hint is not shown while the window is open");
         var windowOpen = 0f;
         while (lesson.Tutorial.IsSecondTapWindowOpen)
         {

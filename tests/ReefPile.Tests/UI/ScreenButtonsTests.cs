@@ -78,15 +78,37 @@ public sealed class ScreenButtonsTests
         Assert.Equal(step, game.Host.Engine.FindComponents<ProgressBar>().Single(b => b.SceneObject.Name == slider).Value);
     }
 
-    [Fact]
-    public void Stub_buttons_say_what_is_coming_in_one_line()
+    [Theory]
+    [InlineData("Leaderboard Button")]
+    [InlineData("Achievements Button")]
+    [InlineData("Rate Button")]
+    [InlineData("Menu Share Button")]
+    public void Each_menu_service_button_shows_the_player_something(string button)
     {
         using var game = new GameScreensFixture();
-        var before = game.Log.Lines.Count;
+        var opened = new List<string>();
+        game.Host.Engine.Services.UrlOpener = opened.Add;
+        game.UI.UpdateUIMode(Modes.Menu);
 
-        Press(game, "Leaderboard Button");
+        Press(game, button);
+        game.Host.Step();
 
-        Assert.Single(game.Log.Lines.Skip(before), l => l.Message.Contains("Leaderboard", StringComparison.Ordinal));
+        var seen = new[]
+        {
+            CanvasNamed(game, "Leaderboard").Enabled ? "leaderboard" : null,
+            CanvasNamed(game, "Achievements").Enabled ? "achievements" : null,
+            opened.Count == 1 ? "browser" : null,
+            game.Host.Engine.Services.ClipboardText is not null && CanvasNamed(game, "Toast").Enabled ? "clipboard" : null,
+        }.OfType<string>();
+        var expected = button switch
+        {
+            "Leaderboard Button" => "leaderboard",
+            "Achievements Button" => "achievements",
+            "Rate Button" => "browser",
+            _ => "clipboard",
+        };
+        Assert.Equal([expected], seen);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

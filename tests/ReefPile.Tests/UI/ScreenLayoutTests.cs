@@ -22,7 +22,17 @@ public sealed class ScreenLayoutTests
         ("settings", g => { g.UI.UpdateUIMode(Modes.Menu); g.UI.OpenSettings(); }),
         ("help", g => { g.UI.UpdateUIMode(Modes.Menu); g.UI.OpenHelp(); }),
         ("shop", g => { g.UI.UpdateUIMode(Modes.Menu); g.UI.OpenShop(); }),
+        ("leaderboard", g => OpenFromMenu(g, m => m.ShowLeaderboards(), () => g.Host.Engine.FindComponent<KobLeaderboardScreen>()?.IsOpen == true)),
+        ("achievements", g => OpenFromMenu(g, m => m.ShowAchievements(), () => g.Host.Engine.FindComponent<KobAchievementsScreen>()?.IsOpen == true)),
     ];
+
+    /// <summary>The menu's services screens open once the player is signed in, which takes a moment.</summary>
+    static void OpenFromMenu(GameScreensFixture game, Action<KobMenuItems> open, Func<bool> isOpen)
+    {
+        game.UI.UpdateUIMode(Modes.Menu);
+        open(game.Host.Engine.FindComponent<KobMenuItems>()!);
+        Assert.True(game.Host.RunUntil(isOpen, 600), "the screen never opened");
+    }
 
     public static TheoryData<int, int> Sizes => new()
     {

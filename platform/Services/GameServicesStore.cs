@@ -1,0 +1,70 @@
+using System.Text.Json;
+
+namespace ReefPile.Platform.Services;
+
+/// <summary>
+/// The local game-services profile on disk ("game-services.json"): each leaderboard's towers with their dates and
+/// each achievement's progress. Written whole through a temporary file; a file that cannot be read or written gives
+/// one log line and the profile goes on in memory.
+/// </summary>
+public sealed class GameServicesStore(string path, EngineLog log)
+{
+    public const string FileName = "game-services.json";
+
+    static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    public string Path { get; } = path;
+
+    sealed class Document
+    {
+        public Dictionary<string, List<Entry>> Leaderboards { get; set; } = new();
+        public Dictionary<string, double> Achievements { get; set; } = new();
+    }
+
+    sealed class Entry
+    {
+        public long Score { get; set; }
+        public DateTimeOffset Date { get; set; }
+    }
+
+    public void Load(Dictionary<string, List<LeaderboardEntry>> leaderboards, Dictionary<string, double> achievements)
+    {
+        if (!File.Exists(Path)) return;
+        try
+        {
+            var document = JsonSerializer.Deserialize<Document>(File.ReadAllText(Path), JsonOptions) ?? throw new JsonException("empty document");
+            foreach (var (id, entries) in document.Leaderboards)
+            {
+                var list = entries.Where(e => e is not null && e.Score >= 0).Select(e => new LeaderboardEntry(e.Score, e.Date)).ToList();
+                GameServicesSdk.SortAndCut(list);
+                leaderboards[id] = list;
+            }
+            foreach (var (id, progress) in document.Achievements)
+                if (double.IsFinite(progress)) achievements[id] = Math.Clamp(progress, 0d, 100d);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"Game-services profile '{Path}' could not be read ({ex.GetType().Name}: {ex.Message}); starting an empty one");
+        }
+    }
+
+    public void Save(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements)
+    {
+        var document = new Document
+        {
+            Leaderboards = leaderboards.ToDictionary(p => p.Key, p => p.Value.Select(e => new Entry { Score = e.Score, Date = e.Date }).ToList()),
+            Achievements = achievements.ToDictionary(p => p.Key, p => p.Value),
+        };
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            var temp = Path + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(document, JsonOptions));
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"Game-services profile '{Path}' could not be saved: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+}

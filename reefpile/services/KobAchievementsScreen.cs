@@ -1,0 +1,60 @@
+using System.Globalization;
+using ReefPile.Platform;
+
+namespace Assets.Scripts;
+
+/// <summary>The game's own achievements screen: every achievement with the profile's progress, filled in each time it opens.</summary>
+public class KobAchievementsScreen : Behaviour
+{
+    public const string Title = "Achievements";
+
+    /// <summary>The achievements in the order shown, with the names a player reads.</summary>
+    public static readonly (string Id, string Name)[] Shown =
+    [
+        (GameServiceIds.achievement_completed_training, "Completed training"),
+        (GameServiceIds.achievement_bird_watcher, "Bird watcher"),
+        (GameServiceIds.achievement_head_in_the_clouds, "Head in the clouds"),
+        (GameServiceIds.achievement_suit_up, "Suit up"),
+        (GameServiceIds.achievement_one_giant_leap_to_turtlekind, "One giant leap for turtlekind"),
+    ];
+
+    public Canvas? ScreenCanvas;
+    public Canvas? MenuCanvas;
+    public readonly List<(Image Badge, Text Progress)> Rows = new();
+    Action? _open;
+
+    protected override void Awake()
+    {
+        _open = Open;
+        Engine.Outside.GameServices.AchievementsScreen = _open;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.Outside.GameServices.AchievementsScreen == _open) Engine.Outside.GameServices.AchievementsScreen = null;
+    }
+
+    public bool IsOpen => ScreenCanvas is { Enabled: true };
+
+    public void Open()
+    {
+        var progress = Engine.Outside.GameServices.Achievements;
+        for (var i = 0; i < Rows.Count && i < Shown.Length; i++)
+        {
+            var value = progress.GetValueOrDefault(Shown[i].Id);
+            Rows[i].Progress.Content = ProgressLine(value);
+            Rows[i].Badge.Material?.SetFloat(Material.GrayScaleFade, value >= 100d ? 0f : 1f);
+        }
+        if (ScreenCanvas is not null) ScreenCanvas.Enabled = true;
+        if (MenuCanvas is not null) MenuCanvas.Enabled = false;
+    }
+
+    public void Close()
+    {
+        if (ScreenCanvas is not null) ScreenCanvas.Enabled = false;
+        if (MenuCanvas is not null) MenuCanvas.Enabled = true;
+    }
+
+    internal static string ProgressLine(double progress) =>
+        progress >= 100d ? "Done" : Math.Floor(progress).ToString(CultureInfo.InvariantCulture) + "%";
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using ReefPile.Platform;
+
+namespace Assets.Scripts;
+
+/// <summary>
+/// The game's own leaderboard screen, "Highest towers": the profile's best towers with their dates, filled in each
+/// time the game services open it. It stands in for the menu while it is up.
+/// </summary>
+public class KobLeaderboardScreen : Behaviour
+{
+    public const string Title = "Highest towers";
+    public const string EmptyLine = "No towers yet: finish a game of 5 or more";
+
+    public Canvas? ScreenCanvas;
+    public Canvas? MenuCanvas;
+    public Text? EmptyText;
+    public readonly List<(Text Rank, Text Height, Text Date)> Rows = new();
+    Action? _open;
+
+    protected override void Awake()
+    {
+        _open = Open;
+        Engine.Outside.GameServices.LeaderboardsScreen = _open;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.Outside.GameServices.LeaderboardsScreen == _open) Engine.Outside.GameServices.LeaderboardsScreen = null;
+    }
+
+    public bool IsOpen => ScreenCanvas is { Enabled: true };
+
+    public void Open()
+    {
+        Fill(Engine.Outside.GameServices.Leaderboard(GameServiceIds.leaderboard_highest_towers));
+        if (ScreenCanvas is not null) ScreenCanvas.Enabled = true;
+        if (MenuCanvas is not null) MenuCanvas.Enabled = false;
+    }
+
+    public void Close()
+    {
+        if (ScreenCanvas is not null) ScreenCanvas.Enabled = false;
+        if (MenuCanvas is not null) MenuCanvas.Enabled = true;
+    }
+
+    void Fill(IReadOnlyList<LeaderboardEntry> entries)
+    {
+        for (var i = 0; i < Rows.Count; i++)
+        {
+            var (rank, height, date) = Rows[i];
+            var entry = i < entries.Count ? entries[i] : null;
+            rank.Content = entry is null ? "" : GameEvents.Decimal(i + 1) + ".";
+            height.Content = entry is null ? "" : HeightLine(entry.Score);
+            date.Content = entry is null ? "" : DateLine(entry.Date);
+        }
+        if (EmptyText is not null) EmptyText.Content = entries.Count == 0 ? EmptyLine : "";
+    }
+
+    internal static string HeightLine(long score) => score.ToString(CultureInfo.InvariantCulture) + (score == 1 ? " turtle" : " turtles");
+
+    internal static string DateLine(DateTimeOffset date) => date.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,66 @@
+using ReefPile.Platform;
+using Xunit;
+
+namespace ReefPile.Tests.Services;
+
+public sealed class GameServicesProfileTests : IDisposable
+{
+    const string Board = "board";
+    readonly string _dir = Directory.CreateTempSubdirectory("reefpile-profile-").FullName;
+    readonly MemoryLogSink _log = new();
+    readonly FixedClock _clock = new(new DateTimeOffset(2026, 12, 1, 10, 0, 0, TimeSpan.Zero));
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    string StorePath => Path.Combine(_dir, GameServicesStore.FileName);
+
+    GameServicesSdk SignedInProfile()
+    {
+        var sdk = new GameServicesSdk(_clock);
+        sdk.UseStore(StorePath, new EngineLog(_log));
+        sdk.Authenticate(_ => { });
+        return sdk;
+    }
+
+    [Fact]
+    public void The_best_towers_are_kept_with_their_dates_across_runs_one_per_height_and_day()
+    {
+        var sdk = SignedInProfile();
+        foreach (var (day, score) in new[] { (1, 12), (1, 12), (2, 12), (3, 30) }.Concat(Enumerable.Range(4, 12).Select(d => (d, d))))
+        {
+            _clock.Now = new DateTimeOffset(2026, 12, day, 10, 0, 0, TimeSpan.Zero);
+            sdk.ReportScore(score, Board, _ => { });
+        }
+        sdk.ReportProgress("bird", 33, _ => { });
+        sdk.ReportProgress("bird", 20, _ => { });
+
+        var again = SignedInProfile();
+        var board = again.Leaderboard(Board);
+
+        Assert.Equal(GameServicesSdk.LeaderboardSize, board.Count);
+        Assert.Equal([30L, 15, 14, 13, 12, 12, 12, 11, 10, 9], board.Select(e => e.Score));
+        Assert.Equal([3, 15, 14, 13, 1, 2, 12, 11, 10, 9], board.Select(e => e.Date.Day));
+        Assert.Equal(33d, again.Achievements["bird"]);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_refused_sign_in_reports_nothing_and_a_broken_profile_starts_empty_with_one_line()
+    {
+        File.WriteAllText(StorePath, "{ not json");
+        var sdk = new GameServicesSdk(_clock) { RefusesSignIn = true };
+        sdk.UseStore(StorePath, new EngineLog(_log));
+        var answers = new List<bool>();
+
+        sdk.Authenticate(answers.Add);
+        sdk.ReportScore(9, Board, answers.Add);
+        sdk.ReportProgress("bird", 33, answers.Add);
+
+        Assert.Equal([false, false, false], answers);
+        Assert.False(sdk.IsSignedIn);
+        Assert.Empty(sdk.Leaderboard(Board));
+        Assert.Empty(sdk.Achievements);
+        Assert.Single(_log.Lines);
+        Assert.Equal("{ not json", File.ReadAllText(StorePath));
+    }
+}

@@ -1,0 +1,175 @@
+using Assets.Scripts;
+using ReefPile.Platform;
+using ReefPile.Tests.Ending;
+using ReefPile.Tests.Game;
+using Xunit;
+
+namespace ReefPile.Tests.Services;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class MenuItemsTests
+{
+    static KobMenuItems MenuItems(GameSceneHost game) => game.Engine.FindComponent<KobMenuItems>()!;
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Leaderboards_signed_out_sign_in_first_and_show_only_when_it_succeeds(bool refuses, bool shown)
+    {
+        using var game = new GameSceneHost();
+        var services = game.Engine.Outside.GameServices;
+        services.RefusesSignIn = refuses;
+        var screen = game.Engine.FindComponent<KobLeaderboardScreen>()!;
+        var achievements = game.Engine.FindComponent<KobAchievementsScreen>()!;
+        Assert.False(services.IsSignedIn);
+
+        MenuItems(game).ShowLeaderboards();
+
+        Assert.Equal(shown, screen.IsOpen);
+        Assert.Equal(!refuses, services.IsSignedIn);
+        Assert.False(achievements.IsOpen);
+    }
+
+    [Fact]
+    public void A_score_reported_signed_out_is_not_sent_nor_kept_for_later()
+    {
+        using var game = new GameSceneHost();
+        var services = game.Engine.Outside.GameServices;
+
+        KobMenuItems.ReportScore(game.Engine, 30);
+        services.Authenticate(_ => { });
+
+        Assert.Empty(services.Leaderboard(GameServiceIds.leaderboard_highest_towers));
+        KobMenuItems.ReportScore(game.Engine, 31);
+        Assert.Equal(31, services.BestScore(GameServiceIds.leaderboard_highest_towers));
+    }
+
+    [Fact]
+    public void A_first_game_of_five_ended_signed_out_never_reports_the_training_even_after_signing_in()
+    {
+        using var game = new GameSceneHost();
+        game.WaitUntilWalking();
+        var services = game.Engine.Outside.GameServices;
+        var stats = KobPersistentStatsController.ControllerSingelton!.PersistentStats;
+        stats.WasTutorialAccomplished = false;
+        Internals.Set(game.Manager, "_numberOfTurtles", 5);
+
+        Internals.Call(game.Manager, "EndGame");
+        services.Authenticate(_ => { });
+        Internals.Set(game.Manager, "_numberOfTurtles", 7);
+        Internals.Call(game.Manager, "EndGame");
+
+        Assert.True(stats.WasTutorialAccomplished);
+        Assert.False(services.Achievements.ContainsKey(GameServiceIds.achievement_completed_training));
+    }
+
+    [Fact]
+    public void Two_share_presses_before_the_focus_returns_share_once_and_the_next_waits_for_the_focus()
+    {
+        using var game = new GameSceneHost();
+        var sheet = new RecordingShareSheet();
+        game.Engine.Outside.Share = sheet;
+        var menu = MenuItems(game);
+
+        menu.ShareText();
+        game.Engine.SendFocus(false);
+        game.Step(3);
+        menu.ShareText();
+        game.Step();
+        Assert.Single(sheet.Shares);
+
+        game.Engine.SendFocus(true);
+        game.Step();
+        menu.ShareText();
+
+        var id = game.Engine.Services.ApplicationIdentifier;
+        var text = $"text|I challenge you to beat my high score in Reef Pile :D|I challenge you to beat my high score in Reef Pile. Get the game from the link below :) https://play.google.com/store/apps/details?id={id}|Share your high score";
+        Assert.Equal([text, text], sheet.Shares);
+        Assert.Equal("shared", game.Engine.FindComponent<KobToast>()!.Shown);
+    }
+
+    [Fact]
+    public void In_the_editor_the_text_share_sends_nothing_but_still_waits_for_the_focus()
+    {
+        using var game = new GameSceneHost();
+        game.Engine.Services.IsEditor = true;
+        var sheet = new RecordingShareSheet();
+        game.Engine.Outside.Share = sheet;
+        var menu = MenuItems(game);
+
+        menu.ShareText();
+        Assert.True(menu._isProcessing);
+        game.Step();
+
+        Assert.Empty(sheet.Shares);
+        Assert.False(menu._isProcessing);
+    }
+
+    [Fact]
+    public void The_desktop_text_share_puts_the_challenge_on_the_clipboard_and_says_so()
+    {
+        using var game = new GameSceneHost();
+        var menu = MenuItems(game);
+
+        menu.ShareText();
+        game.Step();
+
+        Assert.EndsWith("/store/apps/details?id=" + game.Engine.Services.ApplicationIdentifier, game.Engine.Services.ClipboardText);
+        Assert.Equal(DesktopShareSheet.CopiedLine, game.Engine.FindComponent<KobToast>()!.Shown);
+        game.Step(200);
+        Assert.Null(game.Engine.FindComponent<KobToast>()!.Shown);
+    }
+
+    [Fact]
+    public void Toggling_an_object_twice_restores_it()
+    {
+        using var game = new GameSceneHost();
+        var o = game.Engine.CreateObject("Toggled");
+        var menu = MenuItems(game);
+
+        menu.ToggleObjectActivation(o);
+        Assert.False(o.ActiveSelf);
+        menu.ToggleObjectActivation(o);
+        Assert.True(o.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("play.google.com", true)]
+    [InlineData("PLAY.google.com", true)]
+    [InlineData("evil.example/phish?x=", false)]
+    [InlineData("play.google.com@evil.example", false)]
+    [InlineData("javascript:alert(1)//", false)]
+    [InlineData("a b", false)]
+    [InlineData("", false)]
+    public void Rating_opens_only_an_https_store_address_on_the_store_host(string host, bool opens)
+    {
+        using var game = new GameSceneHost();
+        game.Engine.Outside.StoreHost = host;
+        var opened = new List<string>();
+        game.Engine.Services.UrlOpener = opened.Add;
+        var errors = game.Log.Lines.Count(l => l.Level == LogLevel.Error);
+
+        MenuItems(game).RateUs();
+
+        Assert.Equal(opens ? ["https://" + host + "/store/apps/details?id=" + game.Engine.Services.ApplicationIdentifier] : [], opened);
+        Assert.Equal(opens ? 0 : 1, game.Log.Lines.Count(l => l.Level == LogLevel.Error) - errors);
+    }
+
+    [Fact]
+    public void The_haptic_manager_is_made_once_and_a_desktop_tick_answers_false()
+    {
+        using var game = new GameSceneHost();
+        game.WaitUntilWalking();
+        var manager = KobHaptic.Manager;
+        var lookups = KobHaptic.HapticFeedbackManager.Lookups;
+
+        Assert.False(KobHaptic.HapticFeedback(game.Engine));
+        Assert.False(KobHaptic.HapticFeedback(game.Engine));
+
+        Assert.NotNull(manager);
+        Assert.Same(manager, KobHaptic.Manager);
+        Assert.Equal(1, lookups);
+        Assert.Equal(lookups, KobHaptic.HapticFeedbackManager.Lookups);
+        Assert.Equal(HapticService.VirtualKey, manager.HapticFeedbackConstantsKey);
+    }
+}
