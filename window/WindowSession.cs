@@ -148,6 +148,7 @@ public sealed class WindowSession : IDisposable
     public void Dispose()
     {
         SendQuitOnce();
+        _input.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
         _window.SoundLevels = (_engine.Sound.MusicLevel, _engine.Sound.EffectsLevel);
