@@ -47,6 +47,9 @@ public sealed class ScreenshotTrigger(string condition, string path, int settleF
             return engine.Outside.RewardedVideos.IsShowing;
         if (condition.Equals("test-purchase", StringComparison.OrdinalIgnoreCase))
             return engine.Outside.Store.PendingPurchase is not null;
+        // The rewinding screen is its banner over time running backwards, not the moment before it starts.
+        if (condition.Equals(nameof(KobUIController.UIModes.Rewinding), StringComparison.OrdinalIgnoreCase))
+            return engine.FindComponent<RewindPresentation>()?.Overlay is { Enabled: true } && engine.TimeControl.Root.LocalTimeScale < 0f;
         if (condition.Equals("glued", StringComparison.OrdinalIgnoreCase))
             return engine.FindComponent<KobGameFlowManager>()?.Report.Glues > 0;
         var ui = engine.FindComponent<KobUIController>();

@@ -37,10 +37,12 @@ public sealed class GameWindow : IDisposable
         if (!TryInstallLog(log)) return null;
         var store = new WindowSettingsStore(options.DataDirectory, log);
         var settings = store.Load();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        // Opened small and hidden: a window asked for taller than the monitor is drawn shrunk for good, so the real
+        // size is set once the monitor is known.
+        Raylib.InitWindow(WindowSettings.MinimumSide, WindowSettings.MinimumSide, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Reef Pile could not open a window: the display refused an OpenGL 3.3 window (see the log above).");
@@ -50,9 +52,41 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Unthrottled ? 0 : TargetFps);
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
+        settings = FitToMonitor(settings, store.HasSavedSettings);
+        WindowIcon.Apply(log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new GameWindow(store, settings);
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        SettleSize();
         return window;
+    }
+
+    /// <summary>Sizes and centres the window inside its monitor's work area.</summary>
+    static WindowSettings FitToMonitor(WindowSettings settings, bool saved)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var position = Raylib.GetMonitorPosition(monitor);
+        var screen = new WorkArea.Rect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var area = screen;
+        if (WorkArea.Read() is { } work && work.Intersect(screen) is { Width: > 0, Height: > 0 } usable) area = usable;
+        var (w, h) = WindowFit.Size(settings.Width, settings.Height, saved, area);
+        var (x, y) = WindowFit.Centre(w, h, area);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(x, y);
+        return settings with { Width = w, Height = h };
+    }
+
+    /// <summary>
+    /// Lets the window manager place and size the window before the first frame, so that frame is drawn and
+    /// hit-tested at the size the player sees.
+    /// </summary>
+    static void SettleSize()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Thread.Sleep(15);
+            Raylib.PollInputEvents();
+        }
     }
 
     static bool TryInstallLog(EngineLog log)

@@ -239,6 +239,7 @@ public sealed class WindowSession : IDisposable
         _watching?.Close();
         _watching = null;
         SendQuitOnce();
+        _input.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
         _window.SoundLevels = (_engine.Sound.MusicLevel, _engine.Sound.EffectsLevel);

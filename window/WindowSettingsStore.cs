@@ -19,6 +19,9 @@ public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
 
     public string Path { get; } = System.IO.Path.Combine(dataDirectory, FileName);
 
+    /// <summary>False on a first start: the window then opens as large as the screen allows.</summary>
+    public bool HasSavedSettings => File.Exists(Path);
+
     public WindowSettings Load()
     {
         var read = RegularFile.Read(Path, MaxReadableBytes);

@@ -17,7 +17,8 @@ static class SceneArt
         d[SpriteNames.Cloud3] = () => Cloud([(96, 120, 40), (170, 96, 54), (260, 92, 62), (350, 106, 50), (420, 124, 36)], 512, 192);
         d[SpriteNames.Sun] = Sun;
         d[SpriteNames.FarIsland] = FarIsland;
-        d[SpriteNames.FarRocks] = FarRocks;
+        d[SpriteNames.FarRocks] = () => Rocks(hazed: true);
+        d[SpriteNames.ShoreRock] = () => Rocks(hazed: false);
         d[SpriteNames.Shore] = Shore;
         d[SpriteNames.Sea] = Sea;
         d[SpriteNames.Wave] = Wave;
@@ -83,8 +84,8 @@ static class SceneArt
         c.Fill(front, Fills.Vertical(190, haze.Mix(Palette.SkyBottom, 0.25f), 256, haze));
         foreach (var (x, y, h, lean) in new[] { (360f, 100f, 90f, -22f), (420f, 88f, 86f, 14f), (640f, 130f, 80f, 20f) })
             PaintPalm(c, x, y, h, lean, haze.Mix(Rgba.Hex("3f8d7e"), 0.35f).Mix(Palette.SkyBottom, 0.15f));
-        // Haze over the foot so the island melts into the horizon.
-        c.Fill(Shape.Rect(0, 200, 1024, 256), Fills.Vertical(200, Palette.SkyBottom.WithAlpha(0), 256, Palette.SkyBottom.WithAlpha(0.55f)));
+        // Haze over the foot so the island melts into the horizon; only over the land, or its box shows on the sky.
+        c.Fill(Shape.Rect(0, 200, 1024, 256).Intersect(back.Union(front)), Fills.Vertical(200, Palette.SkyBottom.WithAlpha(0), 256, Palette.SkyBottom.WithAlpha(0.55f)));
         return c.ToImage();
     }
 
@@ -102,11 +103,16 @@ static class SceneArt
         }
     }
 
-    static RgbaImage FarRocks()
+    /// <summary>
+    /// Rock stacks: hazed at the foot on the horizon; under the shore, where they stand in the water, without haze and
+    /// fading out downwards, so no pale band or cut-off foot shows through the sea.
+    /// </summary>
+    static RgbaImage Rocks(bool hazed)
     {
         var c = new PaintCanvas(512, 256);
         var tone = Rgba.Hex("8aaac6");
         (float X0, float X1, float Top, float Lean)[] stacks = [(40, 150, 70, 12), (170, 236, 120, -6), (270, 420, 40, -10), (430, 490, 150, 6)];
+        var land = new List<Shape>();
         foreach (var (x0, x1, top, lean) in stacks)
         {
             var mid = (x0 + x1) / 2;
@@ -115,12 +121,14 @@ static class SceneArt
                 .CubicTo(mid + lean, top - 6, mid + 20 + lean, top, x1 - 8 + lean, top + 30)
                 .CubicTo(x1, 160, x1 + 4, 220, x1 + 12, 256)
                 .ToPolygon();
+            land.Add(rock);
             c.Fill(rock, Fills.Vertical(top, tone.Mix(Palette.SkyBottom, 0.35f), 256, tone.Mix(Palette.SkyBottom, 0.15f)));
             Toon.Rim(c, rock, tone.Darken(0.08f).WithAlpha(0.5f), -18, 0);
             var cap = Shape.Ellipse(mid + lean, top + 8, (x1 - x0) * 0.32f, 12).Intersect(rock);
             c.Fill(cap, Rgba.Hex("8fbfa8").Mix(Palette.SkyBottom, 0.3f));
         }
-        c.Fill(Shape.Rect(0, 190, 512, 256), Fills.Vertical(190, Palette.SkyBottom.WithAlpha(0), 256, Palette.SkyBottom.WithAlpha(0.5f)));
+        if (hazed) c.Fill(Shape.Rect(0, 190, 512, 256).Intersect(Shape.UnionAll(land)), Fills.Vertical(190, Palette.SkyBottom.WithAlpha(0), 256, Palette.SkyBottom.WithAlpha(0.5f)));
+        else c.Erase(Shape.Rect(-64, 230, 576, 330), 60);
         return c.ToImage();
     }
 

@@ -47,6 +47,7 @@ public static class SpriteNames
     public const string Sun = "sun";
     public const string FarIsland = "far.island";
     public const string FarRocks = "far.rocks";
+    public const string ShoreRock = "shore.rock";
     public const string Shore = "shore";
     public const string Sea = "sea";
     public const string Wave = "wave";

@@ -21,6 +21,12 @@ public sealed class InputState
     /// <summary>The primary mouse button went down this frame.</summary>
     public bool MouseButtonDown { get; private set; }
 
+    /// <summary>
+    /// A tap key (Space or Enter) went down this frame and no focused button took it: the keyboard's tap on the
+    /// walking turtle.
+    /// </summary>
+    public bool TapKeyDown { get; private set; }
+
     /// <summary>The back key (Escape) was released this frame.</summary>
     public bool BackKeyReleased { get; private set; }
 
@@ -43,12 +49,23 @@ public sealed class InputState
 
     public void PressKey() => AnyKeyDown = true;
 
+    /// <summary>Space or Enter: a key press that also taps.</summary>
+    public void PressTapKey()
+    {
+        AnyKeyDown = true;
+        TapKeyDown = true;
+    }
+
+    /// <summary>A focused button took the tap key; the turtle does not get it too.</summary>
+    internal void TakeTapKey() => TapKeyDown = false;
+
     public void ReleaseBackKey() => BackKeyReleased = true;
 
     internal void EndFrame()
     {
         AnyKeyDown = false;
         MouseButtonDown = false;
+        TapKeyDown = false;
         BackKeyReleased = false;
         for (var i = _touches.Count - 1; i >= 0; i--)
         {

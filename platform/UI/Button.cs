@@ -6,6 +6,9 @@ public sealed class Button : Behaviour
     public SceneEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Space and Enter press this button while it takes presses (a screen's one obvious choice).</summary>
+    public bool TakesTapKey { get; set; }
+
     /// <summary>Frames since the last press, for a small press animation.</summary>
     public float PressedAge { get; internal set; } = float.MaxValue;
 

@@ -40,9 +40,35 @@ public sealed class UISystem
         return best;
     }
 
+    /// <summary>The topmost button that Space and Enter press now, or null.</summary>
+    public Button? FocusedButton()
+    {
+        Button? best = null;
+        var bestOrder = int.MinValue;
+        foreach (var canvas in _engine.Graphics.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.ScreenSpace || canvas.SortingOrder < bestOrder) continue;
+            _candidates.Clear();
+            canvas.SceneObject.GetComponentsInChildren(_candidates);
+            for (var i = _candidates.Count - 1; i >= 0; i--)
+            {
+                if (!_candidates[i].TakesTapKey || !_candidates[i].TakesPresses) continue;
+                best = _candidates[i];
+                bestOrder = canvas.SortingOrder;
+                break;
+            }
+        }
+        return best;
+    }
+
     internal void ProcessPointer()
     {
         var input = _engine.Input;
+        if (input.TapKeyDown && FocusedButton() is { } focused)
+        {
+            input.TakeTapKey();
+            focused.Press();
+        }
         if (input.TouchSupported)
         {
             foreach (var t in input.Touches)

@@ -266,6 +266,8 @@ public partial class KobGameFlowManager : ChronoBehaviour
             var t = input.Touches[0].Position;
             return target is null || CheckForRaycastHit(target, new Vector3(t.X, t.Y, 0f));
         }
+        // Space and Enter are a tap on the turtle being waited for, wherever the pointer is.
+        if (input.TapKeyDown && target is not null) return true;
         if (!input.AnyKeyDown) return false;
         var m = input.MousePosition;
         return target is null || CheckForRaycastHit(target, new Vector3(m.X, m.Y, 0f));

@@ -105,7 +105,7 @@ public static class GameSceneBuilder
         var art = shore.CreateChild("Shore Art", new Vector3(0f, height / 2f - 0.9f, 0.2f));
         art.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.Shore, 8.5f, 2.83f) { Pivot = new Vector2(0.5f, 0.88f) }, SortingOrder = -5 });
         var rock = shore.CreateChild("Shore Rock", new Vector3(0f, -1.2f, 0.3f));
-        rock.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.FarRocks, 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
+        rock.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.ShoreRock, 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
         return shore.AddComponent(new EventSounds { DisableSounds = true });
     }
 

@@ -23,7 +23,7 @@ public static class GameScreensBuilder
 
         BuildHearts(hud, lives);
         var glueBar = BuildGlueGauge(hud, ui, manager);
-        BuildTapToStart(hud, ui, manager);
+        BuildTapToStart(hud, ui, manager, engine.Services.Platform);
         BuildRecordNotice(hud);
         var sharedNoThanks = BuildNoThanks(noThanks, ui);
         var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
@@ -31,9 +31,10 @@ public static class GameScreensBuilder
         BuildMenu(menu, ui, manager, services.MenuItems);
         BuildShop(engine, shop, ui, manager);
         BuildSettings(engine, settings, ui);
-        BuildHelp(help, ui);
+        BuildHelp(help, ui, engine.Services.Platform);
         BuildContinueOffer(continueOffer, ui, manager);
         var video = BuildRewindOffer(rewindOffer, manager, sharedNoThanks);
+        OfferCountdownBar.Build(rewindOffer, "Rewind Offer Countdown", RewindOfferCountdownPosition, () => ui.OfferTimer, ui.OfferSeconds);
         BuildShare(share, manager, services.ScreenshotShare);
         BuildPowerupBar(powerups, ui);
         var rewinding = BuildRewindOverlay(engine);
@@ -97,13 +98,14 @@ public static class GameScreensBuilder
         hud.AddComponent(new RecordNoticeLabel { Notice = notice });
     }
 
-    static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager)
+    static void BuildTapToStart(SceneObject hud, KobUIController ui, KobGameFlowManager manager, RuntimePlatform platform)
     {
         var tap = Element(hud, "Tap To Start", Middle, Vector2.Zero, FullScreen);
         var veil = tap.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiWhite), Color = new Color(0f, 0.1f, 0.2f, 0.25f), PreserveAspect = false, Enabled = false });
-        tap.AddComponent<Button>().OnClick.AddListener(() => manager.WasTapToStartClicked = true);
+        var start = tap.AddComponent(new Button { TakesTapKey = true });
+        start.OnClick.AddListener(() => manager.WasTapToStartClicked = true);
         ui.TapToStartImage = veil;
-        var text = Label(tap, "Tap To Start Text", "Tap to start", Middle, TapTextPosition, TapText, HeadingFont);
+        var text = Label(tap, "Tap To Start Text", PlayerWording.StartPrompt(platform), Middle, TapTextPosition, TapText, HeadingFont);
         var ring = Picture(tap, "Tap Ring", SpriteNames.UiTap, Middle, TapRingPosition, TapRing);
         var hand = Picture(tap, "Tap Hand", SpriteNames.HandPointer, Middle, TapHandPosition, TapHand);
         var mirror = tap.AddComponent(new MirrorEnabled { Source = veil });
@@ -132,7 +134,8 @@ public static class GameScreensBuilder
             NoThanksButton = decline,
             UIController = ui,
         });
-        o.AddComponent<Button>().OnClick.AddListener(controller.ButtonPress);
+        o.AddComponent(new Button { TakesTapKey = true }).OnClick.AddListener(controller.ButtonPress);
+        OfferCountdownBar.Build(group, "Free Rewind Countdown", FreeRewindCountdownPosition, () => controller.Timer, controller.OfferSeconds);
         controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
         controller.AdRewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
         controller.RestartButtonPressed.AddListener(manager.RestartGame);
@@ -216,12 +219,11 @@ public static class GameScreensBuilder
         });
     }
 
-    static void BuildHelp(SceneObject help, KobUIController ui)
+    static void BuildHelp(SceneObject help, KobUIController ui, RuntimePlatform platform)
     {
         var panel = Panel(help, "Help Panel", "How to play", out _);
         Picture(panel, "Help Picture", SpriteNames.HandPointer, Top, HelpPicturePosition, HelpPicture);
-        var lines = "Tap a turtle to stop it on the tower.\nStack as high as you can!\nFell in? Rewind time and try again.\nFill the glue gauge, then tap it to glue the tower.";
-        Label(panel, "Help Text", lines, Top, HelpTextPosition, HelpText, BodyFont);
+        Label(panel, "Help Text", PlayerWording.HelpLines(platform), Top, HelpTextPosition, HelpText, BodyFont);
         CloseButton(panel, "Help Close", ui.CloseHelp);
     }
 
@@ -235,16 +237,19 @@ public static class GameScreensBuilder
     {
         var panel = Panel(canvas, "Continue Panel", "Continue?", out _, SmallPanel);
         Picture(panel, "Continue Hourglass", SpriteNames.IconHourglass, Middle, HourglassPosition, Hourglass);
-        WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
+        var withLettuce = WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
+        withLettuce.TakesTapKey = true;
         ui.ContinueLettuceImage = lettuce;
         WideButton(panel, "Continue With Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
         ui.RewardedAdIcon = video;
+        OfferCountdownBar.Build(panel, "Continue Countdown", ContinueCountdownPosition, () => ui.OfferTimer, ui.OfferSeconds);
     }
 
     static KobToggleAd BuildRewindOffer(SceneObject canvas, KobGameFlowManager manager, Button sharedNoThanks)
     {
         Label(canvas, "Rewind Offer Title", "Rewind time?", Middle, OfferTitlePosition, OfferTitle, TitleFont);
         var big = Button(canvas, "Big Rewind", SpriteNames.UiButtonRound, Middle, BigRewindPosition, BigRewind, manager.ZoomRewind);
+        big.TakesTapKey = true;
         Picture(big.SceneObject, "Big Rewind Icon", SpriteNames.IconRewind, Middle, Vector2.Zero, BigRewind * 0.6f);
 
         // Activated by the offer presenter only while the offer is up; see OfferPresenter.

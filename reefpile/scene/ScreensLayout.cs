@@ -111,6 +111,12 @@ public static class ScreensLayout
     public static readonly Vector2 VideoOffer = new(240f, 240f);
     public static readonly Vector2 NoThanksPosition = new(0f, 220f);
     public static readonly Vector2 NoThanks = new(460f, 130f);
+
+    // The bars that show a timed offer's time left.
+    public static readonly Vector2 OfferCountdown = new(520f, 24f);
+    public static readonly Vector2 FreeRewindCountdownPosition = new(0f, 150f);
+    public static readonly Vector2 RewindOfferCountdownPosition = new(0f, -420f);
+    public static readonly Vector2 ContinueCountdownPosition = new(0f, -340f);
     public static readonly Vector2 SharePosition = new(0f, -40f);
     public static readonly Vector2 SharePlayAgainPosition = new(0f, -260f);
 

@@ -33,6 +33,7 @@ public class KobRewindController : ChronoBehaviour
     public KobUIController? UIController;
 
     internal float Timer => _timer;
+    internal float OfferSeconds => _RewindTime;
 
     protected override void OnEnable()
     {

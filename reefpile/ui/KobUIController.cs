@@ -105,6 +105,9 @@ public class KobUIController : Behaviour
         _currentUIMode = newUIMode;
     }
 
+    /// <summary>How long a timed offer stays up.</summary>
+    internal float OfferSeconds => _rewindTime;
+
     public IEnumerator TimedOfferCoroutine()
     {
         _timer = 0f;

@@ -7,22 +7,35 @@ namespace ReefPile.Window.Input;
 /// Reads the devices into the engine's input for one frame. Raylib reports window coordinates from the top-left;
 /// the engine wants render pixels from the bottom-left with y up.
 /// </summary>
-public sealed class InputReader
+public sealed class InputReader : IDisposable
 {
     readonly TouchTracker _touches = new();
     readonly List<(int, Vector2)> _points = new();
+    readonly RawButtonPresses? _rawPresses = RawButtonPresses.TryOpen();
 
     public void Read(InputState input, int renderWidth, int renderHeight)
     {
         var toRender = WindowToRenderScale(renderWidth, renderHeight);
         input.MousePosition = ToEngine(Raylib.GetMousePosition(), toRender, renderHeight);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Click(input.MousePosition);
+        if (PressRule.Pressed(_rawPresses?.TakePresses(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsCursorOnScreen()))
+            input.Click(input.MousePosition);
         if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)) input.PressKey();
-        var anyKey = false;
-        while (Raylib.GetKeyPressed() != 0) anyKey = true;
-        if (anyKey) input.PressKey();
+        ReadKeys(input);
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseBackKey();
         ReadTouches(input, toRender, renderHeight);
+    }
+
+    /// <summary>Every key pressed since the last frame, from the window's queue (a quick tap is never missed there).</summary>
+    static void ReadKeys(InputState input)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            // Alt+Enter switches the display mode; it is not a tap.
+            if (PressRule.IsTapKey((KeyboardKey)key) && !alt) input.PressTapKey();
+            else input.PressKey();
+        }
     }
 
     void ReadTouches(InputState input, Vector2 toRender, int renderHeight)
@@ -46,4 +59,6 @@ public sealed class InputReader
     /// <summary>A point in window coordinates (top-left origin) as engine screen pixels (bottom-left origin).</summary>
     public static Vector2 ToEngine(Vector2 windowPoint, Vector2 windowToRender, int renderHeight) =>
         new(windowPoint.X * windowToRender.X, renderHeight - windowPoint.Y * windowToRender.Y);
+
+    public void Dispose() => _rawPresses?.Dispose();
 }

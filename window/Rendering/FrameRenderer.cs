@@ -111,7 +111,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in _screenCanvases)
-            _canvases.Draw(canvas, CanvasSpace.Screen(renderHeight / Math.Max(1f, canvas.ReferenceHeight)));
+            _canvases.Draw(canvas, CanvasSpace.Screen(canvas.ScaleFor(renderWidth, renderHeight)));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -1,0 +1,24 @@
+using ReefPile.Content.Art;
+
+namespace ReefPile;
+
+/// <summary>Writes the game's icon for a desktop entry: painted by the game's art code, like the window's own.</summary>
+public static class IconExport
+{
+    public const int Size = 256;
+
+    public static int Run(string path, TextWriter error)
+    {
+        try
+        {
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } directory) Directory.CreateDirectory(directory);
+            PngEncoder.Save(AppIconArt.Paint(Size), path);
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"reefpile: the icon could not be written to '{path}': {ex.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Assets.Scripts;
+using Xunit;
+using Modes = Assets.Scripts.KobUIController.UIModes;
+
+namespace ReefPile.Tests.UI;
+
+/// <summary>Every screen at window shapes from tall (1:3) to wide (3:1): its buttons lie inside the window and apart.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ScreenLayoutTests
+{
+    /// <summary>Each screen a player can reach: a mode, and a panel opened over the menu.</summary>
+    public static readonly (string Name, Action<GameScreensFixture> Show)[] Screens =
+    [
+        ("game", g => g.UI.UpdateUIMode(Modes.GameMode)),
+        ("tap to start", g => g.UI.UpdateUIMode(Modes.TapToStart)),
+        ("free rewind", g => { g.UI.UpdateUIMode(Modes.GameMode); g.UI.UpdateUIMode(Modes.FreeRewind); g.Rewind.SceneObject.Transform.Parent!.SceneObject.SetActive(true); }),
+        ("rewind offer", g => g.UI.UpdateUIMode(Modes.OfferRewind)),
+        ("continue", g => g.UI.UpdateUIMode(Modes.Continue)),
+        ("share", g => g.UI.UpdateUIMode(Modes.Share)),
+        ("menu", g => g.UI.UpdateUIMode(Modes.Menu)),
+        ("settings", g => { g.UI.UpdateUIMode(Modes.Menu); g.UI.OpenSettings(); }),
+        ("help", g => { g.UI.UpdateUIMode(Modes.Menu); g.UI.OpenHelp(); }),
+        ("shop", g => { g.UI.UpdateUIMode(Modes.Menu); g.UI.OpenShop(); }),
+        ("leaderboard", g => OpenFromMenu(g, m => m.ShowLeaderboards(), () => g.Host.Engine.FindComponent<KobLeaderboardScreen>()?.IsOpen == true)),
+        ("achievements", g => OpenFromMenu(g, m => m.ShowAchievements(), () => g.Host.Engine.FindComponent<KobAchievementsScreen>()?.IsOpen == true)),
+    ];
+
+    /// <summary>The menu's services screens open once the player is signed in, which takes a moment.</summary>
+    static void OpenFromMenu(GameScreensFixture game, Action<KobMenuItems> open, Func<bool> isOpen)
+    {
+        game.UI.UpdateUIMode(Modes.Menu);
+        open(game.Host.Engine.FindComponent<KobMenuItems>()!);
+        Assert.True(game.Host.RunUntil(isOpen, 600), "the screen never opened");
+    }
+
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 300, 1000 }, { 320, 960 }, { 450, 960 }, { 540, 960 }, { 405, 720 }, { 768, 1024 }, { 1000, 700 }, { 1366, 768 }, { 1280, 400 }, { 1200, 400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_screens_buttons_lie_inside_the_window_and_do_not_overlap(int width, int height)
+    {
+        var faults = new List<string>();
+        foreach (var (name, show) in Screens)
+        {
+            using var game = new GameScreensFixture();
+            game.Host.Engine.Services.ScreenWidth = width;
+            game.Host.Engine.Services.ScreenHeight = height;
+            game.PauseGameClock();
+            show(game);
+            game.Host.Step(2);
+            faults.AddRange(LayoutFaults(game.Host.Engine, width, height).Select(f => $"{name}: {f}"));
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Buttons that take presses now, as screen rectangles (min and max corners, pixels).</summary>
+    internal static List<(string Name, Vector2 Min, Vector2 Max)> ButtonRects(Engine engine)
+    {
+        var rects = new List<(string, Vector2, Vector2)>();
+        foreach (var b in engine.FindComponents<Button>())
+        {
+            // The full-screen "tap anywhere" catcher lies under everything by design.
+            if (!b.TakesPresses || b.SceneObject.Name == "Tap To Start") continue;
+            var rect = b.SceneObject.GetComponent<UIRect>()!;
+            var (centre, size) = rect.CanvasRect();
+            var scale = rect.Canvas!.Scale;
+            rects.Add((b.SceneObject.Name, (centre - size / 2f) * scale, (centre + size / 2f) * scale));
+        }
+        return rects;
+    }
+
+    internal static IEnumerable<string> LayoutFaults(Engine engine, int width, int height)
+    {
+        const float Slack = 0.5f;
+        var rects = ButtonRects(engine);
+        foreach (var (name, min, max) in rects)
+            if (min.X < -Slack || min.Y < -Slack || max.X > width + Slack || max.Y > height + Slack)
+                yield return $"'{name}' reaches outside ({min.X:0},{min.Y:0})-({max.X:0},{max.Y:0})";
+        for (var i = 0; i < rects.Count; i++)
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                var overlap = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X) > Slack && MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y) > Slack;
+                if (overlap) yield return $"'{a.Name}' overlaps '{b.Name}'";
+            }
+    }
+}

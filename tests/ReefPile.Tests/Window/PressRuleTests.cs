@@ -1,0 +1,37 @@
+using Raylib_cs;
+using ReefPile.Window.Input;
+using Xunit;
+
+namespace ReefPile.Tests.Window;
+
+public sealed class PressRuleTests
+{
+    /// <summary>Frame by frame: the display's press count, the window library's flag, and whether a click counts.</summary>
+    [Theory]
+    // Pressed and released before the frame: the display saw it, the library never does.
+    [InlineData(new[] { 1, 0 }, new[] { false, false }, new[] { true, false })]
+    // A held press the library reports a frame after the display: still one click.
+    [InlineData(new[] { 1, 0 }, new[] { false, true }, new[] { true, false })]
+    // Two taps inside one frame are one click.
+    [InlineData(new[] { 2 }, new[] { false }, new[] { true })]
+    public void A_press_counts_once_even_when_released_within_the_frame(int[] raw, bool[] library, bool[] clicks)
+    {
+        for (var frame = 0; frame < raw.Length; frame++)
+            Assert.Equal(clicks[frame], PressRule.Pressed(raw[frame], library[frame], pointerOverWindow: true));
+    }
+
+    [Theory]
+    [InlineData(null, true, false, true)]
+    [InlineData(null, false, true, false)]
+    [InlineData(1, false, false, false)]
+    public void Without_the_display_count_the_library_decides_and_presses_off_the_window_do_not_count(int? raw, bool library, bool over, bool click) =>
+        Assert.Equal(click, PressRule.Pressed(raw, library, over));
+
+    [Theory]
+    [InlineData(KeyboardKey.Space, true)]
+    [InlineData(KeyboardKey.Enter, true)]
+    [InlineData(KeyboardKey.KpEnter, true)]
+    [InlineData(KeyboardKey.A, false)]
+    [InlineData(KeyboardKey.Escape, false)]
+    public void Space_and_enter_tap(KeyboardKey key, bool taps) => Assert.Equal(taps, PressRule.IsTapKey(key));
+}

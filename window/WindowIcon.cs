@@ -1,0 +1,28 @@
+using Raylib_cs;
+using ReefPile.Content.Art;
+
+namespace ReefPile.Window;
+
+/// <summary>Gives the window the game's icon, painted when the window opens.</summary>
+public static unsafe class WindowIcon
+{
+    public const int Size = 64;
+
+    public static void Apply(EngineLog log)
+    {
+        try
+        {
+            var picture = AppIconArt.Paint(Size);
+            fixed (byte* pixels = picture.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                // The window system copies the pixels; nothing here outlives the call.
+                Raylib.SetWindowIcon(image);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            log.Error($"The window's icon could not be made ({ex.GetType().Name}: {ex.Message}); the window keeps the default one");
+        }
+    }
+}
