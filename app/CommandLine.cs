@@ -34,6 +34,8 @@ public sealed class CommandLine
     public Option<int?> ReportEvery { get; } = Whole("--report-every", "Print a progress line every this many frames of a headless run", 1);
     public Option<string?> ExportAudio { get; } = new("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
     public Option<string?> ExportIcon { get; } = new("--export-icon") { Description = "Write the game's icon as a 256-pixel PNG to this file, then exit" };
+    public Option<string?> Replay { get; } = new("--replay") { Description = "Play a recording back (in the window, or with --headless) and check it matches" };
+    public Option<int?> ReplaySpeed { get; } = Whole("--replay-speed", "Playback speed in the window: 1, 2 or 4 (default 1)", 1);
 
     public RootCommand Root { get; }
 
@@ -42,9 +44,10 @@ public sealed class CommandLine
         ScreenshotWhen.Validators.Add(CheckScreenshotMoment);
         AdNetwork.Validators.Add(CheckAdNetwork);
         Store.Validators.Add(CheckStore);
+        ReplaySpeed.Validators.Add(CheckReplaySpeed);
         Root = new RootCommand("Reef Pile: stack the turtles, click or press Space to drop them, rewind time when one falls.")
         {
-            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, Store, ExportAudio, ExportIcon,
+            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, Store, ExportAudio, ExportIcon, Replay, ReplaySpeed,
         };
         Root.Validators.Add(CheckScreenshotPairing);
     }
@@ -77,6 +80,7 @@ public sealed class CommandLine
         AdNetworkSeconds = AdNetworkSeconds(result.GetValue(AdNetwork)),
         AdNetwork = AdNetworkSettingOf(result.GetValue(AdNetwork)) ?? AdNetworkSetting.Ready,
         Store = StoreSettingOf(result.GetValue(Store)) ?? StoreSetting.Ready,
+        ReplaySpeed = result.GetValue(ReplaySpeed) ?? 1,
     };
 
     /// <summary>Writes one line per bad value; true when there were any.</summary>
@@ -120,6 +124,13 @@ public sealed class CommandLine
         var low = min.ToString(CultureInfo.InvariantCulture);
         var range = max == float.MaxValue ? (inclusiveMin ? $"{low} or more" : $"more than {low}") : $"from {low} to {max.ToString(CultureInfo.InvariantCulture)}";
         return $"{name} takes a number {range}, not '{text}'";
+    }
+
+    static void CheckReplaySpeed(OptionResult result)
+    {
+        if (result.Tokens.Count == 0) return;
+        var value = result.Tokens[0].Value;
+        if (value is not ("1" or "2" or "4")) result.AddError($"--replay-speed takes 1, 2 or 4, not '{value}'");
     }
 
     static void CheckScreenshotMoment(OptionResult result)

@@ -14,6 +14,18 @@ public static class GameApp
     }
 
     /// <summary>
+    /// Puts the statics the game keeps for a run (the record's controller, the main camera, the video-offer counters, the store)
+    /// back to a fresh start, so a second session in the same process (a playback) begins as the first did.
+    /// </summary>
+    public static void ResetStatics()
+    {
+        KobPersistentStatsController.ResetSingleton();
+        KobGameFlowManager.MainCamera = null;
+        KobToggleAd.ResetCounters();
+        KobPurchaser.ResetStore();
+    }
+
+    /// <summary>
     /// Settings of the run that the engine's services take (how the ad network and the store behave), and the
     /// desktop's own outside services: event files, the game-services profile and the settings in the data directory.
     /// </summary>

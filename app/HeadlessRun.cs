@@ -34,8 +34,10 @@ public static class HeadlessRun
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
         GameApp.RegisterScenes(host.Engine);
         GameApp.ApplySettings(host.Engine, options);
-        host.Load(GameApp.FirstScene);
         var tally = new RunTally();
+        WatchStandIn(host.Loop, standIn, tally, sink.Echo);
+        Recordings.Record(host.Loop, options);
+        host.Load(GameApp.FirstScene);
         var lessons = new TutorialTally();
         var limit = options.Frames ?? (options.UntilTurtles is null ? 3600 : 1_000_000);
         var reportEvery = options.ReportEvery is > 0 ? options.ReportEvery.Value : 0;
@@ -46,8 +48,6 @@ public static class HeadlessRun
             tally.Observe(host.Engine);
             lessons.Observe(host.Engine);
             if (options.UntilTurtles is int goal && tally.Current is { } m && m.Turtles >= goal) break;
-            standIn?.BeforeFrame(host.Engine);
-            if (standIn is { GaveUp: true }) Relaunch(host.Engine, standIn, tally, frames, sink);
             host.Step();
             if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
         }
@@ -63,18 +63,32 @@ public static class HeadlessRun
     /// <summary>The exit code of a run that had to reopen a game that stood still: a hang fails the run.</summary>
     public const int HungExitCode = 3;
 
+    /// <summary>The stand-in plays before each frame; when it gives the game up as hung, the loop reopens it.</summary>
+    internal static void WatchStandIn(HostLoop loop, PlayerStandIn? standIn, RunTally tally, bool logEchoed)
+    {
+        if (standIn is null) return;
+        loop.BeforeFrame += standIn.BeforeFrame;
+        ReopenWhenStalled(loop, standIn, tally, logEchoed);
+    }
+
+    /// <summary>Every host reopens a game the stand-in gave up as hung.</summary>
+    internal static void ReopenWhenStalled(HostLoop loop, PlayerStandIn standIn, RunTally tally, bool logEchoed)
+    {
+        loop.Stalled = () => standIn.GaveUp;
+        loop.Reopening = () => Relaunch(loop.Engine, standIn, tally, loop.Frame, logEchoed);
+    }
+
     /// <summary>
     /// The stand-in found the game standing still with nothing to press: like a player it closes the game and opens
-    /// it again, which reloads the game scene. A hang is a fault, so the frame and what the game showed go to standard
-    /// error whether or not the log is echoed.
+    /// it again (the loop reloads the first scene). A hang is a fault, so the frame and what the game showed go to
+    /// standard error whether or not the log is echoed.
     /// </summary>
-    static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally, long frame, RunLogSink sink)
+    static void Relaunch(Engine engine, PlayerStandIn standIn, RunTally tally, long frame, bool logEchoed)
     {
         var state = tally.Current?.State().ToString() ?? "no game";
         var line = $"Headless run: at frame {frame} the game stood still for {standIn.StalledFrames} frames ({state}); reopening it";
         engine.Log.Info(line);
-        if (!sink.Echo) Console.Error.WriteLine(line);
-        engine.Scenes.LoadScene(GameApp.FirstScene);
+        if (!logEchoed) Console.Error.WriteLine(line);
         tally.Relaunched();
         standIn.Reopened();
     }

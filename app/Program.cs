@@ -15,6 +15,7 @@ public static class Program
             if (result.GetValue(line.ExportAudio) is { } audioDirectory) return Window.Sound.AudioExport.Run(audioDirectory, Console.Out, Console.Error);
             if (result.GetValue(line.ExportIcon) is { } iconPath) return IconExport.Run(iconPath, Console.Error);
             var options = line.Options(result);
+            if (result.GetValue(line.Replay) is { } replayPath) return ReplayRun.Run(options, replayPath, Console.Out, Console.Error);
             if (options.DataDirectoryIsTemporary && !options.Headless) Console.Error.WriteLine($"An autoplay run keeps its data in the fresh directory '{options.DataDirectory}' (give --data-dir to choose one)");
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });

@@ -22,6 +22,9 @@ public sealed class RunOptions
     /// <summary>Seconds the rewarded-video network takes to start; negative never starts; null keeps the setting's.</summary>
     public float? AdNetworkSeconds { get; init; }
 
+    /// <summary>Recorded frames shown per picture when a recording plays in the window (1, 2 or 4).</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     /// <summary>How the rewarded-video network behaves.</summary>
     public AdNetworkSetting AdNetwork { get; init; } = AdNetworkSetting.Ready;
 

@@ -9,6 +9,8 @@ public static class WindowRun
     public static int Run(RunOptions options)
     {
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
+        var tally = new RunTally();
+        EngineLog? log = null;
         var trigger = options.ScreenshotWhen is not null && options.ScreenshotPath is not null
             ? new ScreenshotTrigger(options.ScreenshotWhen, options.ScreenshotPath)
             : null;
@@ -34,9 +36,20 @@ public static class WindowRun
             ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
             Seed = options.Seed,
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
+            ConfigureLoop = loop =>
+            {
+                var keeper = Recordings.Record(loop, options);
+                var replays = loop.Engine.Services.Replays;
+                replays.BestAvailable = new ReplayShelf(options.DataDirectory, loop.Engine.Log).Best() is not null;
+                keeper.Kept += () => replays.BestAvailable = true;
+                log = loop.Engine.Log;
+                if (standIn is not null) HeadlessRun.ReopenWhenStalled(loop, standIn, tally, logEchoed: false);
+            },
+            OpenBestReplay = attract => log is null ? null : WindowPlayback.OpenBest(options.DataDirectory, attract, log),
             BeforeFrame = engine =>
             {
                 signals.Attach(engine);
+                tally.Observe(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
                 if (trigger is { Done: true }) QuitSoon(engine);

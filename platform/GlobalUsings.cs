@@ -4,6 +4,7 @@ global using ReefPile.Platform.Hosting;
 global using ReefPile.Platform.Input;
 global using ReefPile.Platform.Physics;
 global using ReefPile.Platform.Rendering;
+global using ReefPile.Platform.Replay;
 global using ReefPile.Platform.Services;
 global using ReefPile.Platform.Storage;
 global using ReefPile.Platform.TimeControl;

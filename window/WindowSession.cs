@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace ReefPile.Window;
 
 /// <summary>
-/// One run of the game in a window: the engine, the renderer, the audio device and the frame loop. Each loop turn
-/// reads input, runs one engine frame (unless paused), draws, writes a requested capture and presents.
+/// One run of the game in a window: the engine, the renderer, the audio device, and the shared frame loop with the
+/// window's part added. Each turn reads input, runs the loop's frame (unless paused; a playback may run several),
+/// draws, writes a requested capture and presents.
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
@@ -15,8 +16,14 @@ public sealed class WindowSession : IDisposable
     readonly InputReader _input = new();
     readonly FocusTracker _focus = new();
     readonly Engine _engine;
+    readonly HostLoop _loop;
+    readonly InputState _watchInput = new();
+    WatchedReplay? _watching;
+    double _idleMenuSeconds;
+    bool _pressedThisFrame;
     int _framesRun;
     bool _quitSent;
+
 
     WindowSession(WindowRunOptions options, GameWindow window, EngineLog log)
     {
@@ -43,10 +50,15 @@ public sealed class WindowSession : IDisposable
         services.ClipboardWriter = Raylib.SetClipboardText;
         _renderer = new FrameRenderer(_engine.Log);
         _engine.Graphics.CaptureWriter = CaptureNow;
-        UpdateScreenSize();
+        _loop = new HostLoop(_engine) { BeforeFrame = options.BeforeFrame };
+        // The size the game opens with (a minimised window reports none); later changes reach it through the loop,
+        // which records them.
+        if (window.RenderWidth > 0 && window.RenderHeight > 0) (services.ScreenWidth, services.ScreenHeight) = (window.RenderWidth, window.RenderHeight);
     }
 
     public Engine Engine => _engine;
+
+    public HostLoop Loop => _loop;
 
     /// <summary>Opens the window and builds the session; null (after one message) when no window can be made.</summary>
     public static WindowSession? Open(WindowRunOptions options, EngineLog log)
@@ -67,13 +79,19 @@ public sealed class WindowSession : IDisposable
     public void Run()
     {
         _options.RegisterScenes(_engine);
-        _engine.Scenes.LoadImmediately(_options.FirstScene);
+        _options.ConfigureLoop?.Invoke(_loop);
+        _loop.Start(_options.FirstScene);
         while (!ShouldStop())
         {
             _window.HandleDisplayModeKeys();
             UpdateScreenSize();
             var paused = TrackFocus();
-            if (!paused) RunGameFrame();
+            if (_watching is not null) WatchTurn();
+            else if (!paused)
+            {
+                RunGameFrame();
+                ConsiderWatching();
+            }
             _audio.Update();
             Raylib.BeginDrawing();
             DrawFrame();
@@ -87,13 +105,77 @@ public sealed class WindowSession : IDisposable
     }
 
     bool ShouldStop() =>
-        Raylib.WindowShouldClose() || _engine.Services.QuitRequested || (_options.Frames is { } max && _framesRun >= max);
+        Raylib.WindowShouldClose() || _loop.Finished || (_options.Frames is { } max && _framesRun >= max);
 
     void RunGameFrame()
     {
+        if (_loop.Player is not null)
+        {
+            RunPlaybackFrames();
+            return;
+        }
         _input.Read(_engine.Input, _window.RenderWidth, _window.RenderHeight);
-        _options.BeforeFrame?.Invoke(_engine);
-        _engine.RunFrame(Raylib.GetFrameTime());
+        var input = _engine.Input;
+        _pressedThisFrame = input.AnyKeyDown || input.MouseButtonDown || input.BackKeyReleased;
+        _loop.RunFrame(QuantizedFrameTime());
+        _framesRun++;
+    }
+
+    /// <summary>
+    /// A playback shows the recorded frames at its speed, that many of them per picture; the session before the
+    /// recorded game runs unseen, quickly.
+    /// </summary>
+    void RunPlaybackFrames()
+    {
+        var start = _loop.Player!.Recording.GameStartFrame;
+        var frames = _loop.Frame < start ? (int)Math.Min(start - _loop.Frame, CatchUpFramesPerPicture) : _options.PlaybackSpeed;
+        for (var i = 0; i < frames && !_loop.Finished; i++) _loop.RunFrame(0f);
+        _framesRun++;
+    }
+
+    const int CatchUpFramesPerPicture = 3000;
+
+    /// <summary>
+    /// The display's frame time to a tenth of a millisecond: a recording then sees a handful of distinct frame times
+    /// rather than one new number a frame, and stays small.
+    /// </summary>
+    static float QuantizedFrameTime() => MathF.Round(Raylib.GetFrameTime() * 10000f) / 10000f;
+
+    /// <summary>After a live frame: the menu asked to watch the best game, or it has stood idle long enough for the attract playback.</summary>
+    void ConsiderWatching()
+    {
+        var replays = _engine.Services.Replays;
+        if (replays.TakeWatchRequest())
+        {
+            _watching = _options.OpenBestReplay?.Invoke(false);
+            return;
+        }
+        var onMenu = replays.MenuShownFrame == _engine.Time.FrameCount;
+        if (!onMenu || _pressedThisFrame)
+        {
+            _idleMenuSeconds = 0;
+            return;
+        }
+        _idleMenuSeconds += Raylib.GetFrameTime();
+        if (_idleMenuSeconds >= _options.AttractIdleSeconds && replays.BestAvailable) _watching = _options.OpenBestReplay?.Invoke(true);
+        if (_watching is null && _idleMenuSeconds >= _options.AttractIdleSeconds) _idleMenuSeconds = 0;
+    }
+
+    /// <summary>A turn of a watched recording: any input, or its end, returns to the live game.</summary>
+    void WatchTurn()
+    {
+        var watching = _watching!;
+        _input.Read(_watchInput, _window.RenderWidth, _window.RenderHeight);
+        var pressed = _watchInput.AnyKeyDown || _watchInput.MouseButtonDown || _watchInput.BackKeyReleased;
+        _watchInput.EndFrame();
+        if (pressed || watching.Finished)
+        {
+            watching.Close();
+            _watching = null;
+            _idleMenuSeconds = 0;
+            return;
+        }
+        watching.RunFrames(watching.Attract ? 1 : _options.PlaybackSpeed);
         _framesRun++;
     }
 
@@ -102,12 +184,10 @@ public sealed class WindowSession : IDisposable
         switch (_focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
         {
             case FocusChange.Paused:
-                _engine.SendFocus(false);
-                _engine.SendPause(true);
+                _loop.SetFocus(false);
                 break;
             case FocusChange.Resumed:
-                _engine.SendFocus(true);
-                _engine.SendPause(false);
+                _loop.SetFocus(true);
                 break;
         }
         return _focus.IsPaused;
@@ -118,11 +198,20 @@ public sealed class WindowSession : IDisposable
         var (w, h) = (_window.RenderWidth, _window.RenderHeight);
         // A minimised window reports no size; the game keeps the last real one.
         if (w <= 0 || h <= 0) return;
-        _engine.Services.ScreenWidth = w;
-        _engine.Services.ScreenHeight = h;
+        _loop.SetScreenSize(w, h);
     }
 
-    void DrawFrame() => _renderer.Draw(_engine, _window.RenderWidth, _window.RenderHeight, (float)Raylib.GetTime());
+    void DrawFrame()
+    {
+        var (w, h, seconds) = (_window.RenderWidth, _window.RenderHeight, (float)Raylib.GetTime());
+        if (_watching is not { CatchingUp: false } watching)
+        {
+            _renderer.Draw(_engine, w, h, seconds);
+            return;
+        }
+        _renderer.Draw(watching.Loop.Engine, w, h, seconds);
+        if (watching.Attract) _renderer.DrawOverlay(_engine, w, h);
+    }
 
     void WritePendingCapture()
     {
@@ -147,6 +236,8 @@ public sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
+        _watching?.Close();
+        _watching = null;
         SendQuitOnce();
         _input.Dispose();
         _renderer.Dispose();

@@ -9,6 +9,8 @@ namespace ReefPile.Benchmarks;
 /// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop, or
 /// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window,
 /// <c>memory [seconds] [runs]</c> under a display for the game's resident memory after autoplay against a bare window.
+/// <c>replay-fuzz [inputs]</c> feeds damaged recordings to the reader, <c>replay-sweep [seeds] [frames]</c> records the
+/// stand-in over seeds and skills and replays each headless, checking every hash.
 /// <c>art-sheet sheet.png [directory]</c> is no measurement: it paints every sprite onto one sheet to look at.
 /// <c>kill-saves [trials] [instances]</c> for killed saves of the record, <c>fuzz-window-settings [inputs] [seed]</c>.
 /// </summary>
@@ -31,6 +33,8 @@ public static class Program
         if (args.Length > 0 && args[0] == StartupBenchmark.BareWindowCommand) return StartupBenchmark.BareWindow();
         if (args.Length > 0 && args[0] == "memory") return MemoryBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == MemoryBenchmark.BareWindowCommand) return MemoryBenchmark.BareWindowHeld();
+        if (args.Length > 0 && args[0] == "replay-fuzz") return ReplayFuzz.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "replay-sweep") return ReplaySweep.Run(args[1..]);
         if (args.Length > 0 && args[0] == "art-sheet") return ContactSheet.Run(args[1..]);
         if (args.Length > 0 && args[0] == "kill-saves") return KillDuringSaveHarness.Run(args[1..]);
         if (args.Length > 0 && args[0] == SaveLoop.Command) return SaveLoop.Run(args[1]);

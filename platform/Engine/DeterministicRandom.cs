@@ -10,6 +10,9 @@ public sealed class DeterministicRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>Where the sequence stands, folded to one number (a replay checks it against the recording).</summary>
+    public ulong StateFingerprint => _s0 ^ (_s1 * 0x9E3779B97F4A7C15UL);
+
     public void Reseed(int seed)
     {
         Seed = seed;

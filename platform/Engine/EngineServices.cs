@@ -13,6 +13,9 @@ public sealed class EngineServices
     public bool IsEditor { get; set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Watching recorded games: what the host has and what the menu asks for.</summary>
+    public ReplayViewing Replays { get; } = new();
+
     /// <summary>Opens an address; the host decides how (a browser on the desktop). Null means no handler.</summary>
     public Action<string>? UrlOpener { get; set; }
 

@@ -38,6 +38,9 @@ public sealed class OutsideServices
     /// <summary>The share sheet: a text or a file handed to the system; on the desktop see <see cref="DesktopShareSheet"/>.</summary>
     public IShareSheet Share { get; set; } = new DesktopShareSheet(null);
 
+    /// <summary>Every answer a service gives the game goes through here, so a recording can keep and give it back.</summary>
+    public OutsideAnswers Answers { get; } = new();
+
     /// <summary>Key of the attribution service; a setting, never logged.</summary>
     public string AttributionKey { get; set; } = "REEFPILEDESKTOPATTRIBUTIONKEY000";
 

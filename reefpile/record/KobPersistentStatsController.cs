@@ -40,6 +40,9 @@ public sealed class KobPersistentStatsController : Behaviour
     /// <summary>Forgets the registered controller. Statics outlive an engine; tests start each case clean.</summary>
     internal static void ResetSingleton() => ControllerSingelton = null;
 
+    /// <summary>Puts back a controller set aside while another engine (a playback) ran in the same process.</summary>
+    internal static void RestoreSingleton(KobPersistentStatsController? controller) => ControllerSingelton = controller;
+
     protected override void Awake()
     {
         if (ControllerSingelton is null)

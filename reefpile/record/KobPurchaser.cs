@@ -20,6 +20,13 @@ public class KobPurchaser : Behaviour, IStoreListener
     internal static int CreditedPurchases { get; private set; }
 
     /// <summary>Forgets the store. Statics outlive an engine; tests start each case clean.</summary>
+    /// <summary>The store's statics, set aside while a playback's engine runs in the same process.</summary>
+    internal static (StoreController?, StoreExtensionProvider?, int) StoreState
+    {
+        get => (m_StoreController, m_StoreExtensionProvider, CreditedPurchases);
+        set => (m_StoreController, m_StoreExtensionProvider, CreditedPurchases) = value;
+    }
+
     internal static void ResetStore()
     {
         m_StoreController = null;

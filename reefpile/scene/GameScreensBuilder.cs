@@ -169,6 +169,9 @@ public static class GameScreensBuilder
         RoundIconButton(menu, "Achievements Button", SpriteNames.IconAchievements, Middle, new Vector2(-0.5f * MenuColumnSpacing, MenuRowY2), menuItems.ShowAchievements);
         RoundIconButton(menu, "Rate Button", SpriteNames.IconRate, Middle, new Vector2(0.5f * MenuColumnSpacing, MenuRowY2), menuItems.RateUs);
         RoundIconButton(menu, "Menu Share Button", SpriteNames.IconShare, Middle, new Vector2(1.5f * MenuColumnSpacing, MenuRowY2), menuItems.ShareText);
+        var watch = WideButton(menu, "Watch Best Tower", SpriteNames.UiButton, SpriteNames.IconPlay, "Watch best tower", Middle, WatchBestPosition, menu.Engine.Services.Replays.RequestWatchBest, out _);
+        watch.SceneObject.SetActive(false);
+        menu.AddComponent(new WatchBestButton { Button = watch.SceneObject });
     }
 
     static void BuildShop(Engine engine, SceneObject shop, KobUIController ui, KobGameFlowManager manager)

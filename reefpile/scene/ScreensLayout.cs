@@ -83,6 +83,7 @@ public static class ScreensLayout
     public static readonly Vector2 PlayAgainCaptionOffset = new(60f, 0f);
     public const float MenuRowY1 = -230f;
     public const float MenuRowY2 = -440f;
+    public static readonly Vector2 WatchBestPosition = new(0f, -640f);
     public const float MenuColumnSpacing = 220f;
 
     // Panels (shop, settings, help) and offers.

@@ -28,6 +28,8 @@ public class KobToggleAd : ChronoBehaviour
     internal static int TurtlesSinceLastAd => _turtlesSinceLastAd;
     internal static int GamesSinceLastAd => _gamesSinceLastAd;
 
+    internal static void RestoreCounters(int turtles, int games) => (_turtlesSinceLastAd, _gamesSinceLastAd) = (turtles, games);
+
     internal static void ResetCounters()
     {
         _turtlesSinceLastAd = 0;

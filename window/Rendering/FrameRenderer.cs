@@ -46,6 +46,14 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Draws only an engine's screen canvases over what is already drawn (a menu over a playback).</summary>
+    public void DrawOverlay(Engine engine, int renderWidth, int renderHeight)
+    {
+        PrepareTextures(engine);
+        DrawScreenCanvases(engine, renderWidth, renderHeight);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     void DrawWorld(Engine engine, ReefPile.Platform.Rendering.Camera camera, int renderWidth, int renderHeight, float seconds)
     {
         var amount = _effect.AmountFor(camera);

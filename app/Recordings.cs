@@ -1,0 +1,95 @@
+using Assets.Scripts;
+
+namespace ReefPile;
+
+/// <summary>Sets a host loop up to record a live session or to play a recording back, the same way in every host.</summary>
+public static class Recordings
+{
+    public const string AdNetworkSecondsSetting = "adNetworkSeconds";
+    public const string RefuseSignInSetting = "refuseSignIn";
+    public const string AdNetworkBehaviourSetting = "adNetwork";
+    public const string StoreBehaviourSetting = "store";
+
+    /// <summary>The files in the data directory the game reads as it opens (the service settings stay out: they hold a key).</summary>
+    static readonly string[] StartFileNames = [KobPersistentStatsFile.FileName, GameServicesStore.FileName];
+
+    /// <summary>Records from the first frame and keeps each finished game on the data directory's shelf.</summary>
+    public static ReplayKeeper Record(HostLoop loop, RunOptions options)
+    {
+        loop.Record(new ReplayStart
+        {
+            Build = BuildIdentity.Current,
+            Seed = options.Seed,
+            Settings = Settings(options, loop.Engine),
+            StartFiles = StartFiles(options.DataDirectory, loop.Engine.Log),
+        });
+        var keeper = new ReplayKeeper(loop, new ReplayShelf(options.DataDirectory, loop.Engine.Log));
+        var probe = new GameStateProbe();
+        loop.GameState = () => probe.Fingerprint(loop.Engine);
+        loop.AfterFrame += keeper.AfterFrame;
+        return keeper;
+    }
+
+    /// <summary>Plays a recording in a loop whose engine was made with the recording's seed and start files.</summary>
+    public static void Play(HostLoop loop, Recording recording)
+    {
+        var probe = new GameStateProbe();
+        loop.GameState = () => probe.Fingerprint(loop.Engine);
+        GameApp.ApplySettings(loop.Engine, OptionsOf(recording, loop.Engine.Services.PersistentDataPath));
+        loop.Engine.Outside.GameServices.RefusesSignIn = recording.Settings.TryGetValue(RefuseSignInSetting, out var refuse) && refuse == "true";
+        loop.Play(recording);
+    }
+
+    /// <summary>The run's settings as the recording kept them; anything it does not name keeps the default.</summary>
+    static RunOptions OptionsOf(Recording recording, string dataDirectory)
+    {
+        var settings = recording.Settings;
+        float? seconds = settings.TryGetValue(AdNetworkSecondsSetting, out var text)
+            && float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : null;
+        return new RunOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = recording.Seed,
+            AdNetworkSeconds = seconds,
+            AdNetwork = settings.TryGetValue(AdNetworkBehaviourSetting, out var ad) && Enum.TryParse<AdNetworkSetting>(ad, out var a) && Enum.IsDefined(a) ? a : AdNetworkSetting.Ready,
+            Store = settings.TryGetValue(StoreBehaviourSetting, out var st) && Enum.TryParse<StoreSetting>(st, out var b) && Enum.IsDefined(b) ? b : StoreSetting.Ready,
+        };
+    }
+
+    /// <summary>Writes the recording's start files into a data directory of its own, so playing never touches the player's.</summary>
+    public static string PrepareDataDirectory(Recording recording)
+    {
+        var directory = Directory.CreateTempSubdirectory("reefpile-replay-").FullName;
+        foreach (var (name, bytes) in recording.StartFiles) File.WriteAllBytes(Path.Combine(directory, name), bytes);
+        return directory;
+    }
+
+    static Dictionary<string, string> Settings(RunOptions options, Engine engine)
+    {
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (engine.Outside.GameServices.RefusesSignIn) settings[RefuseSignInSetting] = "true";
+        settings[AdNetworkBehaviourSetting] = options.AdNetwork.ToString();
+        settings[StoreBehaviourSetting] = options.Store.ToString();
+        if (options.AdNetworkSeconds is { } s) settings[AdNetworkSecondsSetting] = s.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        return settings;
+    }
+
+    /// <summary>The player's files as the session found them: the game reads them when it opens.</summary>
+    static Dictionary<string, byte[]> StartFiles(string dataDirectory, EngineLog log)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var name in StartFileNames)
+        {
+            var path = Path.Combine(dataDirectory, name);
+            try
+            {
+                if (File.Exists(path) && new FileInfo(path).Length <= ReplayLimits.MaxStartFileBytes) files[name] = File.ReadAllBytes(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Info($"Recording starts without '{name}': {ex.Message}");
+            }
+        }
+        return files;
+    }
+}

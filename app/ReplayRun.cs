@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Text.Json;
+using ReefPile.Window;
+
+namespace ReefPile;
+
+/// <summary>
+/// `--replay FILE`: plays a recording back, headless or in the window, and checks every second's state hash. A file
+/// that cannot be played (damaged, hostile, from another build) gets one line and exit code 2; a playback that drifts
+/// from its recording stops with one line naming the first second that differs and exit code 1.
+/// </summary>
+public static class ReplayRun
+{
+    public const int ExitDiffers = 1;
+    public const int ExitRefused = 2;
+
+    public static int Run(RunOptions options, string path, TextWriter output, TextWriter errors)
+    {
+        var recording = Load(path, errors);
+        if (recording is null) return ExitRefused;
+        var dataDirectory = Recordings.PrepareDataDirectory(recording);
+        try
+        {
+            return options.Headless ? RunHeadless(recording, dataDirectory, output, errors) : RunInWindow(recording, dataDirectory, options, errors);
+        }
+        finally
+        {
+            TryDelete(dataDirectory);
+        }
+    }
+
+    /// <summary>The recording, or null after the one line that says why it is not played.</summary>
+    public static Recording? Load(string path, TextWriter errors)
+    {
+        var recording = ReplayFile.TryLoad(path, out var problem);
+        if (recording is null)
+        {
+            errors.WriteLine(problem);
+            return null;
+        }
+        if (recording.Build != BuildIdentity.Current)
+        {
+            errors.WriteLine($"Replay '{path}' was recorded by build {recording.Build}; this is build {BuildIdentity.Current}, so it is not played");
+            return null;
+        }
+        return recording;
+    }
+
+    /// <summary>Plays a recording headless to its end; the player of the run, for tests and the sweep.</summary>
+    public static ReplayPlayer PlayHeadless(Recording recording, string dataDirectory, ILogSink sink)
+    {
+        GameApp.ResetStatics();
+        var host = new HeadlessHost(new EngineOptions
+        {
+            LogSink = sink,
+            Seed = recording.Seed,
+            Services = new EngineServices { PersistentDataPath = dataDirectory },
+        });
+        GameApp.RegisterScenes(host.Engine);
+        Recordings.Play(host.Loop, recording);
+        host.Load(GameApp.FirstScene);
+        while (!host.Loop.Finished) host.Loop.RunFrame(0f);
+        host.Engine.SendQuit();
+        return host.Loop.Player!;
+    }
+
+    static int RunHeadless(Recording recording, string dataDirectory, TextWriter output, TextWriter errors)
+    {
+        var clock = Stopwatch.StartNew();
+        var player = PlayHeadless(recording, dataDirectory, new RunLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" });
+        clock.Stop();
+        if (player.Mismatch is { } line) errors.WriteLine(line);
+        output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["replay"] = player.Mismatch is null ? "matched" : "differs",
+            ["frames"] = recording.Frames,
+            ["score"] = recording.Score,
+            ["secondsMatched"] = player.SecondsMatched,
+            ["secondsRecorded"] = recording.SecondHashes.Count,
+            ["wallSeconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3),
+            ["framesPerWallSecond"] = Math.Round(recording.Frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-6)),
+        }));
+        return player.Mismatch is null ? 0 : ExitDiffers;
+    }
+
+    static int RunInWindow(Recording recording, string dataDirectory, RunOptions options, TextWriter errors)
+    {
+        ReplayPlayer? player = null;
+        var code = WindowHost.Run(new WindowRunOptions
+        {
+            RegisterScenes = GameApp.RegisterScenes,
+            FirstScene = GameApp.FirstScene,
+            DataDirectory = dataDirectory,
+            Seed = recording.Seed,
+            PlaybackSpeed = options.ReplaySpeed,
+            ConfigureLoop = loop =>
+            {
+                Recordings.Play(loop, recording);
+                player = loop.Player;
+            },
+        });
+        if (player?.Mismatch is { } line)
+        {
+            errors.WriteLine(line);
+            return ExitDiffers;
+        }
+        return code;
+    }
+
+    static void TryDelete(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary folder harms no one.
+        }
+    }
+}

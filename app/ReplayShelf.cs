@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace ReefPile;
+
+/// <summary>
+/// The "replays" folder in the data directory: each finished game is written as "game-NNNNNN-SCORE.replay"; the best
+/// few (by score) and the latest few are kept and the rest removed, so the folder stays small. A folder that cannot be
+/// written costs one log line and the game goes on.
+/// </summary>
+public sealed class ReplayShelf
+{
+    public const string FolderName = "replays";
+    public const int BestKept = 3;
+    public const int LatestKept = 3;
+    const string Prefix = "game-";
+    const string Extension = ".replay";
+
+    readonly EngineLog _log;
+
+    public ReplayShelf(string dataDirectory, EngineLog log)
+    {
+        Folder = Path.Combine(dataDirectory, FolderName);
+        _log = log;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Writes a finished game and trims the folder; the path written, or null after one log line.</summary>
+    public string? Save(Recording recording)
+    {
+        try
+        {
+            var bytes = ReplayFile.Write(recording);
+            if (bytes.Length > ReplayLimits.MaxFileBytes)
+            {
+                _log.Info($"Replay not kept: {bytes.Length} bytes is more than a recording may be");
+                return null;
+            }
+            Directory.CreateDirectory(Folder);
+            var entries = Entries();
+            var sequence = entries.Count == 0 ? 1 : entries.Max(e => e.Sequence) + 1;
+            var path = Path.Combine(Folder, $"{Prefix}{sequence:D6}-{recording.Score}{Extension}");
+            var temporary = path + ".tmp";
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
+            Trim();
+            return path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _log.Info($"Replay not kept: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Removes a recording the shelf wrote (one that a later file of the same game replaces).</summary>
+    public void Remove(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Info($"Replay '{path}' could not be removed: {ex.Message}");
+        }
+    }
+
+    /// <summary>The recording of the highest tower (the latest of equals); null when there is none.</summary>
+    public string? Best()
+    {
+        try
+        {
+            return Entries().OrderByDescending(e => e.Score).ThenByDescending(e => e.Sequence).Select(e => e.Path).FirstOrDefault();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    void Trim()
+    {
+        var entries = Entries();
+        var keep = entries.OrderByDescending(e => e.Score).ThenByDescending(e => e.Sequence).Take(BestKept)
+            .Concat(entries.OrderByDescending(e => e.Sequence).Take(LatestKept))
+            .Select(e => e.Path)
+            .ToHashSet(StringComparer.Ordinal);
+        foreach (var e in entries)
+            if (!keep.Contains(e.Path)) File.Delete(e.Path);
+    }
+
+    List<(string Path, int Sequence, int Score)> Entries()
+    {
+        var list = new List<(string, int, int)>();
+        if (!Directory.Exists(Folder)) return list;
+        foreach (var path in Directory.EnumerateFiles(Folder, Prefix + "*" + Extension))
+        {
+            var parts = Path.GetFileNameWithoutExtension(path)[Prefix.Length..].Split('-');
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var score))
+                list.Add((path, sequence, score));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,36 @@
+namespace ReefPile;
+
+/// <summary>A recorded headless session of the player stand-in, as the determinism test and the replay sweep make them.</summary>
+public static class StandInSession
+{
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames (at 1/60 s unless <paramref name="frameTime"/> says otherwise, with
+    /// <paramref name="betweenFrames"/> acting as a window would between them) and returns the session as one recording.
+    /// </summary>
+    public static Recording Record(int seed, float skill, int frames, string dataDirectory, ILogSink sink,
+        Func<long, float>? frameTime = null, Action<HostLoop>? betweenFrames = null)
+    {
+        GameApp.ResetStatics();
+        var options = new RunOptions { DataDirectory = dataDirectory, Seed = seed, Skill = skill, Autoplay = true };
+        var host = new HeadlessHost(new EngineOptions
+        {
+            LogSink = sink,
+            Seed = seed,
+            Services = new EngineServices { PersistentDataPath = dataDirectory },
+        });
+        GameApp.RegisterScenes(host.Engine);
+        GameApp.ApplySettings(host.Engine, options);
+        var tally = new RunTally();
+        host.Loop.BeforeFrame = tally.Observe;
+        HeadlessRun.WatchStandIn(host.Loop, new PlayerStandIn(seed, skill), tally, logEchoed: true);
+        Recordings.Record(host.Loop, options);
+        host.Load(GameApp.FirstScene);
+        for (var i = 0; i < frames && !host.Loop.Finished; i++)
+        {
+            betweenFrames?.Invoke(host.Loop);
+            host.Loop.RunFrame(frameTime?.Invoke(host.Loop.Frame) ?? host.FrameTime);
+        }
+        host.Engine.SendQuit();
+        return host.Loop.SnapshotRecording(0, tally.Current?.Turtles ?? 0)!;
+    }
+}

@@ -1,0 +1,72 @@
+using ReefPile.Window;
+
+namespace ReefPile;
+
+/// <summary>
+/// Opens the best recording on the shelf for watching inside the window: its own engine (no sound device, so no
+/// sound effects), its own copy of the recorded player record, and its own set of the game's statics, swapped in
+/// around each of its turns so the live game never sees them.
+/// </summary>
+public static class WindowPlayback
+{
+    public static WatchedReplay? OpenBest(string dataDirectory, bool attract, EngineLog log)
+    {
+        var path = new ReplayShelf(dataDirectory, log).Best();
+        if (path is null) return null;
+        var errors = new StringWriter();
+        var recording = ReplayRun.Load(path, errors);
+        if (recording is null)
+        {
+            log.Info(errors.ToString().TrimEnd());
+            return null;
+        }
+        return Open(recording, attract, log);
+    }
+
+    static WatchedReplay Open(Recording recording, bool attract, EngineLog log)
+    {
+        var live = GameStaticsState.Capture();
+        GameStaticsState.Fresh.Restore();
+        var directory = Recordings.PrepareDataDirectory(recording);
+        var engine = new Engine(new EngineOptions
+        {
+            LogSink = log.Sink,
+            Seed = recording.Seed,
+            Services = new EngineServices { PersistentDataPath = directory },
+        });
+        var loop = new HostLoop(engine);
+        GameApp.RegisterScenes(engine);
+        Recordings.Play(loop, recording);
+        loop.Start(GameApp.FirstScene);
+        var playback = GameStaticsState.Capture();
+        live.Restore();
+        return new WatchedReplay(loop, recording.GameStartFrame, attract,
+            enter: () =>
+            {
+                live = GameStaticsState.Capture();
+                playback.Restore();
+            },
+            leave: () =>
+            {
+                playback = GameStaticsState.Capture();
+                live.Restore();
+            },
+            close: () =>
+            {
+                if (loop.Player?.Mismatch is { } line) log.Info(line);
+                TryDelete(directory);
+            });
+    }
+
+    static void TryDelete(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary folder harms no one.
+        }
+    }
+}

@@ -1,0 +1,133 @@
+namespace ReefPile.Platform.Hosting;
+
+using Engine = ReefPile.Platform.Engine.Engine;
+
+/// <summary>
+/// The frame loop every host shares: the window adds reading the devices and drawing, the headless run adds its
+/// frame budget. One turn (<see cref="RunFrame"/>): the host's per-frame work (the player stand-in) runs; a game that
+/// stands still is reopened; the frame's input, time and the host's scene loads are recorded (or, in a playback, taken
+/// from the recording instead); the engine runs the frame; at each new second of game time the state is hashed.
+/// Everything that changes what the game does goes through here, so a session can be recorded and played back.
+/// </summary>
+public sealed class HostLoop
+{
+    long _hashedSeconds;
+
+    public HostLoop(Engine engine) => Engine = engine;
+
+    public Engine Engine { get; }
+
+    /// <summary>The scene the session opened with (<see cref="Start"/>), reloaded when a stalled game is reopened.</summary>
+    public string FirstScene { get; private set; } = "";
+
+    /// <summary>Frames run so far; the next frame's number.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>Host work before each frame of a live session, after the devices were read (the stand-in presses here).</summary>
+    public Action<Engine>? BeforeFrame { get; set; }
+
+    /// <summary>The game stands still and only reopening it helps; asked before each frame of a live session.</summary>
+    public Func<bool>? Stalled { get; set; }
+
+    /// <summary>Told just before a stalled game is reopened (to log what the stall showed and count it).</summary>
+    public Action? Reopening { get; set; }
+
+    /// <summary>Host work after each frame (observers of the game, such as the keeper of recordings).</summary>
+    public Action<Engine>? AfterFrame { get; set; }
+
+    /// <summary>The game's own state folded into each second's hash (its score and lives).</summary>
+    public Func<ulong>? GameState { get; set; }
+
+    public ReplayRecorder? Recorder { get; private set; }
+    public ReplayPlayer? Player { get; private set; }
+
+    /// <summary>The game quit, or a playback reached its end or drifted from its recording.</summary>
+    public bool Finished => Engine.Services.QuitRequested || (Player?.Finished(Frame) ?? false);
+
+    /// <summary>Records this session from its first frame.</summary>
+    public void Record(ReplayStart start)
+    {
+        Recorder = new ReplayRecorder(start, Engine.Services.ScreenWidth, Engine.Services.ScreenHeight);
+        Engine.Outside.Answers.Route = (question, answer) => Recorder.Answer(Frame, question, answer);
+    }
+
+    /// <summary>Plays a recording instead of the host's input: the recorded screen, entries and answers.</summary>
+    public void Play(Recording recording)
+    {
+        Player = new ReplayPlayer(recording);
+        Engine.Services.ScreenWidth = recording.ScreenWidth;
+        Engine.Services.ScreenHeight = recording.ScreenHeight;
+        Engine.Outside.Answers.Route = (question, answer) => Player.Answer(Frame, question, answer);
+    }
+
+    /// <summary>Opens the first scene (in a playback, the recorded one).</summary>
+    public void Start(string firstScene)
+    {
+        FirstScene = Player?.Recording.FirstScene ?? firstScene;
+        Engine.Scenes.LoadImmediately(FirstScene);
+    }
+
+    /// <summary>The recorded session so far, as the recording of the game that began at <paramref name="gameStartFrame"/>.</summary>
+    public Recording? SnapshotRecording(long gameStartFrame, int score) => Recorder?.Snapshot(FirstScene, Frame, gameStartFrame, score);
+
+    /// <summary>The host's screen size; a playback keeps the recorded one so the game sees the same screen.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (Player is not null) return;
+        var services = Engine.Services;
+        if (services.ScreenWidth == width && services.ScreenHeight == height) return;
+        services.ScreenWidth = width;
+        services.ScreenHeight = height;
+        Recorder?.ScreenSize(Frame, width, height);
+    }
+
+    /// <summary>The host gained or lost focus: the game hears of the focus and the pause.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (Player is not null) return;
+        Recorder?.Focus(Frame, focused);
+        Engine.SendFocus(focused);
+        Engine.SendPause(!focused);
+    }
+
+    /// <summary>Runs one frame; a playback runs the recorded frame time instead of <paramref name="frameTime"/>.</summary>
+    public void RunFrame(float frameTime)
+    {
+        if (Player is { } player) frameTime = player.ApplyFrame(Frame, Engine);
+        else PrepareLiveFrame(frameTime);
+        Engine.RunFrame(frameTime);
+        Frame++;
+        HashNewSeconds();
+        AfterFrame?.Invoke(Engine);
+    }
+
+    void PrepareLiveFrame(float frameTime)
+    {
+        BeforeFrame?.Invoke(Engine);
+        if (Stalled?.Invoke() == true) Reopen();
+        if (Recorder is not { } recorder) return;
+        recorder.FrameTime(Frame, frameTime);
+        recorder.Input(Frame, Engine.Input);
+    }
+
+    /// <summary>Closes the game and opens it again, as a player would with a hung game: the first scene is reloaded.</summary>
+    void Reopen()
+    {
+        Reopening?.Invoke();
+        Recorder?.SceneLoad(Frame, FirstScene);
+        Engine.Scenes.LoadScene(FirstScene);
+    }
+
+    void HashNewSeconds()
+    {
+        if (Recorder is null && Player is null) return;
+        var second = (long)Math.Floor(Engine.Time.RealTime);
+        if (second <= _hashedSeconds) return;
+        var hash = StateHash.Of(Engine, GameState?.Invoke() ?? 0UL);
+        for (; _hashedSeconds < second; _hashedSeconds++)
+        {
+            Recorder?.SecondHash(hash);
+            Player?.CheckSecond(_hashedSeconds + 1, hash);
+        }
+    }
+}

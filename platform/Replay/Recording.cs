@@ -1,0 +1,35 @@
+namespace ReefPile.Platform.Replay;
+
+/// <summary>
+/// Everything needed to run a session again exactly: how it started (seed, build, settings, the player's files, the
+/// screen), every input that reached the engine with the frame it arrived in, and a hash of the game's state at every
+/// second of game time to check the run against.
+/// </summary>
+public sealed class Recording
+{
+    public required string Build { get; init; }
+    public required int Seed { get; init; }
+    public required string FirstScene { get; init; }
+    public int ScreenWidth { get; init; }
+    public int ScreenHeight { get; init; }
+
+    /// <summary>Settings of the run that change what the game does (a slow ad network and the like).</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The player's files in the data directory when the session began, by file name.</summary>
+    public IReadOnlyDictionary<string, byte[]> StartFiles { get; init; } = new Dictionary<string, byte[]>();
+
+    /// <summary>Frames the session ran.</summary>
+    public long Frames { get; init; }
+
+    /// <summary>The frame the recorded game began in (what a viewer wants to see starts here).</summary>
+    public long GameStartFrame { get; init; }
+
+    /// <summary>The score the recorded game ended with (the tower's height), for ranking recordings.</summary>
+    public int Score { get; init; }
+
+    public IReadOnlyList<ReplayEvent> Events { get; init; } = [];
+
+    /// <summary>State hash at the end of game second 1, 2, 3 ...</summary>
+    public IReadOnlyList<ulong> SecondHashes { get; init; } = [];
+}

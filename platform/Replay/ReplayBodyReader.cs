@@ -1,0 +1,189 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+
+namespace ReefPile.Platform.Replay;
+
+/// <summary>
+/// Reads what <see cref="ReplayBodyWriter"/> wrote, trusting nothing: every count, size and frame is checked against
+/// <see cref="ReplayLimits"/> and against the bytes that are left before anything is made from it.
+/// </summary>
+public sealed class ReplayBodyReader
+{
+    readonly byte[] _body;
+    int _at;
+
+    ReplayBodyReader(byte[] body) => _body = body;
+
+    public static Recording Read(byte[] body)
+    {
+        var r = new ReplayBodyReader(body);
+        var build = r.Text("build");
+        var seed = r.Int();
+        var firstScene = r.Text("first scene");
+        var width = r.Count("screen width", ReplayLimits.MaxScreenSide);
+        var height = r.Count("screen height", ReplayLimits.MaxScreenSide);
+        var settings = r.Settings();
+        var files = r.StartFiles();
+        var frames = r.Count("frame count", ReplayLimits.MaxFrames);
+        var gameStart = r.Count("game start frame", frames);
+        var score = (int)r.Count("score", int.MaxValue);
+        var events = r.Events(frames);
+        var hashes = r.Hashes(frames);
+        if (r._at != body.Length) throw new ReplayFormatException($"{body.Length - r._at} bytes follow its end");
+        return new Recording
+        {
+            Build = build,
+            Seed = seed,
+            FirstScene = firstScene,
+            ScreenWidth = (int)width,
+            ScreenHeight = (int)height,
+            Settings = settings,
+            StartFiles = files,
+            Frames = frames,
+            GameStartFrame = gameStart,
+            Score = score,
+            Events = events,
+            SecondHashes = hashes,
+        };
+    }
+
+    Dictionary<string, string> Settings()
+    {
+        var count = Count("settings", ReplayLimits.MaxSettings);
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+            if (!settings.TryAdd(Text("setting"), Text("setting value"))) throw new ReplayFormatException("a setting appears twice");
+        return settings;
+    }
+
+    Dictionary<string, byte[]> StartFiles()
+    {
+        var count = Count("start files", ReplayLimits.MaxStartFiles);
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            var name = Text("file name");
+            if (name.Length == 0 || name != Path.GetFileName(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name is "." or "..")
+                throw new ReplayFormatException($"a start file is named '{name}', which is not a plain file name");
+            var length = (int)Count("file size", ReplayLimits.MaxStartFileBytes);
+            if (!files.TryAdd(name, Take(length, "a start file").ToArray())) throw new ReplayFormatException($"start file '{name}' appears twice");
+        }
+        return files;
+    }
+
+    List<ReplayEvent> Events(long frames)
+    {
+        var count = (int)Count("entries", ReplayLimits.MaxEvents);
+        // Every entry takes at least two bytes, so a count the bytes cannot hold is refused before any list is made.
+        if (count > (_body.Length - _at) / 2) throw new ReplayFormatException($"it claims {count} entries but the bytes left cannot hold them");
+        var events = new List<ReplayEvent>(count);
+        long frame = 0;
+        for (var i = 0; i < count; i++)
+        {
+            frame += Count("entry frame", frames);
+            if (frame > frames) throw new ReplayFormatException($"entry {i} is at frame {frame}, past the recording's {frames} frames");
+            events.Add(Event(frame));
+        }
+        return events;
+    }
+
+    ReplayEvent Event(long frame)
+    {
+        var kind = (ReplayEventKind)Byte("entry kind");
+        return kind switch
+        {
+            ReplayEventKind.FrameTime => FrameTime(frame),
+            ReplayEventKind.Input => new ReplayEvent(frame, kind, A: (int)Count("input flags", 15), X: Float("pointer x"), Y: Float("pointer y")),
+            ReplayEventKind.Focus => new ReplayEvent(frame, kind, A: (int)Count("focus", 1)),
+            ReplayEventKind.ScreenSize => new ReplayEvent(frame, kind, A: (int)Count("screen width", ReplayLimits.MaxScreenSide), B: (int)Count("screen height", ReplayLimits.MaxScreenSide)),
+            ReplayEventKind.SceneLoad => new ReplayEvent(frame, kind, Text: Text("scene name")),
+            ReplayEventKind.Answer => new ReplayEvent(frame, kind, Text: Text("question"), A: Int()),
+            ReplayEventKind.Touches => new ReplayEvent(frame, kind, Touches: Touches()),
+            _ => throw new ReplayFormatException($"it has an entry of unknown kind {(byte)kind} at frame {frame}"),
+        };
+    }
+
+    ReplayEvent FrameTime(long frame)
+    {
+        var seconds = BitConverter.UInt32BitsToSingle(Fixed32("frame time"));
+        if (!float.IsFinite(seconds) || seconds < 0f || seconds > 10f) throw new ReplayFormatException($"it has a frame time of {seconds} s at frame {frame}");
+        return new ReplayEvent(frame, ReplayEventKind.FrameTime, A: (int)BitConverter.SingleToUInt32Bits(seconds));
+    }
+
+    Touch[] Touches()
+    {
+        var count = (int)Count("touches", ReplayLimits.MaxTouches);
+        var touches = new Touch[count];
+        for (var i = 0; i < count; i++)
+        {
+            var id = Int();
+            var phase = Byte("touch phase");
+            if (phase > (byte)TouchPhase.Canceled) throw new ReplayFormatException($"a touch has unknown phase {phase}");
+            touches[i] = new Touch(id, (TouchPhase)phase, new Vector2(Float("touch x"), Float("touch y")));
+        }
+        return touches;
+    }
+
+    List<ulong> Hashes(long frames)
+    {
+        var count = (int)Count("second hashes", frames + 1);
+        if ((long)count * 8 > _body.Length - _at) throw new ReplayFormatException($"it claims {count} second hashes but the bytes left cannot hold them");
+        var hashes = new List<ulong>(count);
+        for (var i = 0; i < count; i++) hashes.Add(BinaryPrimitives.ReadUInt64LittleEndian(Take(8, "a second hash")));
+        return hashes;
+    }
+
+    string Text(string what)
+    {
+        var length = (int)Count(what + " length", ReplayLimits.MaxTextBytes);
+        try
+        {
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Take(length, what));
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new ReplayFormatException($"its {what} is not text");
+        }
+    }
+
+    float Float(string what)
+    {
+        var v = BitConverter.UInt32BitsToSingle(Fixed32(what));
+        if (!float.IsFinite(v) || MathF.Abs(v) > 1e6f) throw new ReplayFormatException($"its {what} is {v}");
+        return v;
+    }
+
+    uint Fixed32(string what) => BinaryPrimitives.ReadUInt32LittleEndian(Take(4, what));
+
+    int Int()
+    {
+        var v = (uint)Count("number", uint.MaxValue);
+        return (int)(v >> 1) ^ -(int)(v & 1);
+    }
+
+    byte Byte(string what) => Take(1, what)[0];
+
+    /// <summary>A variable-length unsigned number no larger than <paramref name="max"/>.</summary>
+    long Count(string what, long max)
+    {
+        ulong v = 0;
+        for (var shift = 0; ; shift += 7)
+        {
+            if (shift > 63) throw new ReplayFormatException($"its {what} is not a number");
+            var b = Byte(what);
+            v |= (ulong)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0) break;
+        }
+        if (v > (ulong)max) throw new ReplayFormatException($"its {what} is {v}, more than {max}");
+        return (long)v;
+    }
+
+    ReadOnlySpan<byte> Take(int count, string what)
+    {
+        if (count < 0 || count > _body.Length - _at) throw new ReplayFormatException($"it ends early (in {what})");
+        var span = _body.AsSpan(_at, count);
+        _at += count;
+        return span;
+    }
+}

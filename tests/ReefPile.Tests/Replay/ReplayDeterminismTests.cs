@@ -1,0 +1,117 @@
+using ReefPile.Platform.Replay;
+using ReefPile.Tests.Game;
+using Xunit;
+
+namespace ReefPile.Tests.Replay;
+
+/// <summary>
+/// A recorded session played back headless reproduces the game exactly: every second's state hash matches. The
+/// recordings go through the file format first, so what is tested is what a player's replays folder holds.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ReplayDeterminismTests : IDisposable
+{
+    readonly List<string> _directories = new();
+
+    public enum HostKind { Headless, WindowLike }
+
+    public static TheoryData<int, float, bool, HostKind> Sessions => new()
+    {
+        { 1, 1f, false, HostKind.Headless },
+        { 2, 0.6f, false, HostKind.Headless },
+        { 3, 0.3f, false, HostKind.Headless },
+        { 4, 0.6f, true, HostKind.Headless },
+        { 5, 0.9f, true, HostKind.Headless },
+        { 6, 0.1f, true, HostKind.Headless },
+        { 7, 0.6f, true, HostKind.WindowLike },
+        { 8, 0.4f, false, HostKind.WindowLike },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void A_recorded_stand_in_session_replays_with_every_hash_matching(int seed, float skill, bool returningPlayer, HostKind host)
+    {
+        var recording = RecordThroughFile(seed, skill, frames: 12_000, returningPlayer, host);
+
+        var player = Play(recording);
+
+        Assert.Null(player.Mismatch);
+        Assert.True(recording.SecondHashes.Count >= 190, $"only {recording.SecondHashes.Count} seconds were hashed");
+        Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
+        Assert.Contains(recording.Events, e => e.Kind == ReplayEventKind.Input);
+    }
+
+    [Fact]
+    public void Presses_moved_by_a_few_frames_are_caught_at_the_first_second_that_differs()
+    {
+        const long from = 1200;
+        var recording = RecordThroughFile(seed: 2, skill: 0.6f, frames: 6_000, returningPlayer: true, HostKind.Headless);
+        var late = recording.Events
+            .Select(e => e.Kind == ReplayEventKind.Input && e.Frame > from ? e with { Frame = e.Frame + 5 } : e)
+            .Where(e => e.Frame < recording.Frames)
+            .OrderBy(e => e.Frame)
+            .ToList();
+        var tampered = new Recording
+        {
+            Build = recording.Build,
+            Seed = recording.Seed,
+            FirstScene = recording.FirstScene,
+            ScreenWidth = recording.ScreenWidth,
+            ScreenHeight = recording.ScreenHeight,
+            StartFiles = recording.StartFiles,
+            Frames = recording.Frames,
+            Events = late,
+            SecondHashes = recording.SecondHashes,
+        };
+
+        var player = Play(tampered);
+
+        Assert.NotNull(player.Mismatch);
+        Assert.Matches(@"^Replay differs from its recording at second \d+ of game time$", player.Mismatch);
+        var second = int.Parse(System.Text.RegularExpressions.Regex.Match(player.Mismatch, @"\d+").Value);
+        Assert.True(second > from / 60, $"second {second} differs, before any press was moved");
+        Assert.Equal(second - 1, player.SecondsMatched);
+    }
+
+    Recording RecordThroughFile(int seed, float skill, int frames, bool returningPlayer, HostKind host)
+    {
+        var directory = NewDirectory();
+        if (returningPlayer) ReturningPlayer.Prepare(directory, s => s.GoldCoinsCount = 1500);
+        var recording = host == HostKind.Headless
+            ? StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink())
+            : StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink(), WindowFrameTime, ActLikeAWindow);
+        return ReplayFile.Read(ReplayFile.Write(recording));
+    }
+
+    ReplayPlayer Play(Recording recording)
+    {
+        var directory = Recordings.PrepareDataDirectory(recording);
+        _directories.Add(directory);
+        return ReplayRun.PlayHeadless(recording, directory, new MemoryLogSink());
+    }
+
+    /// <summary>A display's uneven frame times, to a tenth of a millisecond as the window passes them on.</summary>
+    static float WindowFrameTime(long frame) => (150 + (frame * 7919 % 41)) / 10000f;
+
+    /// <summary>The window is resized once and loses and regains focus now and then.</summary>
+    static void ActLikeAWindow(HostLoop loop)
+    {
+        if (loop.Frame == 900) loop.SetScreenSize(720, 1280);
+        if (loop.Frame % 2500 == 2000) loop.SetFocus(false);
+        if (loop.Frame % 2500 == 2030) loop.SetFocus(true);
+    }
+
+    string NewDirectory()
+    {
+        var d = Directory.CreateTempSubdirectory("reefpile-replay-test-").FullName;
+        _directories.Add(d);
+        return d;
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        foreach (var d in _directories)
+            if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
+    }
+}
