@@ -1,4 +1,3 @@
-using System.Numerics;
 using Assets.Scripts;
 using ReefPile.Platform;
 using ReefPile.Tests.Ending;
@@ -14,19 +13,6 @@ public sealed class OfferButtonTests
 {
     static void Press(GameScreensFixture game, string name) =>
         game.Host.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == name).Press();
-
-    /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>
-    static void OpenFreeRewind(GameScreensFixture game, float cameraY, int lives)
-    {
-        game.PauseGameClock();
-        var camera = game.Host.Engine.FindComponent<KobCameraAction>()!;
-        var at = new Vector3(0f, cameraY, KobGameFlowManager.MainCamera!.Transform.Position.Z);
-        camera.TargetPosition = at;
-        camera.Transform.Position = at;
-        game.Lives.Lives = lives;
-        game.UI.UpdateUIMode(Modes.FreeRewind);
-        game.Host.Step(3);
-    }
 
     static void Open(GameScreensFixture game, Modes mode)
     {
@@ -59,8 +45,8 @@ public sealed class OfferButtonTests
 
     public static TheoryData<string, Action<GameScreensFixture>, string, Func<GameScreensFixture, bool>> Offers => new()
     {
-        { "free rewind with lives left runs time back", g => OpenFreeRewind(g, 10f, 2), "Rewind Button", g => Root(g).LocalTimeScale == -1f },
-        { "last-life rewind of a tall tower runs time back twice as fast", g => OpenFreeRewind(g, 20f, 0), "Rewind Button", g => Root(g).LocalTimeScale == -2f },
+        { "free rewind with lives left runs time back", g => g.OpenFreeRewind(10f, 2), "Rewind Button", g => Root(g).LocalTimeScale == -1f },
+        { "last-life rewind of a tall tower runs time back twice as fast", g => g.OpenFreeRewind(20f, 0), "Rewind Button", g => Root(g).LocalTimeScale == -2f },
         { "the video offer of a tower of 8 runs time back twice as fast", g => OpenVideoOffer(g, 8), "Video Rewind", g => Root(g).LocalTimeScale == -2f },
         { "the video offer after a video taken restarts", VideoOfferAfterAVideo, "Video Rewind", Reloaded },
         { "the big rewind of the video offer runs time back twice as fast", g => OpenVideoOffer(g, 8), "Big Rewind", g => Root(g).LocalTimeScale == -2f },
@@ -87,7 +73,7 @@ public sealed class OfferButtonTests
     public void The_paid_rewind_is_offered_once_per_game()
     {
         using var game = new GameScreensFixture();
-        OpenFreeRewind(game, 20f, 0);
+        game.OpenFreeRewind(20f, 0);
         Assert.Equal(States.AdRewind, game.Rewind.rewindState);
 
         Press(game, "Rewind Button");
