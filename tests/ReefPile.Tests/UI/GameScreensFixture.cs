@@ -40,6 +40,10 @@ public sealed class GameScreensFixture : IDisposable
     /// <summary>Stops the game's own clock so only the screens' frame-time timers move.</summary>
     public void PauseGameClock() => Host.Engine.TimeControl.Root.LocalTimeScale = 0f;
 
+    public Button ButtonNamed(string name) => Host.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == name);
+
+    public void Press(string name) => ButtonNamed(name).Press();
+
     /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>
     public void OpenFreeRewind(float cameraY, int lives)
     {

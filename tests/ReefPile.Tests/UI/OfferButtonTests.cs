@@ -11,9 +11,6 @@ namespace ReefPile.Tests.UI;
 [Collection(GameStaticsCollection.Name)]
 public sealed class OfferButtonTests
 {
-    static void Press(GameScreensFixture game, string name) =>
-        game.Host.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == name).Press();
-
     static void Open(GameScreensFixture game, Modes mode)
     {
         game.PauseGameClock();
@@ -33,7 +30,7 @@ public sealed class OfferButtonTests
     static void VideoOfferAfterAVideo(GameScreensFixture game)
     {
         OpenVideoOffer(game, 8);
-        Press(game, "Video Rewind");
+        game.Press("Video Rewind");
         Assert.True(game.Host.RunUntil(() => game.UI.CurrentUIMode == Modes.Continue, 600), "the paid rewind never finished");
         game.UI.UpdateUIMode(Modes.OfferRewind);
         game.Host.Step(2);
@@ -64,7 +61,7 @@ public sealed class OfferButtonTests
         open(game);
         Assert.False(done(game), offer);
 
-        Press(game, button);
+        game.Press(button);
 
         Assert.True(game.Host.RunUntil(() => done(game), 10), offer);
     }
@@ -76,7 +73,7 @@ public sealed class OfferButtonTests
         game.OpenFreeRewind(20f, 0);
         Assert.Equal(States.AdRewind, game.Rewind.rewindState);
 
-        Press(game, "Rewind Button");
+        game.Press("Rewind Button");
         Assert.True(game.Rewind.PreventRewind);
         Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
         Assert.Equal(Modes.Rewinding, game.UI.CurrentUIMode);
@@ -132,9 +129,9 @@ public sealed class OfferButtonTests
         game.UI.UpdateUIMode(Modes.Share);
         game.StepSeconds(1.5f);
 
-        Press(game, "No Thanks Button");
+        game.Press("No Thanks Button");
         Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        Press(game, "Shop Button");
+        game.Press("Shop Button");
         game.StepSeconds(5f);
 
         Assert.True(game.UI._storeCanvas!.Enabled);
@@ -151,7 +148,7 @@ public sealed class OfferButtonTests
         game.Stats.GoldCoinsCount = 1000;
         var before = (game.Stats.LettuceCount, game.Stats.CarrotCount);
 
-        Press(game, row);
+        game.Press(row);
 
         Assert.Equal((before.LettuceCount + lettuce, before.CarrotCount + carrots, 0), (game.Stats.LettuceCount, game.Stats.CarrotCount, game.Stats.GoldCoinsCount));
         Assert.Equal((game.Stats.LettuceCount.ToString(), game.Stats.CarrotCount.ToString(), "0"),
