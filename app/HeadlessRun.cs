@@ -13,9 +13,6 @@ public static class HeadlessRun
 {
     const double Megabyte = 1024d * 1024d;
 
-    // The system's own peak can read a little below a sample taken earlier; the larger of the two is reported.
-    static long _peakSample;
-
     public static int Run(RunOptions options) => Run(options, Console.Out);
 
     /// <summary>Runs and writes the progress lines and the summary to <paramref name="output"/>.</summary>
@@ -35,6 +32,7 @@ public static class HeadlessRun
         GameApp.RegisterScenes(host.Engine);
         GameApp.ApplySettings(host.Engine, options);
         var tally = new RunTally();
+        var peak = new PeakWorkingSet();
         WatchStandIn(host.Loop, standIn, tally, sink.Echo);
         Recordings.Record(host.Loop, options);
         host.Load(GameApp.FirstScene);
@@ -49,14 +47,14 @@ public static class HeadlessRun
             lessons.Observe(host.Engine);
             if (options.UntilTurtles is int goal && tally.Current is { } m && m.Turtles >= goal) break;
             host.Step();
-            if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, frames + 1, sink));
+            if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, peak, frames + 1, sink));
         }
         host.Engine.SendQuit();
         host.Engine.Outside.Close();
         tally.Observe(host.Engine);
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
-        output.WriteLine(Summary(host.Engine, tally, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink, options));
+        output.WriteLine(Summary(host.Engine, tally, peak, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink, options));
         return tally.Relaunches > 0 ? HungExitCode : 0;
     }
 
@@ -93,7 +91,7 @@ public static class HeadlessRun
         standIn.Reopened();
     }
 
-    static string Progress(Engine engine, RunTally tally, long frames, RunLogSink sink)
+    static string Progress(Engine engine, RunTally tally, PeakWorkingSet peak, long frames, RunLogSink sink)
     {
         var process = Process.GetCurrentProcess();
         var progress = new Dictionary<string, object?>
@@ -103,7 +101,7 @@ public static class HeadlessRun
             ["games"] = tally.Games,
             ["gamesWithLivesLost"] = tally.GamesWithLivesLost,
             ["workingSetMb"] = Mb(process.WorkingSet64),
-            ["peakWorkingSetMb"] = Mb(PeakWorkingSet(process)),
+            ["peakWorkingSetMb"] = Mb(peak.Sample(process)),
             ["managedHeapMb"] = Mb(GC.GetTotalMemory(false)),
             ["routines"] = RunningRoutines(engine),
             ["trackedBodies"] = engine.Motion.TrackedBodyCount,
@@ -114,7 +112,7 @@ public static class HeadlessRun
         return JsonSerializer.Serialize(progress);
     }
 
-    static string Summary(Engine engine, RunTally tally, TutorialTally lessons, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink, RunOptions options)
+    static string Summary(Engine engine, RunTally tally, PeakWorkingSet peak, TutorialTally lessons, long frames, double wallSeconds, PlayerStandIn? standIn, RunLogSink sink, RunOptions options)
     {
         var total = tally.Total();
         var game = tally.Current;
@@ -145,7 +143,7 @@ public static class HeadlessRun
             ["errors"] = sink.Errors,
             ["firstErrors"] = sink.FirstErrors,
             ["routines"] = RunningRoutines(engine),
-            ["peakWorkingSetMb"] = Mb(PeakWorkingSet(Process.GetCurrentProcess())),
+            ["peakWorkingSetMb"] = Mb(peak.Sample(Process.GetCurrentProcess())),
             ["record"] = JsonDocument.Parse(stats.ToJson()).RootElement,
             ["dataDirectory"] = options.DataDirectory,
             ["temporaryDataDirectory"] = options.DataDirectoryIsTemporary,
@@ -165,12 +163,6 @@ public static class HeadlessRun
         [AnalyticsService.ServiceName] = new(outside.Analytics.Events.CountsByName.ToDictionary(), StringComparer.Ordinal),
         [AttributionService.ServiceName] = new(outside.Attribution.Events.CountsByName.ToDictionary(), StringComparer.Ordinal),
     };
-
-    static long PeakWorkingSet(Process process)
-    {
-        _peakSample = Math.Max(_peakSample, Math.Max(process.WorkingSet64, process.PeakWorkingSet64));
-        return _peakSample;
-    }
 
     static int RunningRoutines(Engine engine) => engine.Routines.Running.Count();
 

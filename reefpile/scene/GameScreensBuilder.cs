@@ -331,6 +331,4 @@ public static class GameScreensBuilder
     /// <summary>A round sound switch; its picture starts as the "on" picture and its toggle component swaps it.</summary>
     static Button SoundToggle(SceneObject panel, string name, string onIcon, float x, out Image icon) =>
         RoundIconButton(panel, name, onIcon, Middle, new Vector2(x, 0f), () => { }, out icon);
-
-    static Action LogLine(Engine engine, string line) => () => engine.Log.Info(line);
 }

@@ -12,9 +12,6 @@ public sealed class EndingAgainTests
 {
     static UIModes Screen(GameSceneHost game) => game.Engine.FindComponent<KobUIController>()!.CurrentUIMode;
 
-    static void Press(GameSceneHost game, string button) =>
-        game.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == button).Press();
-
     static int Peeks(GameSceneHost game) => game.Engine.FindComponent<KobPeekingTurtleBehaviour>()!.TurtleAnimator!.TriggerCount("Peek");
 
     /// <summary>
@@ -34,7 +31,7 @@ public sealed class EndingAgainTests
         game.WaitUntilWalking();
         LoseAWalkerThenTheTop(game, 3);
         Assert.True(game.Host.RunUntil(() => Screen(game) == UIModes.FreeRewind, 600), $"no free rewind offered, at {Screen(game)}");
-        Press(game, "Rewind Button");
+        game.Press("Rewind Button");
         Assert.True(game.Host.RunUntil(() => Screen(game) == UIModes.TapToStart, 1500), "the rewind never reached the spawn");
     }
 
@@ -46,7 +43,7 @@ public sealed class EndingAgainTests
         var lost = game.Manager.CurrentTurtle;
         Assert.Equal(2, game.Manager.LifeManager!.Lives);
 
-        Press(game, "Tap To Start");
+        game.Press("Tap To Start");
         game.WaitUntilWalking(120);
         Assert.True(game.Host.RunUntil(() => game.Manager.CurrentTurtle != lost || game.Manager.WasGameTerminated, 1200), "nothing came of the walk-off");
 
@@ -92,7 +89,7 @@ public sealed class EndingAgainTests
         Assert.True(game.Host.RunUntil(() => Screen(game) == UIModes.Continue, 1200), $"no continue offered, at {Screen(game)}");
         game.Manager.ContinueGame();
         game.Step(10);
-        Press(game, "Tap To Start");
+        game.Press("Tap To Start");
         game.WaitUntilWalking(120);
     }
 
@@ -121,7 +118,7 @@ public sealed class EndingAgainTests
         var waiting = game.Manager.CurrentTurtle!;
 
         game.Manager.GlueTower();
-        Press(game, "Tap To Start");
+        game.Press("Tap To Start");
         game.WaitUntilWalking(120);
         var x = waiting.Transform.Position.X;
         game.Step(30);

@@ -37,6 +37,9 @@ sealed class GameSceneHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Presses the named button directly, whether or not a player could reach it this frame.</summary>
+    public void Press(string button) => Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == button).Press();
+
     public Vector2 ScreenPointOf(Vector3 world)
     {
         var s = KobGameFlowManager.MainCamera!.WorldToScreenPoint(world);

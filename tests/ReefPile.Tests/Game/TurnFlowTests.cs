@@ -12,7 +12,7 @@ public sealed class TurnFlowTests
     static KobUIController UI(GameSceneHost game) => game.Engine.FindComponent<KobUIController>()!;
 
     static void PressTapToStart(GameSceneHost game) =>
-        game.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == "Tap To Start").Press();
+        game.Press("Tap To Start");
 
     [Fact]
     public void Tap_to_start_holds_the_game_a_tenth_of_a_second_and_each_time_waits_for_its_own_tap()
@@ -83,7 +83,7 @@ public sealed class TurnFlowTests
         var record = Path.Combine(game.Engine.Services.PersistentDataPath, KobPersistentStatsFile.FileName);
         File.Delete(record);
 
-        game.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == "Rewind Button").Press();
+        game.Press("Rewind Button");
         Assert.True(game.Host.RunUntil(() => game.Root.LocalTimeScale == 0f, 1500), "the rewind never stopped");
 
         Assert.Equal(target, manager.CameraAction.TargetPosition);

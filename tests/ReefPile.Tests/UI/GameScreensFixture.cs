@@ -1,3 +1,4 @@
+using System.Numerics;
 using Assets.Scripts;
 using ReefPile;
 using Xunit;
@@ -38,6 +39,23 @@ public sealed class GameScreensFixture : IDisposable
 
     /// <summary>Stops the game's own clock so only the screens' frame-time timers move.</summary>
     public void PauseGameClock() => Host.Engine.TimeControl.Root.LocalTimeScale = 0f;
+
+    public Button ButtonNamed(string name) => Host.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == name);
+
+    public void Press(string name) => ButtonNamed(name).Press();
+
+    /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>
+    public void OpenFreeRewind(float cameraY, int lives)
+    {
+        PauseGameClock();
+        var camera = Host.Engine.FindComponent<KobCameraAction>()!;
+        var at = new Vector3(0f, cameraY, KobGameFlowManager.MainCamera!.Transform.Position.Z);
+        camera.TargetPosition = at;
+        camera.Transform.Position = at;
+        Lives.Lives = lives;
+        UI.UpdateUIMode(KobUIController.UIModes.FreeRewind);
+        Host.Step(3);
+    }
 
     public void StepSeconds(float seconds)
     {

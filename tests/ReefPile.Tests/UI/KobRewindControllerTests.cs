@@ -1,4 +1,3 @@
-using System.Numerics;
 using Assets.Scripts;
 using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
@@ -9,26 +8,13 @@ namespace ReefPile.Tests.UI;
 [Collection(GameStaticsCollection.Name)]
 public sealed class KobRewindControllerTests
 {
-    /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>
-    static void OpenOffer(GameScreensFixture game, float cameraY, int lives)
-    {
-        game.PauseGameClock();
-        var camera = game.Host.Engine.FindComponent<KobCameraAction>()!;
-        var at = new Vector3(0f, cameraY, KobGameFlowManager.MainCamera!.Transform.Position.Z);
-        camera.TargetPosition = at;
-        camera.Transform.Position = at;
-        game.Lives.Lives = lives;
-        game.UI.UpdateUIMode(Modes.FreeRewind);
-        game.Host.Step(3);
-    }
-
     [Fact]
     public void Stays_off_during_play_and_appears_with_the_free_rewind()
     {
         using var game = new GameScreensFixture();
         Assert.False(game.Rewind.SceneObject.ActiveInHierarchy);
 
-        OpenOffer(game, 10f, 2);
+        game.OpenFreeRewind(10f, 2);
 
         Assert.True(game.Rewind.IsActiveAndEnabled);
         Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
@@ -42,7 +28,7 @@ public sealed class KobRewindControllerTests
     {
         using var game = new GameScreensFixture();
 
-        OpenOffer(game, cameraY, 0);
+        game.OpenFreeRewind(cameraY, 0);
 
         Assert.Equal(state, game.Rewind.rewindState);
         Assert.Equal(mode, game.UI.CurrentUIMode);
@@ -55,7 +41,7 @@ public sealed class KobRewindControllerTests
     {
         using var game = new GameScreensFixture();
         game.Stats.CarrotCount = 1;
-        OpenOffer(game, 10f, 2);
+        game.OpenFreeRewind(10f, 2);
 
         game.StepSeconds(5.8f);
         Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
@@ -74,7 +60,7 @@ public sealed class KobRewindControllerTests
     public void Free_rewind_runs_time_backwards()
     {
         using var game = new GameScreensFixture();
-        OpenOffer(game, 10f, 2);
+        game.OpenFreeRewind(10f, 2);
 
         game.Rewind.ButtonPress();
 
@@ -88,7 +74,7 @@ public sealed class KobRewindControllerTests
     public void A_free_rewind_pressed_as_the_last_life_goes_does_nothing_and_the_last_life_offer_follows()
     {
         using var game = new GameScreensFixture();
-        OpenOffer(game, 10f, 1);
+        game.OpenFreeRewind(10f, 1);
         game.Lives.Lives = 0;
 
         game.Rewind.ButtonPress();

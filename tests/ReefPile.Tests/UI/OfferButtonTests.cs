@@ -1,4 +1,3 @@
-using System.Numerics;
 using Assets.Scripts;
 using ReefPile.Platform;
 using ReefPile.Tests.Ending;
@@ -12,22 +11,6 @@ namespace ReefPile.Tests.UI;
 [Collection(GameStaticsCollection.Name)]
 public sealed class OfferButtonTests
 {
-    static void Press(GameScreensFixture game, string name) =>
-        game.Host.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == name).Press();
-
-    /// <summary>Game clock paused, camera held at <paramref name="cameraY"/>, then the free-rewind offer brought up.</summary>
-    static void OpenFreeRewind(GameScreensFixture game, float cameraY, int lives)
-    {
-        game.PauseGameClock();
-        var camera = game.Host.Engine.FindComponent<KobCameraAction>()!;
-        var at = new Vector3(0f, cameraY, KobGameFlowManager.MainCamera!.Transform.Position.Z);
-        camera.TargetPosition = at;
-        camera.Transform.Position = at;
-        game.Lives.Lives = lives;
-        game.UI.UpdateUIMode(Modes.FreeRewind);
-        game.Host.Step(3);
-    }
-
     static void Open(GameScreensFixture game, Modes mode)
     {
         game.PauseGameClock();
@@ -47,7 +30,7 @@ public sealed class OfferButtonTests
     static void VideoOfferAfterAVideo(GameScreensFixture game)
     {
         OpenVideoOffer(game, 8);
-        Press(game, "Video Rewind");
+        game.Press("Video Rewind");
         Assert.True(game.Host.RunUntil(() => game.UI.CurrentUIMode == Modes.Continue, 600), "the paid rewind never finished");
         game.UI.UpdateUIMode(Modes.OfferRewind);
         game.Host.Step(2);
@@ -59,8 +42,8 @@ public sealed class OfferButtonTests
 
     public static TheoryData<string, Action<GameScreensFixture>, string, Func<GameScreensFixture, bool>> Offers => new()
     {
-        { "free rewind with lives left runs time back", g => OpenFreeRewind(g, 10f, 2), "Rewind Button", g => Root(g).LocalTimeScale == -1f },
-        { "last-life rewind of a tall tower runs time back twice as fast", g => OpenFreeRewind(g, 20f, 0), "Rewind Button", g => Root(g).LocalTimeScale == -2f },
+        { "free rewind with lives left runs time back", g => g.OpenFreeRewind(10f, 2), "Rewind Button", g => Root(g).LocalTimeScale == -1f },
+        { "last-life rewind of a tall tower runs time back twice as fast", g => g.OpenFreeRewind(20f, 0), "Rewind Button", g => Root(g).LocalTimeScale == -2f },
         { "the video offer of a tower of 8 runs time back twice as fast", g => OpenVideoOffer(g, 8), "Video Rewind", g => Root(g).LocalTimeScale == -2f },
         { "the video offer after a video taken restarts", VideoOfferAfterAVideo, "Video Rewind", Reloaded },
         { "the big rewind of the video offer runs time back twice as fast", g => OpenVideoOffer(g, 8), "Big Rewind", g => Root(g).LocalTimeScale == -2f },
@@ -78,7 +61,7 @@ public sealed class OfferButtonTests
         open(game);
         Assert.False(done(game), offer);
 
-        Press(game, button);
+        game.Press(button);
 
         Assert.True(game.Host.RunUntil(() => done(game), 10), offer);
     }
@@ -87,10 +70,10 @@ public sealed class OfferButtonTests
     public void The_paid_rewind_is_offered_once_per_game()
     {
         using var game = new GameScreensFixture();
-        OpenFreeRewind(game, 20f, 0);
+        game.OpenFreeRewind(20f, 0);
         Assert.Equal(States.AdRewind, game.Rewind.rewindState);
 
-        Press(game, "Rewind Button");
+        game.Press("Rewind Button");
         Assert.True(game.Rewind.PreventRewind);
         Assert.Equal(States.FreeRewind, game.Rewind.rewindState);
         Assert.Equal(Modes.Rewinding, game.UI.CurrentUIMode);
@@ -146,9 +129,9 @@ public sealed class OfferButtonTests
         game.UI.UpdateUIMode(Modes.Share);
         game.StepSeconds(1.5f);
 
-        Press(game, "No Thanks Button");
+        game.Press("No Thanks Button");
         Assert.Equal(Modes.Menu, game.UI.CurrentUIMode);
-        Press(game, "Shop Button");
+        game.Press("Shop Button");
         game.StepSeconds(5f);
 
         Assert.True(game.UI._storeCanvas!.Enabled);
@@ -165,7 +148,7 @@ public sealed class OfferButtonTests
         game.Stats.GoldCoinsCount = 1000;
         var before = (game.Stats.LettuceCount, game.Stats.CarrotCount);
 
-        Press(game, row);
+        game.Press(row);
 
         Assert.Equal((before.LettuceCount + lettuce, before.CarrotCount + carrots, 0), (game.Stats.LettuceCount, game.Stats.CarrotCount, game.Stats.GoldCoinsCount));
         Assert.Equal((game.Stats.LettuceCount.ToString(), game.Stats.CarrotCount.ToString(), "0"),

@@ -34,11 +34,11 @@ public sealed class ScreenButtonsTests
         game.PauseGameClock();
         game.UI.UpdateUIMode(Modes.Menu);
 
-        Press(game, opener);
+        game.Press(opener);
         Assert.True(CanvasNamed(game, panel).Enabled);
         Assert.False(game.UI._menuCanvas!.Enabled);
 
-        Press(game, panel + " Close");
+        game.Press(panel + " Close");
         Assert.False(CanvasNamed(game, panel).Enabled);
         Assert.True(game.UI._menuCanvas!.Enabled);
     }
@@ -50,13 +50,13 @@ public sealed class ScreenButtonsTests
         var sound = game.Host.Engine.Sound;
         var musicWasMuted = sound.PlaylistsMuted;
 
-        Press(game, "Music Button");
-        Press(game, "Sound Effects Button");
+        game.Press("Music Button");
+        game.Press("Sound Effects Button");
 
         Assert.NotEqual(musicWasMuted, sound.PlaylistsMuted);
         Assert.True(sound.IsBusMuted("SFX"));
         Assert.Equal("icon.sfx.off", IconSprite(game, "Sound Effects Button"));
-        Press(game, "Sound Effects Button");
+        game.Press("Sound Effects Button");
         Assert.Equal("icon.sfx", IconSprite(game, "Sound Effects Button"));
     }
 
@@ -68,7 +68,7 @@ public sealed class ScreenButtonsTests
         using var game = new GameScreensFixture();
         var sound = game.Host.Engine.Sound;
 
-        Press(game, $"{slider} Step {step}");
+        game.Press($"{slider} Step {step}");
 
         var (changed, other) = slider.StartsWith("Music", StringComparison.Ordinal) ? (sound.MusicLevel, sound.EffectsLevel) : (sound.EffectsLevel, sound.MusicLevel);
         Assert.Equal(step / 10f, changed, 1e-6f);
@@ -90,7 +90,7 @@ public sealed class ScreenButtonsTests
         game.Host.Engine.Services.UrlOpener = opened.Add;
         game.UI.UpdateUIMode(Modes.Menu);
 
-        Press(game, button);
+        game.Press(button);
         game.Host.Step();
 
         var seen = new[]
@@ -116,18 +116,13 @@ public sealed class ScreenButtonsTests
     {
         using var game = new GameScreensFixture();
 
-        Press(game, "Tap To Start");
+        game.Press("Tap To Start");
 
         Assert.True(game.Manager.WasTapToStartClicked);
     }
 
-    static void Press(GameScreensFixture game, string name) => ButtonNamed(game, name).Press();
-
-    static Button ButtonNamed(GameScreensFixture game, string name) =>
-        game.Host.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == name);
-
     static string? IconSprite(GameScreensFixture game, string name) =>
-        ButtonNamed(game, name).SceneObject.Transform.Children[0].SceneObject.GetComponent<Image>()!.Sprite!.Name;
+        game.ButtonNamed(name).SceneObject.Transform.Children[0].SceneObject.GetComponent<Image>()!.Sprite!.Name;
 
     static Canvas CanvasNamed(GameScreensFixture game, string name) =>
         game.Host.Engine.FindComponents<Canvas>().Single(c => c.SceneObject.Name == name);

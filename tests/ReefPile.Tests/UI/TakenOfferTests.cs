@@ -39,9 +39,9 @@ public sealed class TakenOfferTests
         Assert.Equal([UIModes.Rewinding, UIModes.Continue], ScreensOver(game, 1200, () => !game.Manager.IsBusy));
         game.Step(270);
 
-        game.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == "Continue With Lettuce").Press();
+        game.Press("Continue With Lettuce");
         game.Step(10);
-        game.Engine.FindComponents<Button>().Single(b => b.SceneObject.Name == "Tap To Start").Press();
+        game.Press("Tap To Start");
         Assert.Equal([UIModes.TapToStart, UIModes.GameMode], ScreensOver(game, 240));
     }
 }

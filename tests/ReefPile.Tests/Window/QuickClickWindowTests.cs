@@ -26,7 +26,7 @@ public sealed class QuickClickWindowTests(VirtualDisplay display) : IDisposable
     public void A_press_released_within_the_frame_opens_settings_once()
     {
         display.RequireDisplay();
-        Skip.If(FindOnPath("xdotool") is null, "xdotool is not installed");
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
         GameStatics.Reset();
         ReefPile.Tests.Game.ReturningPlayer.Prepare(_dir);
         var opened = 0;
@@ -73,7 +73,4 @@ public sealed class QuickClickWindowTests(VirtualDisplay display) : IDisposable
         using var p = Process.Start(new ProcessStartInfo("xdotool", arguments) { UseShellExecute = false })!;
         p.WaitForExit(5000);
     }
-
-    static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

@@ -99,7 +99,8 @@ public sealed class VirtualDisplay : IDisposable
     static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 #pragma warning restore SYSLIB1054
 
-    static string? FindOnPath(string name) =>
+    /// <summary>The program's full path on PATH, or null where it is not installed.</summary>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
