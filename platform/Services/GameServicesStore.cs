@@ -11,17 +11,15 @@ public sealed class GameServicesStore(string path, EngineLog log)
 {
     public const string FileName = "game-services.json";
 
-    static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
-
     public string Path { get; } = path;
 
-    sealed class Document
+    internal sealed class Document
     {
         public Dictionary<string, List<Entry>> Leaderboards { get; set; } = new();
         public Dictionary<string, double> Achievements { get; set; } = new();
     }
 
-    sealed class Entry
+    internal sealed class Entry
     {
         public long Score { get; set; }
         public DateTimeOffset Date { get; set; }
@@ -32,7 +30,7 @@ public sealed class GameServicesStore(string path, EngineLog log)
         if (!File.Exists(Path)) return;
         try
         {
-            var document = JsonSerializer.Deserialize<Document>(File.ReadAllText(Path), JsonOptions) ?? throw new JsonException("empty document");
+            var document = JsonSerializer.Deserialize(File.ReadAllText(Path), GameServicesStoreJson.Default.Document) ?? throw new JsonException("empty document");
             foreach (var (id, entries) in document.Leaderboards)
             {
                 var list = entries.Where(e => e is not null && e.Score >= 0).Select(e => new LeaderboardEntry(e.Score, e.Date)).ToList();
@@ -59,7 +57,7 @@ public sealed class GameServicesStore(string path, EngineLog log)
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             var temp = Path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(document, JsonOptions));
+            File.WriteAllText(temp, JsonSerializer.Serialize(document, GameServicesStoreJson.Default.Document));
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
