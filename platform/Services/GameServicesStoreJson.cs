@@ -3,6 +3,5 @@ using System.Text.Json.Serialization;
 namespace ReefPile.Platform.Services;
 
 // Generated metadata for reading the profile back, so loading it builds no reflection metadata.
-[JsonSourceGenerationOptions(WriteIndented = true)]
 [JsonSerializable(typeof(GameServicesStore.Document))]
 internal sealed partial class GameServicesStoreJson : JsonSerializerContext;
