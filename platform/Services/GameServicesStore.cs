@@ -11,17 +11,15 @@ public sealed class GameServicesStore(string path, EngineLog log)
 {
     public const string FileName = "game-services.json";
 
-    static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
-
     public string Path { get; } = path;
 
-    sealed class Document
+    internal sealed class Document
     {
         public Dictionary<string, List<Entry>> Leaderboards { get; set; } = new();
         public Dictionary<string, double> Achievements { get; set; } = new();
     }
 
-    sealed class Entry
+    internal sealed class Entry
     {
         public long Score { get; set; }
         public DateTimeOffset Date { get; set; }
@@ -32,7 +30,7 @@ public sealed class GameServicesStore(string path, EngineLog log)
         if (!File.Exists(Path)) return;
         try
         {
-            var document = JsonSerializer.Deserialize<Document>(File.ReadAllText(Path), JsonOptions) ?? throw new JsonException("empty document");
+            var document = JsonSerializer.Deserialize(File.ReadAllText(Path), GameServicesStoreJson.Default.Document) ?? throw new JsonException("empty document");
             foreach (var (id, entries) in document.Leaderboards)
             {
                 var list = entries.Where(e => e is not null && e.Score >= 0).Select(e => new LeaderboardEntry(e.Score, e.Date)).ToList();
@@ -50,21 +48,46 @@ public sealed class GameServicesStore(string path, EngineLog log)
 
     public void Save(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements)
     {
-        var document = new Document
-        {
-            Leaderboards = leaderboards.ToDictionary(p => p.Key, p => p.Value.Select(e => new Entry { Score = e.Score, Date = e.Date }).ToList()),
-            Achievements = achievements.ToDictionary(p => p.Key, p => p.Value),
-        };
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             var temp = Path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(document, JsonOptions));
+            File.WriteAllBytes(temp, Serialize(leaderboards, achievements));
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log.Error($"Game-services profile '{Path}' could not be saved: {ex.GetType().Name}: {ex.Message}");
         }
+    }
+
+    // Written by hand, in the same layout the serializer reads back: the serializer's first use, which a save in the
+    // middle of a game paid, cost tens of milliseconds of metadata building.
+    static byte[] Serialize(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject(nameof(Document.Leaderboards));
+            foreach (var (id, entries) in leaderboards)
+            {
+                json.WriteStartArray(id);
+                foreach (var entry in entries)
+                {
+                    json.WriteStartObject();
+                    json.WriteNumber(nameof(Entry.Score), entry.Score);
+                    json.WriteString(nameof(Entry.Date), entry.Date);
+                    json.WriteEndObject();
+                }
+                json.WriteEndArray();
+            }
+            json.WriteEndObject();
+            json.WriteStartObject(nameof(Document.Achievements));
+            foreach (var (id, progress) in achievements) json.WriteNumber(id, progress);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
     }
 }

@@ -45,6 +45,35 @@ public sealed class GameServicesProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_written_earlier_loads_and_is_written_back_in_the_same_layout()
+    {
+        const string earlier = """
+            {
+              "Leaderboards": {
+                "board": [
+                  {
+                    "Score": 50,
+                    "Date": "2026-12-01T10:00:00.25+01:00"
+                  }
+                ]
+              },
+              "Achievements": {
+                "bird": 33,
+                "clouds": 12.5
+              }
+            }
+            """;
+        File.WriteAllText(StorePath, earlier);
+
+        var sdk = SignedInProfile();
+        sdk.ReportProgress("bird", 20, _ => { });
+
+        Assert.Equal(new DateTimeOffset(2026, 12, 1, 10, 0, 0, 250, TimeSpan.FromHours(1)), sdk.Leaderboard(Board)[0].Date);
+        Assert.Equal(earlier, File.ReadAllText(StorePath).ReplaceLineEndings("\n"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void A_refused_sign_in_reports_nothing_and_a_broken_profile_starts_empty_with_one_line()
     {
         File.WriteAllText(StorePath, "{ not json");
