@@ -1,5 +1,3 @@
-using ReefPile.Platform;
-
 namespace ReefPile;
 
 /// <summary>

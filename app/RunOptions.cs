@@ -1,5 +1,3 @@
-using ReefPile.Platform;
-
 namespace ReefPile;
 
 /// <summary>What the command line asked for.</summary>

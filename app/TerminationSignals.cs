@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using ReefPile.Platform;
 
 namespace ReefPile;
 

@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 
 namespace ReefPile;
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using ReefPile.Content.Art;
 
 namespace ReefPile.Window;
 

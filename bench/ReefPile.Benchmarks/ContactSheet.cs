@@ -1,5 +1,3 @@
-using ReefPile.Content.Art;
-
 namespace ReefPile.Benchmarks;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using ReefPile.Window;
-using ReefPile.Window.Rendering;
 
 namespace ReefPile.Benchmarks;
 

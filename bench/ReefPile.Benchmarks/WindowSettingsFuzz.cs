@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using ReefPile.Platform;
 using ReefPile.Window;
 
 namespace ReefPile.Benchmarks;

@@ -4,9 +4,6 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace ReefPile.Platform.Physics;
-
-using Engine = ReefPile.Platform.Engine.Engine;
-
 /// <summary>
 /// The 2D physics world over Aether. It only ever steps forward by the fixed step (or equal sub-steps of it); the
 /// engine's fixed-step stage decides when to step, delivers the trigger entries each step collects, and has recorded

@@ -1,5 +1,4 @@
 using System.Collections;
-using ReefPile.Platform;
 
 namespace Assets.Scripts;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using ReefPile.Platform;
 
 namespace Assets.Scripts;
 

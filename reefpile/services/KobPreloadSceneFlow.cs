@@ -1,5 +1,3 @@
-using ReefPile.Platform;
-
 namespace Assets.Scripts;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using ReefPile.Platform;
-
 namespace Assets.Scripts;
 
 /// <summary>A short line shown over every screen for a few seconds of frame time (a copy made, a picture saved).</summary>

@@ -1,5 +1,3 @@
-using ReefPile.Platform;
-
 namespace Assets.Scripts;
 
 /// <summary>The music on/off button: toggles all playlists and keeps the setting in the record (saved with it).</summary>

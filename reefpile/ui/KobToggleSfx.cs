@@ -1,5 +1,3 @@
-using ReefPile.Platform;
-
 namespace Assets.Scripts;
 
 /// <summary>The sound-effects on/off button: toggles the "SFX" bus and keeps the setting in the record (saved with it).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ReefPile.Platform;
 
 namespace Assets.Scripts;
 

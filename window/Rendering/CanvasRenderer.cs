@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Image = ReefPile.Platform.UI.Image;
 
 namespace ReefPile.Window.Rendering;

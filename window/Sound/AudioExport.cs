@@ -1,5 +1,3 @@
-using ReefPile.Content.Audio;
-
 namespace ReefPile.Window.Sound;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using ReefPile.Content.Audio;
 
 namespace ReefPile.Window.Sound;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ReefPile.Platform;
 using static Assets.Scripts.ScreenWidgets;
 
 namespace Assets.Scripts;

@@ -1,4 +1,3 @@
-using ReefPile.Content.Art;
 using Xunit;
 
 namespace ReefPile.Tests.Art;

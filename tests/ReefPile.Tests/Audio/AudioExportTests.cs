@@ -1,5 +1,3 @@
-using ReefPile.Content.Audio;
-using ReefPile.Window;
 using Xunit;
 
 namespace ReefPile.Tests.Audio;

@@ -1,4 +1,3 @@
-using ReefPile.Content.Audio;
 using Xunit;
 
 namespace ReefPile.Tests.Audio;

@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform.UI;
 using ReefPile.Tests.Game;
 using Xunit;
 using static Assets.Scripts.KobUIController;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Assets.Scripts;
 using ReefPile.Tests.Game;
 using Xunit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts;
 using Xunit;
 
 namespace ReefPile.Tests.Ending;

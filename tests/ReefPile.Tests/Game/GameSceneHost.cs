@@ -1,6 +1,5 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile;
 using Xunit;
 
 namespace ReefPile.Tests.Game;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Game;

@@ -1,4 +1,3 @@
-using Assets.Scripts;
 using Xunit;
 
 namespace ReefPile.Tests.Game;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts;
 using ReefPile.Tests.UI;
 using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
 

@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace ReefPile.Tests.Platform;
 
 /// <summary>Writes each engine callback it gets to a shared journal as "tag.Callback"; can throw in one of them.</summary>

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using Assets.Scripts;
 using Microsoft.Win32.SafeHandles;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Record;

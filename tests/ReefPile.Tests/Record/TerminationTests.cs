@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Assets.Scripts;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Record;

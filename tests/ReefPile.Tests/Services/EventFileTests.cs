@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Services;

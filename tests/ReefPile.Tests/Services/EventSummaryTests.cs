@@ -1,6 +1,4 @@
 using System.Text.Json;
-using ReefPile.Platform;
-using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Services;

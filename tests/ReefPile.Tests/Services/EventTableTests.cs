@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Ending;
 using ReefPile.Tests.Game;
 using Xunit;

@@ -1,5 +1,3 @@
-using ReefPile.Platform;
-
 namespace ReefPile.Tests.Services;
 
 /// <summary>A share sheet that only writes down what it was handed, and what the caller had on screen then.</summary>

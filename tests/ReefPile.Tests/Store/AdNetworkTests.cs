@@ -1,4 +1,3 @@
-using ReefPile.Platform;
 using Xunit;
 
 namespace ReefPile.Tests.Store;

@@ -1,7 +1,5 @@
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Ending;
-using ReefPile.Tests.Game;
 using Xunit;
 using Reward = Assets.Scripts.KobRewardedVideoController.PendingRewardType;
 using UIModes = Assets.Scripts.KobUIController.UIModes;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Assets.Scripts;
-using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Tutorial;

@@ -1,6 +1,4 @@
 using Assets.Scripts;
-using ReefPile.Platform;
-using ReefPile.Tests.Game;
 using Xunit;
 
 namespace ReefPile.Tests.Tutorial;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Assets.Scripts;
-using ReefPile.Platform;
 using ReefPile.Tests.Game;
 using Xunit;
 

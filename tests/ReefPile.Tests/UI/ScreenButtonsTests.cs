@@ -1,4 +1,3 @@
-using Assets.Scripts;
 using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;
 

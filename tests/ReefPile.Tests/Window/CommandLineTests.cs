@@ -1,4 +1,3 @@
-using ReefPile;
 using Xunit;
 
 namespace ReefPile.Tests.Window;

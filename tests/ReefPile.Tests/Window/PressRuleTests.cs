@@ -1,5 +1,4 @@
 using Raylib_cs;
-using ReefPile.Window.Input;
 using Xunit;
 
 namespace ReefPile.Tests.Window;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Assets.Scripts;
-using ReefPile;
 using ReefPile.Window;
 using Xunit;
 using Modes = Assets.Scripts.KobUIController.UIModes;

@@ -1,5 +1,4 @@
 using Assets.Scripts;
-using ReefPile;
 using ReefPile.Tests.UI;
 using ReefPile.Window;
 using Xunit;
