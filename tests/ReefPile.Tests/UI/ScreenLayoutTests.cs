@@ -24,7 +24,37 @@ public sealed class ScreenLayoutTests
         ("shop", g => { g.UI.UpdateUIMode(Modes.Menu); g.UI.OpenShop(); }),
         ("leaderboard", g => OpenFromMenu(g, m => m.ShowLeaderboards(), () => g.Host.Engine.FindComponent<KobLeaderboardScreen>()?.IsOpen == true)),
         ("achievements", g => OpenFromMenu(g, m => m.ShowAchievements(), () => g.Host.Engine.FindComponent<KobAchievementsScreen>()?.IsOpen == true)),
+        ("video break", ShowVideoBreak),
+        ("test purchase", ShowTestPurchase),
     ];
+
+    /// <summary>Buttons that cover the window to take every click meant for the screens beneath them.</summary>
+    static readonly string[] ClickCatchers = ["Video Break Backdrop", "Test Purchase Shade"];
+
+    static void ShowVideoBreak(GameScreensFixture game)
+    {
+        const string AdUnit = KobRewardedVideoController.DefaultAdUnitId;
+        var network = game.Host.Engine.Outside.RewardedVideos;
+        network.Use(AdNetworkSetting.Ready);
+        network.InitializationSeconds = 0f;
+        network.LoadSeconds = 0f;
+        network.Initialize(() => { });
+        network.LoadRewardedVideoPluginsForAdUnits([AdUnit]);
+        network.RequestRewardedVideo(AdUnit);
+        // The show is ignored until the load has landed.
+        Assert.True(game.Host.RunUntil(() => { network.ShowRewardedVideo(AdUnit); return network.IsShowing; }, 10), "no video was loaded");
+        Assert.True(game.Host.RunUntil(() => game.Host.Engine.FindComponent<VideoBreakCard>()!.Card!.Enabled, 10), "the break never showed");
+    }
+
+    /// <summary>The shop's coin pack pressed, as a player would, brings up the confirmation.</summary>
+    static void ShowTestPurchase(GameScreensFixture game)
+    {
+        game.UI.UpdateUIMode(Modes.Menu);
+        game.UI.OpenShop();
+        game.Host.Step(2);
+        game.Press("Coins Pack");
+        Assert.True(game.Host.RunUntil(() => game.Host.Engine.FindComponent<TestPurchaseDialog>()!.Dialog!.Enabled, 10), "the dialog never came up");
+    }
 
     /// <summary>The menu's services screens open once the player is signed in, which takes a moment.</summary>
     static void OpenFromMenu(GameScreensFixture game, Action<KobMenuItems> open, Func<bool> isOpen)
@@ -61,17 +91,27 @@ public sealed class ScreenLayoutTests
     internal static List<(string Name, Vector2 Min, Vector2 Max)> ButtonRects(Engine engine)
     {
         var rects = new List<(string, Vector2, Vector2)>();
+        var hiddenBelow = HiddenBelowOrder(engine);
         foreach (var b in engine.FindComponents<Button>())
         {
-            // The full-screen "tap anywhere" catcher lies under everything by design.
-            if (!b.TakesPresses || b.SceneObject.Name == "Tap To Start") continue;
+            // The full-screen "tap anywhere" catcher lies under everything by design; the others hide what lies under them.
+            if (!b.TakesPresses || b.SceneObject.Name == "Tap To Start" || ClickCatchers.Contains(b.SceneObject.Name)) continue;
             var rect = b.SceneObject.GetComponent<UIRect>()!;
+            if (rect.Canvas!.SortingOrder < hiddenBelow) continue;
             var (centre, size) = rect.CanvasRect();
             var scale = rect.Canvas!.Scale;
             rects.Add((b.SceneObject.Name, (centre - size / 2f) * scale, (centre + size / 2f) * scale));
         }
         return rects;
     }
+
+    /// <summary>The sorting order under which no click arrives: that of the topmost click catcher on screen.</summary>
+    static int HiddenBelowOrder(Engine engine) =>
+        engine.FindComponents<Button>()
+            .Where(b => b.TakesPresses && ClickCatchers.Contains(b.SceneObject.Name))
+            .Select(b => b.SceneObject.GetComponent<UIRect>()!.Canvas!.SortingOrder)
+            .DefaultIfEmpty(int.MinValue)
+            .Max();
 
     internal static IEnumerable<string> LayoutFaults(Engine engine, int width, int height)
     {
