@@ -116,6 +116,14 @@ internal sealed class BodyHistoryTable
         else Append(row, step, Last(row));
     }
 
+    /// <summary>Holds the step when the row's last state is asleep and its step the one before: a resting body's record.</summary>
+    public bool TryHoldAsleep(int row, long step)
+    {
+        if (_lastAwake[row] || LastStep(row) != step - 1) return false;
+        _heldTo[row] = step;
+        return true;
+    }
+
     public ref readonly BodyState2D At(int row, long step)
     {
         var i = Math.Clamp(step - _firstSteps[row], 0, _counts[row] - 1);

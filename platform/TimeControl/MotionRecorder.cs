@@ -116,8 +116,7 @@ public sealed class MotionRecorder
         for (var i = 0; i < bodies.Length; i++)
         {
             var rb = bodies[i];
-            if (!all && !rb.Touched && !rb.Awake && !histories.LastAwake(i) && histories.LastStep(i) == Step - 1) histories.Hold(i, Step);
-            else Record(rb, i);
+            if (all || rb.Touched || rb.Awake || !histories.TryHoldAsleep(i, Step)) Record(rb, i);
         }
         RecordTransforms();
     }

@@ -70,8 +70,12 @@ public class BodyHistoryTableTests
     {
         if (random.Next(3) > 0 && table.LastStep(row) == step - 1)
         {
-            Assert.Equal(reference.Last.Awake, table.LastAwake(row));
-            table.Hold(row, step);
+            // A resting body's record holds only an asleep state; an awake one is held the general way.
+            if (!table.TryHoldAsleep(row, step))
+            {
+                Assert.True(reference.Last.Awake);
+                table.Hold(row, step);
+            }
             reference.Hold(step);
             return;
         }
