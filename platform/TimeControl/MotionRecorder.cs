@@ -16,7 +16,7 @@ public sealed class MotionRecorder
 
     // The table: each tracked body or transform and, at the same index, its history.
     readonly List<Rigidbody2D> _bodies = new();
-    readonly List<StepHistory<BodyState2D>> _bodyHistories = new();
+    readonly BodyHistoryTable _bodyHistories = new();
     readonly List<RecordedTransform> _transforms = new();
     readonly List<StepHistory<Pose>> _transformHistories = new();
 
@@ -43,11 +43,11 @@ public sealed class MotionRecorder
         var i = _bodies.IndexOf(rb);
         if (i >= 0)
         {
-            _bodyHistories[i].Append(Step, state);
+            _bodyHistories.Append(i, Step, state);
             return;
         }
         _bodies.Add(rb);
-        _bodyHistories.Add(NewBodyHistory(state));
+        _bodyHistories.Add(HistoryCapacity, Step, state);
     }
 
     internal void Track(RecordedTransform recorded)
@@ -68,25 +68,7 @@ public sealed class MotionRecorder
         var i = _bodies.IndexOf(rb);
         if (i < 0) return;
         _bodies.RemoveAt(i);
-        Spare(_bodyHistories[i]);
-        _bodyHistories.RemoveAt(i);
-    }
-
-    // Histories of bodies no longer tracked, for the next bodies: turtles come and go all game long. Rings grown to
-    // reach an old occurrence are let go rather than kept.
-    readonly Stack<StepHistory<BodyState2D>> _spareBodyHistories = new();
-    const int MaxSpareHistories = 64;
-
-    StepHistory<BodyState2D> NewBodyHistory(in BodyState2D first)
-    {
-        if (!_spareBodyHistories.TryPop(out var history)) return new StepHistory<BodyState2D>(HistoryCapacity, Step, first);
-        history.Restart(Step, first);
-        return history;
-    }
-
-    void Spare(StepHistory<BodyState2D> history)
-    {
-        if (_spareBodyHistories.Count < MaxSpareHistories && history.Capacity == HistoryCapacity) _spareBodyHistories.Push(history);
+        _bodyHistories.RemoveAt(i, HistoryCapacity);
     }
 
     internal void Untrack(RecordedTransform recorded)
@@ -97,11 +79,11 @@ public sealed class MotionRecorder
         _transformHistories.RemoveAt(i);
     }
 
-    /// <summary>The recorded history of a body, or null when it is not tracked.</summary>
-    internal StepHistory<BodyState2D>? HistoryOf(Rigidbody2D rb)
+    /// <summary>How much history a body has, or null when it is not tracked.</summary>
+    internal HistoryExtent? HistoryOf(Rigidbody2D rb)
     {
         var i = _bodies.IndexOf(rb);
-        return i < 0 ? null : _bodyHistories[i];
+        return i < 0 ? null : new HistoryExtent(_bodyHistories.Capacity(i), _bodyHistories.Count(i));
     }
 
     /// <summary>
@@ -115,9 +97,9 @@ public sealed class MotionRecorder
         _recordedWorldVersion = worldVersion;
         // Spans over the table: these loops run over every body every step, and the lists' checks add up.
         var bodies = CollectionsMarshal.AsSpan(_bodies);
-        var histories = CollectionsMarshal.AsSpan(_bodyHistories);
+        var histories = _bodyHistories;
         for (var i = 0; i < bodies.Length; i++)
-            if (all || bodies[i].Touched || histories[i].LastStep != Step) Record(bodies[i], histories[i]);
+            if (all || bodies[i].Touched || histories.LastStep(i) != Step) Record(bodies[i], i);
         RecordTransforms();
     }
 
@@ -130,22 +112,20 @@ public sealed class MotionRecorder
         var all = worldVersion != _recordedWorldVersion;
         _recordedWorldVersion = worldVersion;
         var bodies = CollectionsMarshal.AsSpan(_bodies);
-        var histories = CollectionsMarshal.AsSpan(_bodyHistories);
+        var histories = _bodyHistories;
         for (var i = 0; i < bodies.Length; i++)
         {
             var rb = bodies[i];
-            var h = histories[i];
-            if (!all && !rb.Touched && !rb.Awake && !h.Last.Awake && h.LastStep == Step - 1) h.Hold(Step);
-            else Record(rb, h);
+            if (all || rb.Touched || rb.Awake || !histories.TryHoldAsleep(i, Step)) Record(rb, i);
         }
         RecordTransforms();
     }
 
     int _recordedWorldVersion = -1;
 
-    void Record(Rigidbody2D rb, StepHistory<BodyState2D> history)
+    void Record(Rigidbody2D rb, int row)
     {
-        history.Append(Step, rb.CaptureState());
+        _bodyHistories.Append(row, Step, rb.CaptureState());
         rb.Touched = false;
     }
 
@@ -164,7 +144,7 @@ public sealed class MotionRecorder
         var keepFrom = Step - keepSteps;
         if (latestOccurrenceStep < keepFrom) keepFrom = Math.Max(latestOccurrenceStep, Step - keepSteps * HardCapFactor);
         if (keepFrom <= 0) return;
-        foreach (var h in CollectionsMarshal.AsSpan(_bodyHistories)) h.TrimBefore(keepFrom);
+        _bodyHistories.TrimAllBefore(keepFrom);
         for (var i = 0; i < _transformHistories.Count; i++) _transformHistories[i].TrimBefore(keepFrom);
     }
 
@@ -180,14 +160,14 @@ public sealed class MotionRecorder
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var h = _bodyHistories[i];
-            if (frac <= 0f || step >= h.LastStep || step < h.FirstStep)
+            var h = _bodyHistories;
+            if (frac <= 0f || step >= h.LastStep(i) || step < h.FirstStep(i))
             {
-                rb.RestoreState(h.At(step), withMotion: exact);
+                rb.RestoreState(h.At(i, step), withMotion: exact);
             }
             else
             {
-                var s = BodyState2D.Lerp(h.At(step), h.At(step + 1), frac);
+                var s = BodyState2D.Lerp(h.At(i, step), h.At(i, step + 1), frac);
                 rb.RestoreState(s, withMotion: false);
             }
         }
@@ -218,11 +198,11 @@ public sealed class MotionRecorder
         if (step < 0) step = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
-            var h = _bodyHistories[i];
-            var state = h.At(step);
+            var h = _bodyHistories;
+            var state = h.At(i, step);
             _bodies[i].RestoreState(state, withMotion: true);
-            if (h.FirstStep > step) h.Restart(step, state);
-            else h.TruncateAfter(step);
+            if (h.FirstStep(i) > step) h.Restart(i, step, state);
+            else h.TruncateAfter(i, step);
         }
         for (var i = 0; i < _transforms.Count; i++)
         {
@@ -236,9 +216,8 @@ public sealed class MotionRecorder
     internal void ResetForSceneLoad()
     {
         _recordedWorldVersion = -1;
-        foreach (var h in _bodyHistories) Spare(h);
+        _bodyHistories.Clear(HistoryCapacity);
         _bodies.Clear();
-        _bodyHistories.Clear();
         _transforms.Clear();
         _transformHistories.Clear();
         Step = 0;
