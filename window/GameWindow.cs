@@ -12,6 +12,7 @@ public sealed class GameWindow : IDisposable
     public const int TargetFps = 60;
 
     readonly WindowSettingsStore _store;
+    readonly long _shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
     WindowSettings _settings;
 
     GameWindow(WindowSettingsStore store, WindowSettings settings)
@@ -40,6 +41,7 @@ public sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (!options.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var icon = WindowIcon.PaintAhead();
         // Opened small and hidden: a window asked for taller than the monitor is drawn shrunk for good, so the real
         // size is set once the monitor is known.
         Raylib.InitWindow(WindowSettings.MinimumSide, WindowSettings.MinimumSide, Title);
@@ -53,11 +55,10 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(options.Unthrottled ? 0 : TargetFps);
         Raylib.SetWindowMinSize(WindowSettings.MinimumSide, WindowSettings.MinimumSide);
         settings = FitToMonitor(settings, store.HasSavedSettings);
-        WindowIcon.Apply(log);
+        WindowIcon.Apply(icon, log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new GameWindow(store, settings);
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        SettleSize();
         return window;
     }
 
@@ -76,15 +77,20 @@ public sealed class GameWindow : IDisposable
         return settings with { Width = w, Height = h };
     }
 
+    /// <summary>Time the window manager gets to place and size a newly shown window.</summary>
+    static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(45);
+
     /// <summary>
     /// Lets the window manager place and size the window before the first frame, so that frame is drawn and
-    /// hit-tested at the size the player sees.
+    /// hit-tested at the size the player sees. The game is built meanwhile, so only what is left of the time is
+    /// waited here.
     /// </summary>
-    static void SettleSize()
+    public void SettleBeforeFirstFrame()
     {
-        for (var i = 0; i < 3; i++)
+        Raylib.PollInputEvents();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt) is var waited && waited < SettleTime)
         {
-            Thread.Sleep(15);
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(15, (SettleTime - waited).TotalMilliseconds)));
             Raylib.PollInputEvents();
         }
     }

@@ -2,16 +2,18 @@ using Raylib_cs;
 
 namespace ReefPile.Window;
 
-/// <summary>Gives the window the game's icon, painted when the window opens.</summary>
+/// <summary>Gives the window the game's icon, painted on a worker while the window opens.</summary>
 public static unsafe class WindowIcon
 {
     public const int Size = 64;
 
-    public static void Apply(EngineLog log)
+    public static Task<RgbaImage> PaintAhead() => Task.Run(() => AppIconArt.Paint(Size));
+
+    public static void Apply(Task<RgbaImage> painting, EngineLog log)
     {
         try
         {
-            var picture = AppIconArt.Paint(Size);
+            var picture = painting.GetAwaiter().GetResult();
             fixed (byte* pixels = picture.Pixels)
             {
                 var image = new Raylib_cs.Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -81,6 +81,7 @@ public sealed class WindowSession : IDisposable
         _options.RegisterScenes(_engine);
         _options.ConfigureLoop?.Invoke(_loop);
         _loop.Start(_options.FirstScene);
+        _window.SettleBeforeFirstFrame();
         while (!ShouldStop())
         {
             _window.HandleDisplayModeKeys();

@@ -15,8 +15,6 @@ public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
     /// <summary>The file holds three small values; a few KiB is far more than any real one.</summary>
     public const int MaxReadableBytes = 4 * 1024;
 
-    static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, MaxDepth = 8 };
-
     public string Path { get; } = System.IO.Path.Combine(dataDirectory, FileName);
 
     /// <summary>False on a first start: the window then opens as large as the screen allows.</summary>
@@ -39,7 +37,7 @@ public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
         problem = null;
         try
         {
-            var settings = JsonSerializer.Deserialize<WindowSettings>(bytes, JsonOptions);
+            var settings = JsonSerializer.Deserialize(bytes, WindowSettingsJson.Default.WindowSettings);
             if (settings is null)
             {
                 problem = "an empty document";
@@ -68,7 +66,7 @@ public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            ExclusiveFile.Replace(Path, TempSuffix, JsonSerializer.SerializeToUtf8Bytes(settings, JsonOptions));
+            ExclusiveFile.Replace(Path, TempSuffix, JsonSerializer.SerializeToUtf8Bytes(settings, WindowSettingsJson.Default.WindowSettings));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

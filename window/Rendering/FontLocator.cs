@@ -18,7 +18,10 @@ public static class FontLocator
         @"C:\Windows\Fonts\segoeuib.ttf",
     ];
 
-    public static string? Find() => AskFontconfig() ?? KnownPaths.FirstOrDefault(File.Exists);
+    // Fonts don't come and go while the game runs; asking once spares the second caller a process start.
+    static readonly Lazy<string?> Found = new(() => AskFontconfig() ?? KnownPaths.FirstOrDefault(File.Exists));
+
+    public static string? Find() => Found.Value;
 
     static string? AskFontconfig()
     {

@@ -37,16 +37,24 @@ public sealed unsafe class TextRenderer : IDisposable
         _log = log;
         _path = FontLocator.Find();
         if (_path is null) return;
+        Interlocked.Exchange(ref _starting, null)?.Wait();
         var ahead = Interlocked.Exchange(ref _ahead, null);
         _rasterizer = ahead is not null && ahead.Path == _path ? ahead : new FontRasterizer(_path, LoadSize, Codepoints());
     }
 
     static FontRasterizer? _ahead;
+    static Task? _starting;
 
-    /// <summary>Starts rasterising the font before the window opens, for the first renderer to take.</summary>
+    /// <summary>
+    /// Starts finding and rasterising the font before the window opens, for the first renderer to take. Asking
+    /// fontconfig starts a process, so that happens on the worker too.
+    /// </summary>
     public static void RasterizeAhead()
     {
-        if (FontLocator.Find() is { } path) Interlocked.CompareExchange(ref _ahead, new FontRasterizer(path, LoadSize, Codepoints()), null);
+        _starting = Task.Run(() =>
+        {
+            if (FontLocator.Find() is { } path) Interlocked.CompareExchange(ref _ahead, new FontRasterizer(path, LoadSize, Codepoints()), null);
+        });
     }
 
     /// <summary>The TrueType file in use, or null for the built-in font.</summary>
