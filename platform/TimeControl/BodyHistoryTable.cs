@@ -29,7 +29,7 @@ internal sealed class BodyHistoryTable
     {
         if (Rows == _rings.Length) GrowRows();
         capacity = Math.Max(capacity, 4);
-        var ring = _spareRings.Count > 0 && _spareRings.Peek().Length == capacity ? _spareRings.Pop() : new BodyState2D[capacity];
+        var ring = _spareRings.Count > 0 && _spareRings.Peek().Length == capacity ? _spareRings.Pop() : NewRing(capacity);
         _rings[Rows] = ring;
         _capacities[Rows] = ring.Length;
         Restart(Rows, firstStep, first);
@@ -191,12 +191,17 @@ internal sealed class BodyHistoryTable
     void GrowRing(int row)
     {
         var ring = _rings[row];
-        var bigger = new BodyState2D[ring.Length * 2];
+        var bigger = NewRing(ring.Length * 2);
         for (var i = 0; i < _counts[row]; i++) bigger[i] = ring[Wrap(row, _heads[row] + i)];
         _rings[row] = bigger;
         _capacities[row] = bigger.Length;
         _heads[row] = 0;
     }
+
+    // A ring is 42 KB: made among the bodies, each would push the next body's physics objects 42 KB further on, and
+    // the physics step, which walks every body several times, ran 7% slower over memory spread that thin. The pinned
+    // heap keeps the rings out of the way (they hold no references, and are never moved anyway).
+    static BodyState2D[] NewRing(int capacity) => GC.AllocateArray<BodyState2D>(capacity, pinned: true);
 
     void GrowRows()
     {
