@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -12,6 +13,10 @@ namespace ReefPile.Platform.Physics;
 public sealed class PhysicsWorld2D
 {
     readonly List<Rigidbody2D> _bodies = new();
+    // At the same index as each body: its Aether body, and whether it needs following up after a step even asleep.
+    readonly List<Body> _aetherBodies = new();
+    readonly List<bool> _unsettled = new();
+    readonly List<Rigidbody2D> _followedUp = new();
     readonly List<Collider2D> _colliders = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBegins = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBatch = new();
@@ -52,15 +57,40 @@ public sealed class PhysicsWorld2D
 
     internal void Register(Rigidbody2D body)
     {
+        body.PhysicsIndex = _bodies.Count;
         _bodies.Add(body);
+        _aetherBodies.Add(body.Body!);
+        _unsettled.Add(true);
         StructureVersion++;
     }
 
     internal void Unregister(Rigidbody2D body)
     {
-        _bodies.Remove(body);
+        var i = body.PhysicsIndex;
+        if (i < 0 || i >= _bodies.Count || _bodies[i] != body) i = _bodies.IndexOf(body);
+        if (i >= 0)
+        {
+            _bodies.RemoveAt(i);
+            _aetherBodies.RemoveAt(i);
+            _unsettled.RemoveAt(i);
+            for (var j = i; j < _bodies.Count; j++) _bodies[j].PhysicsIndex = j;
+        }
+        body.PhysicsIndex = -1;
         StructureVersion++;
     }
+
+    /// <summary>The body changed outside a step: it is followed up after the next one even if asleep.</summary>
+    internal void NoteUnsettled(Rigidbody2D body)
+    {
+        var i = body.PhysicsIndex;
+        if (i >= 0 && i < _bodies.Count && _bodies[i] == body) _unsettled[i] = true;
+    }
+
+    /// <summary>
+    /// The bodies the last step followed up, in the order they were registered: every body awake after it, and every
+    /// one changed or not yet settled. Any other body is asleep and has not moved since it was last followed up.
+    /// </summary>
+    internal List<Rigidbody2D> FollowedUp => _followedUp;
 
     internal void RegisterCollider(Collider2D c)
     {
@@ -83,7 +113,27 @@ public sealed class PhysicsWorld2D
         World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(Settings.Gravity.X, Settings.Gravity.Y);
         var h = FrameTime.FixedStep / subSteps;
         for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
-        foreach (var body in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies)) body.AfterStep();
+        FollowUpBodies();
+    }
+
+    /// <summary>
+    /// One walk over the bodies after a step, reading only Aether's awake flags and the table's own: a resting tower
+    /// costs a read per body rather than a call. A body asleep whose transform was written asleep, with nothing
+    /// touched since, has nothing to follow up: a sleeping body only wakes through Aether, which says so.
+    /// </summary>
+    void FollowUpBodies()
+    {
+        _followedUp.Clear();
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        var aether = CollectionsMarshal.AsSpan(_aetherBodies);
+        var unsettled = CollectionsMarshal.AsSpan(_unsettled);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            if (!unsettled[i] && !aether[i].Awake) continue;
+            var body = bodies[i];
+            unsettled[i] = !body.AfterStep();
+            _followedUp.Add(body);
+        }
     }
 
     /// <summary>The collider overlapping the circle that lies closest to its centre (first in creation order on a tie).</summary>
