@@ -92,6 +92,9 @@ public sealed class PhysicsWorld2D
     /// </summary>
     internal List<Rigidbody2D> FollowedUp => _followedUp;
 
+    /// <summary>Follows up every body after every step, settled or not: the plain way, that the tests hold the walk to.</summary>
+    internal bool FollowsUpEveryBody { get; set; }
+
     internal void RegisterCollider(Collider2D c)
     {
         _colliders.Add(c);
@@ -129,7 +132,7 @@ public sealed class PhysicsWorld2D
         var unsettled = CollectionsMarshal.AsSpan(_unsettled);
         for (var i = 0; i < bodies.Length; i++)
         {
-            if (!unsettled[i] && !aether[i].Awake) continue;
+            if (!unsettled[i] && !aether[i].Awake && !FollowsUpEveryBody) continue;
             var body = bodies[i];
             unsettled[i] = !body.AfterStep();
             _followedUp.Add(body);

@@ -56,14 +56,11 @@ public sealed class MotionRecorder
         {
             BringUpToDate(i);
             _bodyHistories.Append(i, Step, state);
-            _touched.Add(rb);
             return;
         }
         rb.MotionRow = _bodies.Count;
         _bodies.Add(rb);
         _bodyHistories.Add(HistoryCapacity, Step, state);
-        // Tracked in the middle of a step (a trigger callback), it may not be among the bodies the step followed up.
-        _touched.Add(rb);
     }
 
     internal void Track(RecordedTransform recorded)
@@ -112,7 +109,8 @@ public sealed class MotionRecorder
         var i = RowOf(rb);
         if (i < 0) return null;
         BringUpToDate(i);
-        return new HistoryExtent(_bodyHistories.Capacity(i), _bodyHistories.Count(i));
+        var h = _bodyHistories;
+        return new HistoryExtent(h.Capacity(i), h.Count(i), h.FirstStep(i), h.LastStep(i));
     }
 
     /// <summary>
@@ -144,8 +142,10 @@ public sealed class MotionRecorder
     }
 
     /// <summary>
-    /// Records, at the current step, the result of a physics step. A body that was asleep before it and still is,
-    /// with nothing else touching it, has not moved: its last state is held rather than read again.
+    /// Records, at the current step, the result of a physics step, for the bodies the physics world followed up and
+    /// the touched ones; any other slept through the step as its last record says, and its row rests. A body that was
+    /// asleep before the step and still is, with nothing else touching it, has not moved: its last state is held
+    /// rather than read again.
     /// </summary>
     internal void RecordAfterStep(int worldVersion, List<Rigidbody2D> followedUp)
     {
