@@ -17,6 +17,12 @@ public sealed class PhysicsWorld2D
     readonly List<Body> _aetherBodies = new();
     readonly List<bool> _unsettled = new();
     readonly List<Rigidbody2D> _followedUp = new();
+    // The bodies the next follow-up starts from: those not settled after the last one, and those changed or reached
+    // by a contact starting, ending or being made since. A body is in it when its mark is the current one.
+    List<Rigidbody2D> _stirred = new();
+    List<Rigidbody2D> _stillStirred = new();
+    int _stirredMark = 1;
+    int _followedVersion = -1;
     readonly List<Collider2D> _colliders = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBegins = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBatch = new();
@@ -32,6 +38,8 @@ public sealed class PhysicsWorld2D
         Settings = settings;
         World = new World(new nkast.Aether.Physics2D.Common.Vector2(settings.Gravity.X, settings.Gravity.Y));
         World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
+        World.ContactManager.ContactFilter = OnNewContact;
         _iterations = new SolverIterations
         {
             VelocityIterations = settings.VelocityIterations,
@@ -61,6 +69,7 @@ public sealed class PhysicsWorld2D
         _bodies.Add(body);
         _aetherBodies.Add(body.Body!);
         _unsettled.Add(true);
+        Stir(body);
         StructureVersion++;
     }
 
@@ -83,7 +92,21 @@ public sealed class PhysicsWorld2D
     internal void NoteUnsettled(Rigidbody2D body)
     {
         var i = body.PhysicsIndex;
-        if (i >= 0 && i < _bodies.Count && _bodies[i] == body) _unsettled[i] = true;
+        if (i < 0 || i >= _bodies.Count || _bodies[i] != body) return;
+        _unsettled[i] = true;
+        Stir(body);
+    }
+
+    void Stir(Rigidbody2D body)
+    {
+        if (body.StirredMark == _stirredMark) return;
+        body.StirredMark = _stirredMark;
+        _stirred.Add(body);
+    }
+
+    void Stir(Body? body)
+    {
+        if (body?.Tag is Rigidbody2D rb && rb.PhysicsIndex >= 0) Stir(rb);
     }
 
     /// <summary>
@@ -120,13 +143,32 @@ public sealed class PhysicsWorld2D
     }
 
     /// <summary>
-    /// One walk over the bodies after a step, reading only Aether's awake flags and the table's own: a resting tower
-    /// costs a read per body rather than a call. A body asleep whose transform was written asleep, with nothing
-    /// touched since, has nothing to follow up: a sleeping body only wakes through Aether, which says so.
+    /// Follows up the bodies a step may have moved, in the order they were registered. A body asleep whose transform
+    /// was written asleep, with nothing touched since, has nothing to follow up, and a resting tower costs nothing.
+    /// Within a step Aether wakes a sleeping body only when a contact of it starts, ends or is made (each reported
+    /// here), or through an island: a chain of touching contacts from a body awake or so reported. So the bodies to
+    /// follow up are those reached from the stirred ones through touching contacts. Bodies or fixtures coming or
+    /// going wake bodies outside any step, so after such a change every body is followed up.
     /// </summary>
     void FollowUpBodies()
     {
         _followedUp.Clear();
+        if (FollowsUpEveryBody || StructureVersion != _followedVersion)
+        {
+            _followedVersion = StructureVersion;
+            FollowUpEveryBody();
+            StirEveryUnsettled();
+        }
+        else
+        {
+            SpreadStirThroughContacts();
+            FollowUpStirred();
+            KeepStirredTheUnsettled();
+        }
+    }
+
+    void FollowUpEveryBody()
+    {
         var bodies = CollectionsMarshal.AsSpan(_bodies);
         var aether = CollectionsMarshal.AsSpan(_aetherBodies);
         var unsettled = CollectionsMarshal.AsSpan(_unsettled);
@@ -137,6 +179,56 @@ public sealed class PhysicsWorld2D
             unsettled[i] = !body.AfterStep();
             _followedUp.Add(body);
         }
+    }
+
+    void SpreadStirThroughContacts()
+    {
+        // The list grows as it is walked.
+        for (var k = 0; k < _stirred.Count; k++)
+        {
+            var rb = _stirred[k];
+            var body = rb.Body;
+            // Aether's islands stop at static bodies.
+            if (body is null || rb.PhysicsIndex < 0 || body.BodyType == BodyType.Static) continue;
+            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+                if (edge.Contact.IsTouching) Stir(edge.Other);
+            for (var joint = body.JointList; joint is not null; joint = joint.Next) Stir(joint.Other);
+        }
+    }
+
+    void FollowUpStirred()
+    {
+        CollectionsMarshal.AsSpan(_stirred).Sort(ByRegistration);
+        // By index: a transform written may move a child's body, which joins the list (asleep, it has nothing to do).
+        for (var k = 0; k < _stirred.Count; k++)
+        {
+            var body = _stirred[k];
+            var i = body.PhysicsIndex;
+            if (i < 0 || (!_unsettled[i] && !_aetherBodies[i].Awake)) continue;
+            _unsettled[i] = !body.AfterStep();
+            _followedUp.Add(body);
+        }
+    }
+
+    static readonly Comparison<Rigidbody2D> ByRegistration = (a, b) => a.PhysicsIndex.CompareTo(b.PhysicsIndex);
+
+    /// <summary>The next follow-up starts from the bodies left unsettled (all of the awake ones among them).</summary>
+    void KeepStirredTheUnsettled()
+    {
+        _stillStirred.Clear();
+        foreach (var body in CollectionsMarshal.AsSpan(_stirred))
+            if (body.PhysicsIndex >= 0 && _unsettled[body.PhysicsIndex]) _stillStirred.Add(body);
+        (_stirred, _stillStirred) = (_stillStirred, _stirred);
+        _stirredMark++;
+        foreach (var body in CollectionsMarshal.AsSpan(_stirred)) body.StirredMark = _stirredMark;
+    }
+
+    void StirEveryUnsettled()
+    {
+        _stirred.Clear();
+        _stirredMark++;
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_unsettled[i]) Stir(_bodies[i]);
     }
 
     /// <summary>The collider overlapping the circle that lies closest to its centre (first in creation order on a tie).</summary>
@@ -171,8 +263,24 @@ public sealed class PhysicsWorld2D
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
+        Stir(fa.Body);
+        Stir(fb.Body);
         if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
             _triggerBegins.Add((a, b));
+        return true;
+    }
+
+    void OnEndContact(Contact contact)
+    {
+        Stir(contact.FixtureA.Body);
+        Stir(contact.FixtureB.Body);
+    }
+
+    /// <summary>Aether asks before it makes a contact (and wakes both bodies): every pair is let through.</summary>
+    bool OnNewContact(Fixture a, Fixture b)
+    {
+        Stir(a.Body);
+        Stir(b.Body);
         return true;
     }
 

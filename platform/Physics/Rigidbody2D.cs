@@ -43,6 +43,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Where the physics world and the motion recorder keep the body in their tables; -1 when not kept.</summary>
     internal int PhysicsIndex = -1;
     internal int MotionRow = -1;
+    internal int StirredMark;
 
     public float Mass
     {

@@ -83,6 +83,8 @@ public class RestingFollowUpTests
                 for (var r = 0; r < Height; r++)
                     Boxes.Add(H.Box($"box {s}/{r}", new(s * 3f - 3f, 0.5f + r * 1.01f), Vector2.One, timeline: s + r != 4));
             Boxes[1].RequireComponent<Rigidbody2D>().Constraints = RigidbodyConstraints2D.FreezePositionX;
+            // As a glued turtle: static and recorded, with Aether's awake flag following the boxes resting on it.
+            Boxes[2 * Height].RequireComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
         }
 
         public void Apply(Op op)
