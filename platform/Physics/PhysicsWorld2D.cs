@@ -198,7 +198,7 @@ public sealed class PhysicsWorld2D
 
     void FollowUpStirred()
     {
-        CollectionsMarshal.AsSpan(_stirred).Sort(ByRegistration);
+        SortByRegistration(CollectionsMarshal.AsSpan(_stirred));
         // By index: a transform written may move a child's body, which joins the list (asleep, it has nothing to do).
         for (var k = 0; k < _stirred.Count; k++)
         {
@@ -210,7 +210,24 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    static readonly Comparison<Rigidbody2D> ByRegistration = (a, b) => a.PhysicsIndex.CompareTo(b.PhysicsIndex);
+    /// <summary>
+    /// Insertion sort: the list starts as the last step's, already in order, with the few bodies stirred since at
+    /// its end, so this is about one pass.
+    /// </summary>
+    static void SortByRegistration(Span<Rigidbody2D> bodies)
+    {
+        for (var i = 1; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
+            var j = i - 1;
+            while (j >= 0 && bodies[j].PhysicsIndex > body.PhysicsIndex)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = body;
+        }
+    }
 
     /// <summary>The next follow-up starts from the bodies left unsettled (all of the awake ones among them).</summary>
     void KeepStirredTheUnsettled()
