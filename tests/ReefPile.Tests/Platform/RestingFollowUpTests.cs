@@ -41,7 +41,7 @@ public class RestingFollowUpTests
     static Op NextOp(Random random)
     {
         var roll = random.Next(1000);
-        var kind = roll switch { < 8 => 1, < 12 => 2, < 15 => 3, < 18 => 4, < 22 => 5, < 25 => 6, < 28 => 7, < 31 => 8, < 33 => 9, < 36 => 10, _ => 0 };
+        var kind = roll switch { < 8 => 1, < 12 => 2, < 15 => 3, < 18 => 4, < 22 => 5, < 25 => 6, < 28 => 7, < 31 => 8, < 33 => 9, < 36 => 10, < 37 => 11, _ => 0 };
         var value = new Vector2((float)(random.NextDouble() * 6 - 3), (float)(random.NextDouble() * 4));
         return new Op(kind, random.Next(1000), value, 10 + random.Next(80));
     }
@@ -113,6 +113,7 @@ public class RestingFollowUpTests
                     H.Root.LocalTimeScale = -1f;
                     _timeScaleFrames = op.Frames;
                     break;
+                case 11 when box.GetComponent<BoxCollider2D>() is { } collider: collider.IsTrigger = !collider.IsTrigger; break;
             }
         }
     }
