@@ -115,6 +115,12 @@ public sealed class PhysicsWorld2D
     /// </summary>
     internal List<Rigidbody2D> FollowedUp => _followedUp;
 
+    /// <summary>
+    /// The bodies the next follow-up starts from. Some were stirred after the last one, still inside the fixed step:
+    /// a trigger callback moving a body makes Aether find its new contacts at once, and wake the bodies they join.
+    /// </summary>
+    internal List<Rigidbody2D> Stirred => _stirred;
+
     /// <summary>Follows up every body after every step, settled or not: the plain way, that the tests hold the walk to.</summary>
     internal bool FollowsUpEveryBody { get; set; }
 

@@ -147,7 +147,7 @@ public sealed class MotionRecorder
     /// asleep before the step and still is, with nothing else touching it, has not moved: its last state is held
     /// rather than read again.
     /// </summary>
-    internal void RecordAfterStep(int worldVersion, List<Rigidbody2D> followedUp)
+    internal void RecordAfterStep(int worldVersion, List<Rigidbody2D> followedUp, List<Rigidbody2D> stirredSince)
     {
         var all = worldVersion != _recordedWorldVersion;
         _recordedWorldVersion = worldVersion;
@@ -159,9 +159,11 @@ public sealed class MotionRecorder
         }
         else
         {
-            // Trigger callbacks ran after the physics world's follow-up: what they touched is in the touched list.
+            // Trigger callbacks ran after the physics world's follow-up: what they touched is in the touched list, and
+            // what Aether woke because of it among the bodies stirred since.
             foreach (var rb in CollectionsMarshal.AsSpan(followedUp)) RecordOrHold(RowOf(rb));
             foreach (var rb in CollectionsMarshal.AsSpan(_touched)) RecordOrHold(RowOf(rb));
+            foreach (var rb in CollectionsMarshal.AsSpan(stirredSince)) RecordOrHold(RowOf(rb));
         }
         _touched.Clear();
         _heldThrough = Step;

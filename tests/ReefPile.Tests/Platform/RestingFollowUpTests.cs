@@ -120,7 +120,7 @@ public class RestingFollowUpTests
 
     /// <summary>
     /// Touches, from inside the step and after the bodies were followed up, what enters it and some box elsewhere,
-    /// likely at rest: a lift, a move, a timeline switched.
+    /// likely at rest: a lift, a move beside another box, a timeline switched.
     /// </summary>
     sealed class Bumper(List<SceneObject> boxes) : Behaviour
     {
@@ -131,7 +131,9 @@ public class RestingFollowUpTests
             if (other.SceneObject.GetComponent<Rigidbody2D>() is { } rb) rb.Velocity += new Vector2(-2f, 3f);
             var elsewhere = boxes[_entries++ * 7 % boxes.Count];
             if (elsewhere.IsDestroyed) return;
-            if (_entries % 3 == 0) elsewhere.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            var beside = boxes[_entries * 5 % boxes.Count];
+            // Set beside another box, the moved one makes Aether find the pair at once and wake that box too.
+            if (_entries % 3 == 0 && !beside.IsDestroyed && beside != elsewhere) elsewhere.Transform.Position = beside.Transform.Position + new Vector3(1.02f, 0f, 0f);
             else if (_entries % 3 == 1) elsewhere.RequireComponent<Rigidbody2D>().AngularVelocity = 1f;
             else if (elsewhere.GetComponent<Timeline>() is { } timeline) timeline.Enabled = !timeline.Enabled;
         }
