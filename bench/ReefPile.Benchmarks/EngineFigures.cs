@@ -74,11 +74,6 @@ internal static class EngineFigures
         var (world, iterations) = BenchScenes.BareStacks(subSteps);
         var sleeping = host.Engine.Physics.Bodies.Count(b => b.IsSleeping());
         var bareSleeping = world.BodyList.Count(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && !b.Awake);
-        // Both worlds were just built: the engine's bodies lie among its scene's building garbage, which slowed its
-        // Aether step by 3-5% until a collection compacted them, as one soon does in a game. Measure both compacted.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
         const int frames = 500;
         const int rounds = 9;
         var ratios = new List<double>();
