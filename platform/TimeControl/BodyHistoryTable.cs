@@ -2,7 +2,7 @@ namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
 /// Every tracked body's recorded states, one row per body, kept as parallel arrays rather than one history object
-/// per body: a step's recording and trimming still read many rows, and contiguous rows keep that cheap. A row reads
+/// per body: a rewind or a change to the world reads every row, and contiguous rows keep that cheap. A row reads
 /// exactly like a <see cref="StepHistory{T}"/> (same ring, same held steps), so the rules live in one place there and
 /// here are only restated over row indices.
 /// </summary>
