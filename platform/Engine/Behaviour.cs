@@ -75,7 +75,15 @@ public abstract class Behaviour : Component
     internal void RunStart()
     {
         Started = true;
-        Engine.Guard(this, nameof(Start), Start);
+        // Guarded in place: a delegate of Start would be made for every behaviour that starts.
+        try
+        {
+            Start();
+        }
+        catch (Exception ex)
+        {
+            Engine.LogFailure(this, nameof(Start), ex);
+        }
     }
 
     void RefreshEnabledState()

@@ -35,6 +35,7 @@ public sealed class Engine
     readonly List<Behaviour> _updaters = new();
     readonly List<Behaviour> _fixedUpdaters = new();
     readonly List<Behaviour> _startQueue = new();
+    readonly List<Behaviour> _startBatch = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
     readonly List<Action> _endOfFrame = new();
@@ -310,7 +311,7 @@ public sealed class Engine
         }
     }
 
-    void LogFailure(Component c, string callback, Exception ex) =>
+    internal void LogFailure(Component c, string callback, Exception ex) =>
         Log.Error($"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}' failed: {ex.GetType().Name}: {ex.Message}");
 
     /// <summary>The every-frame and every-step callbacks, guarded without a delegate per behaviour per frame.</summary>
@@ -356,12 +357,20 @@ public sealed class Engine
     void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
+        // Starts may enable more behaviours: those wait in the queue for the next frame.
+        _startBatch.AddRange(_startQueue);
         _startQueue.Clear();
-        foreach (var b in batch)
+        try
         {
-            if (b.Started || b.IsDestroyed) continue;
-            if (b.IsActiveAndEnabled) b.RunStart();
+            foreach (var b in _startBatch)
+            {
+                if (b.Started || b.IsDestroyed) continue;
+                if (b.IsActiveAndEnabled) b.RunStart();
+            }
+        }
+        finally
+        {
+            _startBatch.Clear();
         }
     }
 

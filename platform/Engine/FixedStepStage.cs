@@ -51,7 +51,7 @@ public sealed class FixedStepStage
             StepsTaken++;
             DeliverTriggers();
             _motion.AdvanceStep();
-            _motion.RecordAfterStep(_physics.StructureVersion);
+            _motion.RecordAfterStep(_physics.StructureVersion, _physics.FollowedUp, _physics.Stirred);
             stepped = true;
         }
         if (stepped) _motion.TrimHistory(LatestOccurrenceStep());

@@ -27,7 +27,13 @@ public abstract class Collider2D : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; foreach (var f in _fixtures) f.IsSensor = value; }
+        set
+        {
+            _isTrigger = value;
+            foreach (var f in _fixtures) f.IsSensor = value;
+            // Aether wakes the body, outside any step, and its contacts change kind.
+            if (_fixtures.Count > 0) Engine.Physics.NoteStructureChange();
+        }
     }
 
     public float Friction

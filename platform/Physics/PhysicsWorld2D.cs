@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -12,6 +13,16 @@ namespace ReefPile.Platform.Physics;
 public sealed class PhysicsWorld2D
 {
     readonly List<Rigidbody2D> _bodies = new();
+    // At the same index as each body: its Aether body, and whether it needs following up after a step even asleep.
+    readonly List<Body> _aetherBodies = new();
+    readonly List<bool> _unsettled = new();
+    readonly List<Rigidbody2D> _followedUp = new();
+    // The bodies the next follow-up starts from: those not settled after the last one, and those changed or reached
+    // by a contact starting, ending or being made since. A body is in it when its mark is the current one.
+    List<Rigidbody2D> _stirred = new();
+    List<Rigidbody2D> _stillStirred = new();
+    int _stirredMark = 1;
+    int _followedVersion = -1;
     readonly List<Collider2D> _colliders = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBegins = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBatch = new();
@@ -27,6 +38,8 @@ public sealed class PhysicsWorld2D
         Settings = settings;
         World = new World(new nkast.Aether.Physics2D.Common.Vector2(settings.Gravity.X, settings.Gravity.Y));
         World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
+        World.ContactManager.ContactFilter = OnNewContact;
         _iterations = new SolverIterations
         {
             VelocityIterations = settings.VelocityIterations,
@@ -52,15 +65,64 @@ public sealed class PhysicsWorld2D
 
     internal void Register(Rigidbody2D body)
     {
+        body.PhysicsIndex = _bodies.Count;
         _bodies.Add(body);
+        _aetherBodies.Add(body.Body!);
+        _unsettled.Add(true);
+        Stir(body);
         StructureVersion++;
     }
 
     internal void Unregister(Rigidbody2D body)
     {
-        _bodies.Remove(body);
+        var i = body.PhysicsIndex;
+        if (i < 0 || i >= _bodies.Count || _bodies[i] != body) i = _bodies.IndexOf(body);
+        if (i >= 0)
+        {
+            _bodies.RemoveAt(i);
+            _aetherBodies.RemoveAt(i);
+            _unsettled.RemoveAt(i);
+            for (var j = i; j < _bodies.Count; j++) _bodies[j].PhysicsIndex = j;
+        }
+        body.PhysicsIndex = -1;
         StructureVersion++;
     }
+
+    /// <summary>The body changed outside a step: it is followed up after the next one even if asleep.</summary>
+    internal void NoteUnsettled(Rigidbody2D body)
+    {
+        var i = body.PhysicsIndex;
+        if (i < 0 || i >= _bodies.Count || _bodies[i] != body) return;
+        _unsettled[i] = true;
+        Stir(body);
+    }
+
+    void Stir(Rigidbody2D body)
+    {
+        if (body.StirredMark == _stirredMark) return;
+        body.StirredMark = _stirredMark;
+        _stirred.Add(body);
+    }
+
+    void Stir(Body? body)
+    {
+        if (body?.Tag is Rigidbody2D rb && rb.PhysicsIndex >= 0) Stir(rb);
+    }
+
+    /// <summary>
+    /// The bodies the last step followed up, in the order they were registered: every body awake after it, and every
+    /// one changed or not yet settled. Any other body is asleep and has not moved since it was last followed up.
+    /// </summary>
+    internal List<Rigidbody2D> FollowedUp => _followedUp;
+
+    /// <summary>
+    /// The bodies the next follow-up starts from. Some were stirred after the last one, still inside the fixed step:
+    /// a trigger callback moving a body makes Aether find its new contacts at once, and wake the bodies they join.
+    /// </summary>
+    internal List<Rigidbody2D> Stirred => _stirred;
+
+    /// <summary>Follows up every body after every step, settled or not: the plain way, that the tests hold the walk to.</summary>
+    internal bool FollowsUpEveryBody { get; set; }
 
     internal void RegisterCollider(Collider2D c)
     {
@@ -83,7 +145,113 @@ public sealed class PhysicsWorld2D
         World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(Settings.Gravity.X, Settings.Gravity.Y);
         var h = FrameTime.FixedStep / subSteps;
         for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
-        foreach (var body in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies)) body.AfterStep();
+        FollowUpBodies();
+    }
+
+    /// <summary>
+    /// Follows up the bodies a step may have moved, in the order they were registered. A body asleep whose transform
+    /// was written asleep, with nothing touched since, has nothing to follow up, and a resting tower costs nothing.
+    /// Within a step Aether wakes a sleeping body only when a contact of it starts, ends or is made (each reported
+    /// here), or through an island: a chain of touching contacts from a body awake or so reported. So the bodies to
+    /// follow up are those reached from the stirred ones through touching contacts. Bodies or fixtures coming or
+    /// going wake bodies outside any step, so after such a change every body is followed up.
+    /// </summary>
+    void FollowUpBodies()
+    {
+        _followedUp.Clear();
+        if (FollowsUpEveryBody || StructureVersion != _followedVersion)
+        {
+            _followedVersion = StructureVersion;
+            FollowUpEveryBody();
+            StirEveryUnsettled();
+        }
+        else
+        {
+            SpreadStirThroughContacts();
+            FollowUpStirred();
+            KeepStirredTheUnsettled();
+        }
+    }
+
+    void FollowUpEveryBody()
+    {
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        var aether = CollectionsMarshal.AsSpan(_aetherBodies);
+        var unsettled = CollectionsMarshal.AsSpan(_unsettled);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            if (!unsettled[i] && !aether[i].Awake && !FollowsUpEveryBody) continue;
+            var body = bodies[i];
+            unsettled[i] = !body.AfterStep();
+            _followedUp.Add(body);
+        }
+    }
+
+    void SpreadStirThroughContacts()
+    {
+        // The list grows as it is walked.
+        for (var k = 0; k < _stirred.Count; k++)
+        {
+            var rb = _stirred[k];
+            var body = rb.Body;
+            // Aether's islands stop at static bodies.
+            if (body is null || rb.PhysicsIndex < 0 || body.BodyType == BodyType.Static) continue;
+            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+                if (edge.Contact.IsTouching) Stir(edge.Other);
+            for (var joint = body.JointList; joint is not null; joint = joint.Next) Stir(joint.Other);
+        }
+    }
+
+    void FollowUpStirred()
+    {
+        SortByRegistration(CollectionsMarshal.AsSpan(_stirred));
+        // By index: a transform written may move a child's body, which joins the list (asleep, it has nothing to do).
+        for (var k = 0; k < _stirred.Count; k++)
+        {
+            var body = _stirred[k];
+            var i = body.PhysicsIndex;
+            if (i < 0 || (!_unsettled[i] && !_aetherBodies[i].Awake)) continue;
+            _unsettled[i] = !body.AfterStep();
+            _followedUp.Add(body);
+        }
+    }
+
+    /// <summary>
+    /// Insertion sort: the list starts as the last step's, already in order, with the few bodies stirred since at
+    /// its end, so this is about one pass.
+    /// </summary>
+    static void SortByRegistration(Span<Rigidbody2D> bodies)
+    {
+        for (var i = 1; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
+            var j = i - 1;
+            while (j >= 0 && bodies[j].PhysicsIndex > body.PhysicsIndex)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = body;
+        }
+    }
+
+    /// <summary>The next follow-up starts from the bodies left unsettled (all of the awake ones among them).</summary>
+    void KeepStirredTheUnsettled()
+    {
+        _stillStirred.Clear();
+        foreach (var body in CollectionsMarshal.AsSpan(_stirred))
+            if (body.PhysicsIndex >= 0 && _unsettled[body.PhysicsIndex]) _stillStirred.Add(body);
+        (_stirred, _stillStirred) = (_stillStirred, _stirred);
+        _stirredMark++;
+        foreach (var body in CollectionsMarshal.AsSpan(_stirred)) body.StirredMark = _stirredMark;
+    }
+
+    void StirEveryUnsettled()
+    {
+        _stirred.Clear();
+        _stirredMark++;
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_unsettled[i]) Stir(_bodies[i]);
     }
 
     /// <summary>The collider overlapping the circle that lies closest to its centre (first in creation order on a tie).</summary>
@@ -118,8 +286,24 @@ public sealed class PhysicsWorld2D
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
+        Stir(fa.Body);
+        Stir(fb.Body);
         if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
             _triggerBegins.Add((a, b));
+        return true;
+    }
+
+    void OnEndContact(Contact contact)
+    {
+        Stir(contact.FixtureA.Body);
+        Stir(contact.FixtureB.Body);
+    }
+
+    /// <summary>Aether asks before it makes a contact (and wakes both bodies): every pair is let through.</summary>
+    bool OnNewContact(Fixture a, Fixture b)
+    {
+        Stir(a.Body);
+        Stir(b.Body);
         return true;
     }
 

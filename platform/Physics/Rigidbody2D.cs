@@ -20,9 +20,30 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>
     /// Changed by something other than a physics step since its state was last recorded. Every way in (settings,
-    /// motion, moves, fixtures, restores) sets it; the recorder clears it when it records.
+    /// motion, moves, fixtures, restores) sets it; the recorder clears it when it records. Setting it tells the
+    /// physics world to follow the body up after the next step and the recorder to record it, so neither has to ask
+    /// every body every step.
     /// </summary>
-    internal bool Touched = true;
+    internal bool Touched
+    {
+        get => _touched;
+        set
+        {
+            if (value && Body is not null)
+            {
+                Engine.Physics.NoteUnsettled(this);
+                if (!_touched) Engine.Motion.NoteTouched(this);
+            }
+            _touched = value;
+        }
+    }
+
+    bool _touched = true;
+
+    /// <summary>Where the physics world and the motion recorder keep the body in their tables; -1 when not kept.</summary>
+    internal int PhysicsIndex = -1;
+    internal int MotionRow = -1;
+    internal int StirredMark;
 
     public float Mass
     {
@@ -122,18 +143,24 @@ public sealed class Rigidbody2D : Component
 
     internal void OnFixturesChanged() { Touched = true; if (Body is not null) AetherMapping.ApplyMass(Body, _mass); }
 
-    internal void AfterStep()
+    /// <summary>
+    /// Follows a physics step: frozen axes held, the transform written. True when the body is settled (asleep, its
+    /// transform written so, no axes to hold): until something wakes or touches it, following it up does nothing.
+    /// </summary>
+    internal bool AfterStep()
     {
-        if (Body is null) return;
-        if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0 && (_constraints & RigidbodyConstraints2D.FreezeAll) != RigidbodyConstraints2D.FreezeAll)
+        if (Body is null) return true;
+        var holdsAxes = (_constraints & RigidbodyConstraints2D.FreezePosition) != 0 && (_constraints & RigidbodyConstraints2D.FreezeAll) != RigidbodyConstraints2D.FreezeAll;
+        if (holdsAxes)
         {
             AetherMapping.HoldFrozenAxes(Body, _constraints, _heldPosition);
             Touched = true;
         }
         // A body at rest has not moved since it was last written; most of a tall tower sleeps.
-        if (!Body.Awake && _writtenAsleep) return;
+        if (!Body.Awake && _writtenAsleep) return !holdsAxes;
         WriteTransform();
         _writtenAsleep = !Body.Awake;
+        return _writtenAsleep && !holdsAxes;
     }
 
     bool _writtenAsleep;

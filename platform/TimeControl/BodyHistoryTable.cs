@@ -2,7 +2,7 @@ namespace ReefPile.Platform.TimeControl;
 
 /// <summary>
 /// Every tracked body's recorded states, one row per body, kept as parallel arrays rather than one history object
-/// per body: recording and trimming walk all rows every step, and contiguous rows keep that walk cheap. A row reads
+/// per body: a rewind or a change to the world reads every row, and contiguous rows keep that cheap. A row reads
 /// exactly like a <see cref="StepHistory{T}"/> (same ring, same held steps), so the rules live in one place there and
 /// here are only restated over row indices.
 /// </summary>
@@ -29,7 +29,7 @@ internal sealed class BodyHistoryTable
     {
         if (Rows == _rings.Length) GrowRows();
         capacity = Math.Max(capacity, 4);
-        var ring = _spareRings.Count > 0 && _spareRings.Peek().Length == capacity ? _spareRings.Pop() : new BodyState2D[capacity];
+        var ring = _spareRings.Count > 0 && _spareRings.Peek().Length == capacity ? _spareRings.Pop() : NewRing(capacity);
         _rings[Rows] = ring;
         _capacities[Rows] = ring.Length;
         Restart(Rows, firstStep, first);
@@ -130,29 +130,28 @@ internal sealed class BodyHistoryTable
         return ref _rings[row][Wrap(row, _heads[row] + (int)i)];
     }
 
-    /// <summary>Drops every row's states older than the step, keeping at least one each.</summary>
-    public void TrimAllBefore(long step)
+    /// <summary>
+    /// Holds the row's last state through the step, as holding it at each step up to there would: for a row whose
+    /// last state is asleep and whose body has slept since.
+    /// </summary>
+    public void HoldThrough(int row, long step)
     {
-        var heads = _heads;
-        var counts = _counts;
-        var firstSteps = _firstSteps;
-        var heldTo = _heldTo;
-        var capacities = _capacities;
-        for (var row = 0; row < Rows; row++)
-        {
-            var count = counts[row];
-            var first = firstSteps[row];
-            var drop = (int)Math.Clamp(step - first, 0, count - 1);
-            var head = heads[row] + drop;
-            var length = capacities[row];
-            heads[row] = head >= length ? head - length : head;
-            first += drop;
-            count -= drop;
-            // Only the last state is left and it is held past the step: it stands for the step itself.
-            if (count == 1 && first < step && heldTo[row] > first) first = Math.Min(step, heldTo[row]);
-            firstSteps[row] = first;
-            counts[row] = count;
-        }
+        if (step > LastStep(row)) _heldTo[row] = step;
+    }
+
+    /// <summary>Drops the row's states older than the step, keeping at least one.</summary>
+    public void TrimBefore(int row, long step)
+    {
+        var count = _counts[row];
+        var first = _firstSteps[row];
+        var drop = (int)Math.Clamp(step - first, 0, count - 1);
+        _heads[row] = Wrap(row, _heads[row] + drop);
+        first += drop;
+        count -= drop;
+        // Only the last state is left and it is held past the step: it stands for the step itself.
+        if (count == 1 && first < step && _heldTo[row] > first) first = Math.Min(step, _heldTo[row]);
+        _firstSteps[row] = first;
+        _counts[row] = count;
     }
 
     /// <summary>Drops states newer than the step, keeping at least one.</summary>
@@ -191,12 +190,17 @@ internal sealed class BodyHistoryTable
     void GrowRing(int row)
     {
         var ring = _rings[row];
-        var bigger = new BodyState2D[ring.Length * 2];
+        var bigger = NewRing(ring.Length * 2);
         for (var i = 0; i < _counts[row]; i++) bigger[i] = ring[Wrap(row, _heads[row] + i)];
         _rings[row] = bigger;
         _capacities[row] = bigger.Length;
         _heads[row] = 0;
     }
+
+    // A ring is 42 KB: made among the bodies, each would push the next body's physics objects 42 KB further on, and
+    // the physics step, which walks every body several times, ran 7% slower over memory spread that thin. The pinned
+    // heap keeps the rings out of the way (they hold no references, and are never moved anyway).
+    static BodyState2D[] NewRing(int capacity) => GC.AllocateArray<BodyState2D>(capacity, pinned: true);
 
     void GrowRows()
     {

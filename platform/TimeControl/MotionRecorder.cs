@@ -6,6 +6,11 @@ namespace ReefPile.Platform.TimeControl;
 /// The recorded motion of time-controlled bodies and transforms, one state per physics step, and the replay of it.
 /// It owns the history table and the step the recording is at: physics steps since the scene loaded, minus those a
 /// rewind took back. Only the fixed-step stage moves the recording on or back; timelines start and stop tracking.
+///
+/// A step records only the bodies something could have changed: the touched ones, and those the physics world
+/// followed up (awake, or not yet settled). Every other row rests: its body sleeps as its last record says, and the
+/// row reads as held from its last stored step through <see cref="_heldThrough"/>. A resting row is brought up to date
+/// (held through, and trimmed as the steps it sat out would have trimmed it) only when it is next used.
 /// </summary>
 public sealed class MotionRecorder
 {
@@ -19,6 +24,12 @@ public sealed class MotionRecorder
     readonly BodyHistoryTable _bodyHistories = new();
     readonly List<RecordedTransform> _transforms = new();
     readonly List<StepHistory<Pose>> _transformHistories = new();
+    // Bodies touched since they were last recorded, and the rows the last step recorded or held itself.
+    readonly List<Rigidbody2D> _touched = new();
+    readonly List<int> _steppedRows = new();
+    long _heldThrough;
+    // The furthest any trim has reached since the last rebase: what a resting row still owes.
+    long _trimmedTo = long.MinValue;
 
     internal MotionRecorder(float historySeconds) => HistorySeconds = historySeconds;
 
@@ -40,12 +51,14 @@ public sealed class MotionRecorder
         rb.EnsureBody();
         var state = rb.CaptureState();
         rb.Touched = false;
-        var i = _bodies.IndexOf(rb);
+        var i = RowOf(rb);
         if (i >= 0)
         {
+            BringUpToDate(i);
             _bodyHistories.Append(i, Step, state);
             return;
         }
+        rb.MotionRow = _bodies.Count;
         _bodies.Add(rb);
         _bodyHistories.Add(HistoryCapacity, Step, state);
     }
@@ -65,11 +78,22 @@ public sealed class MotionRecorder
 
     internal void Untrack(Rigidbody2D rb)
     {
-        var i = _bodies.IndexOf(rb);
+        var i = RowOf(rb);
         if (i < 0) return;
         _bodies.RemoveAt(i);
         _bodyHistories.RemoveAt(i, HistoryCapacity);
+        rb.MotionRow = -1;
+        for (var j = i; j < _bodies.Count; j++) _bodies[j].MotionRow = j;
     }
+
+    int RowOf(Rigidbody2D rb)
+    {
+        var i = rb.MotionRow;
+        return i >= 0 && i < _bodies.Count && _bodies[i] == rb ? i : -1;
+    }
+
+    /// <summary>The body changed outside a physics step: it is recorded before the next one.</summary>
+    internal void NoteTouched(Rigidbody2D rb) => _touched.Add(rb);
 
     internal void Untrack(RecordedTransform recorded)
     {
@@ -82,8 +106,11 @@ public sealed class MotionRecorder
     /// <summary>How much history a body has, or null when it is not tracked.</summary>
     internal HistoryExtent? HistoryOf(Rigidbody2D rb)
     {
-        var i = _bodies.IndexOf(rb);
-        return i < 0 ? null : new HistoryExtent(_bodyHistories.Capacity(i), _bodyHistories.Count(i));
+        var i = RowOf(rb);
+        if (i < 0) return null;
+        BringUpToDate(i);
+        var h = _bodyHistories;
+        return new HistoryExtent(h.Capacity(i), h.Count(i), h.FirstStep(i), h.LastStep(i));
     }
 
     /// <summary>
@@ -95,30 +122,72 @@ public sealed class MotionRecorder
     {
         var all = worldVersion != _recordedWorldVersion;
         _recordedWorldVersion = worldVersion;
-        // Spans over the table: these loops run over every body every step, and the lists' checks add up.
-        var bodies = CollectionsMarshal.AsSpan(_bodies);
-        var histories = _bodyHistories;
-        for (var i = 0; i < bodies.Length; i++)
-            if (all || bodies[i].Touched || histories.LastStep(i) != Step) Record(bodies[i], i);
+        if (all)
+        {
+            for (var i = 0; i < _bodies.Count; i++) RecordUpToDate(i);
+        }
+        else
+        {
+            foreach (var rb in CollectionsMarshal.AsSpan(_touched))
+                if (rb.Touched && RowOf(rb) is var i and >= 0) RecordUpToDate(i);
+        }
+        _touched.Clear();
         RecordTransforms();
     }
 
+    void RecordUpToDate(int row)
+    {
+        BringUpToDate(row);
+        Record(_bodies[row], row);
+    }
+
     /// <summary>
-    /// Records, at the current step, the result of a physics step. A body that was asleep before it and still is,
-    /// with nothing else touching it, has not moved: its last state is held rather than read again.
+    /// Records, at the current step, the result of a physics step, for the bodies the physics world followed up and
+    /// the touched ones; any other slept through the step as its last record says, and its row rests. A body that was
+    /// asleep before the step and still is, with nothing else touching it, has not moved: its last state is held
+    /// rather than read again.
     /// </summary>
-    internal void RecordAfterStep(int worldVersion)
+    internal void RecordAfterStep(int worldVersion, List<Rigidbody2D> followedUp, List<Rigidbody2D> stirredSince)
     {
         var all = worldVersion != _recordedWorldVersion;
         _recordedWorldVersion = worldVersion;
-        var bodies = CollectionsMarshal.AsSpan(_bodies);
-        var histories = _bodyHistories;
-        for (var i = 0; i < bodies.Length; i++)
+        _steppedRows.Clear();
+        if (all)
         {
-            var rb = bodies[i];
-            if (all || rb.Touched || rb.Awake || !histories.TryHoldAsleep(i, Step)) Record(rb, i);
+            for (var i = 0; i < _bodies.Count; i++) RecordUpToDate(i);
+            for (var i = 0; i < _bodies.Count; i++) _steppedRows.Add(i);
         }
+        else
+        {
+            // Trigger callbacks ran after the physics world's follow-up: what they touched is in the touched list, and
+            // what Aether woke because of it among the bodies stirred since.
+            foreach (var rb in CollectionsMarshal.AsSpan(followedUp)) RecordOrHold(RowOf(rb));
+            foreach (var rb in CollectionsMarshal.AsSpan(_touched)) RecordOrHold(RowOf(rb));
+            foreach (var rb in CollectionsMarshal.AsSpan(stirredSince)) RecordOrHold(RowOf(rb));
+        }
+        _touched.Clear();
+        _heldThrough = Step;
         RecordTransforms();
+    }
+
+    void RecordOrHold(int row)
+    {
+        if (row < 0 || _bodyHistories.LastStep(row) >= Step) return;
+        BringUpToDate(row);
+        var rb = _bodies[row];
+        if (rb.Touched || rb.Awake || !_bodyHistories.TryHoldAsleep(row, Step)) Record(rb, row);
+        _steppedRows.Add(row);
+    }
+
+    /// <summary>
+    /// A row left resting since some step: held through, as holding its asleep state each step would have, then
+    /// trimmed as the trims since would have (a trim reaching further covers one reaching less far).
+    /// </summary>
+    void BringUpToDate(int row)
+    {
+        if (_bodyHistories.LastStep(row) >= _heldThrough) return;
+        _bodyHistories.HoldThrough(row, _heldThrough);
+        if (_trimmedTo != long.MinValue) _bodyHistories.TrimBefore(row, _trimmedTo);
     }
 
     int _recordedWorldVersion = -1;
@@ -144,7 +213,9 @@ public sealed class MotionRecorder
         var keepFrom = Step - keepSteps;
         if (latestOccurrenceStep < keepFrom) keepFrom = Math.Max(latestOccurrenceStep, Step - keepSteps * HardCapFactor);
         if (keepFrom <= 0) return;
-        _bodyHistories.TrimAllBefore(keepFrom);
+        if (keepFrom > _trimmedTo) _trimmedTo = keepFrom;
+        // The rows the last step recorded or held; resting ones take the trim when next brought up to date.
+        foreach (var row in CollectionsMarshal.AsSpan(_steppedRows)) _bodyHistories.TrimBefore(row, keepFrom);
         for (var i = 0; i < _transformHistories.Count; i++) _transformHistories[i].TrimBefore(keepFrom);
     }
 
@@ -159,6 +230,7 @@ public sealed class MotionRecorder
         var frac = exact ? 0f : (float)(stepF - step);
         for (var i = 0; i < _bodies.Count; i++)
         {
+            BringUpToDate(i);
             var rb = _bodies[i];
             var h = _bodyHistories;
             if (frac <= 0f || step >= h.LastStep(i) || step < h.FirstStep(i))
@@ -198,6 +270,7 @@ public sealed class MotionRecorder
         if (step < 0) step = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
+            BringUpToDate(i);
             var h = _bodyHistories;
             var state = h.At(i, step);
             _bodies[i].RestoreState(state, withMotion: true);
@@ -211,13 +284,21 @@ public sealed class MotionRecorder
             else h.TruncateAfter(step);
         }
         Step = step;
+        _heldThrough = step;
+        _trimmedTo = long.MinValue;
+        _steppedRows.Clear();
     }
 
     internal void ResetForSceneLoad()
     {
         _recordedWorldVersion = -1;
         _bodyHistories.Clear(HistoryCapacity);
+        foreach (var rb in _bodies) rb.MotionRow = -1;
         _bodies.Clear();
+        _touched.Clear();
+        _steppedRows.Clear();
+        _heldThrough = 0;
+        _trimmedTo = long.MinValue;
         _transforms.Clear();
         _transformHistories.Clear();
         Step = 0;

@@ -44,7 +44,7 @@ public class BodyHistoryTableTests
             {
                 // Sometimes far enough back to leave rings full, so they grow.
                 var from = step - random.Next(40);
-                table.TrimAllBefore(from);
+                for (var row = 0; row < references.Count; row++) table.TrimBefore(row, from);
                 foreach (var reference in references) reference.TrimBefore(from);
             }
             else if (roll < 96)
