@@ -38,7 +38,7 @@ public class MasterMixTests
         // A seamless loop with a slow swing under a tone: reading from the wrong place at a switch jumps visibly.
         var samples = new float[Rate];
         for (var i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(MathF.Tau * 220 * i / Rate) + 0.4f * MathF.Sin(MathF.Tau * i / Rate);
-        var head = new MusicPlayhead(samples, 0, Rate) { TargetVolume = 1f };
+        var head = new MusicPlayhead(Pcm16.FromSamples(samples), 0, Rate) { TargetVolume = 1f };
         var output = new float[Rate / 2];
         var block = 512;
         for (var at = 0; at < output.Length; at += block)
@@ -59,7 +59,7 @@ public class MasterMixTests
     {
         var samples = new float[100];
         for (var i = 0; i < samples.Length; i++) samples[i] = i < 20 ? -1f : 1f;
-        var head = new MusicPlayhead(samples, 20, Rate) { TargetVolume = 1f };
+        var head = new MusicPlayhead(Pcm16.FromSamples(samples), 20, Rate) { TargetVolume = 1f };
         var warmUp = new float[Rate / 10];
         head.Fill(warmUp);
 
