@@ -30,6 +30,9 @@ public sealed unsafe class AtlasPage : IDisposable
 
     public uint TextureId => _texture.Id;
 
+    /// <summary>Pictures placed but not uploaded yet.</summary>
+    public bool HasPending => _pending.Count > 0;
+
     /// <summary>Rows of the texture on the GPU; none before the first commit.</summary>
     public int Height => _texture.Height;
 

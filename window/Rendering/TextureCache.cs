@@ -122,6 +122,8 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     /// <summary>Uploads a page's new pictures; a page that got a new texture moves all its pictures' coordinates.</summary>
     void Commit(AtlasPage page, bool deferMipmaps)
     {
+        // Every frame commits: with nothing new this must cost nothing (the pictures' walk makes an enumerator).
+        if (!page.HasPending) return;
         var moved = page.Commit(deferMipmaps);
         foreach (var (key, sprite) in page.Sprites)
             if (moved || _sprites[key].TextureId == 0) _sprites[key] = sprite;
