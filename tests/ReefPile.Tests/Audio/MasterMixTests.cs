@@ -55,6 +55,22 @@ public class MasterMixTests
     }
 
     [Fact]
+    public void The_music_held_as_16_bit_plays_back_the_synthesized_track_to_within_one_step()
+    {
+        // The real track's opening, at full volume and the normal rate (the volume glides in, so wait for it).
+        var track = Synth.Music("reef theme", Rate)[..(Rate * 2)];
+        var head = new MusicPlayhead(Pcm16.FromSamples(track), 0, Rate) { TargetVolume = 1f };
+        var output = new float[track.Length];
+        head.Fill(output);
+
+        var settled = Rate / 10;
+        var worst = 0f;
+        for (var i = settled; i < output.Length; i++) worst = MathF.Max(worst, MathF.Abs(output[i] - track[i]));
+        Assert.True(worst <= 1.5f / 32767f, $"off by {worst} from the synthesized track");
+        Assert.True(track[settled..].Max(MathF.Abs) > 0.1f, "the fixture is silent");
+    }
+
+    [Fact]
     public void The_intro_plays_once_and_the_loop_follows_itself()
     {
         var samples = new float[100];
