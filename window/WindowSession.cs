@@ -18,6 +18,7 @@ public sealed class WindowSession : IDisposable
     readonly Engine _engine;
     readonly HostLoop _loop;
     readonly InputState _watchInput = new();
+    readonly LoadingMemoryRelease _loadingMemory = new();
     WatchedReplay? _watching;
     double _idleMenuSeconds;
     bool _pressedThisFrame;
@@ -100,6 +101,7 @@ public sealed class WindowSession : IDisposable
             Raylib.EndDrawing();
             if (_framesRun == 1) _options.FirstFramePresented?.Invoke(_engine);
             _window.RememberSize();
+            _loadingMemory.Update(_renderer.PicturesMade + _audio.SoundsMade);
         }
         if (_options.ScreenshotPath is { } path) CaptureNow(path);
         SendQuitOnce();

@@ -42,6 +42,7 @@ public static class MemoryBenchmark
         }
         var (gm, bm) = (game.Order().ElementAt(runs / 2), bare.Order().ElementAt(runs / 2));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory: after {seconds} s, {runs} runs each, {WindowSettings.DefaultWidth}x{WindowSettings.DefaultHeight}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory: each run, reef pile {string.Join(", ", game.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)))} MB; bare {string.Join(", ", bare.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)))} MB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory: reef pile autoplay {gm:F0} MB, bare raylib window {bm:F0} MB, ratio {gm / bm:F2}"));
         return 0;
     }

@@ -118,9 +118,10 @@ public static class WindowFpsBenchmark
             foreach (var p in drawOrder)
             {
                 var sprite = textures.Get(Parts[p]);
-                var page = new Texture2D { Id = sprite.TextureId, Width = AtlasPage.PageSize, Height = AtlasPage.PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var source = new Rectangle(sprite.Uv.U0 * AtlasPage.PageSize, sprite.Uv.V0 * AtlasPage.PageSize,
-                    (sprite.Uv.U1 - sprite.Uv.U0) * AtlasPage.PageSize, (sprite.Uv.V1 - sprite.Uv.V0) * AtlasPage.PageSize);
+                var rows = textures.PageHeightOf(sprite.TextureId);
+                var page = new Texture2D { Id = sprite.TextureId, Width = AtlasPage.PageSize, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var source = new Rectangle(sprite.Uv.U0 * AtlasPage.PageSize, sprite.Uv.V0 * rows,
+                    (sprite.Uv.U1 - sprite.Uv.U0) * AtlasPage.PageSize, (sprite.Uv.V1 - sprite.Uv.V0) * rows);
                 var centre = (new Vector2(TurtlePosition(n).X, TurtlePosition(n).Y) + PartOffsets[p] * 0.5f) * pixelsPerUnit;
                 var size = PartSizes[p] * 0.5f * pixelsPerUnit;
                 quads.Add((page, source, new Rectangle(w / 2f + centre.X, h / 2f - centre.Y, size.X, size.Y), size / 2f));

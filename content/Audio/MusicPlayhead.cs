@@ -3,13 +3,14 @@ namespace ReefPile.Content.Audio;
 /// <summary>
 /// Plays the music's samples forwards or backwards at any rate: the intro once, then the loop for ever. A change of
 /// direction crossfades the old direction into the new one, so a rewind never clicks. Volume glides rather than
-/// jumps. Allocation-free: it runs on the audio thread.
+/// jumps. Allocation-free: it runs on the audio thread. The samples are held as 16-bit PCM: a two-minute track is
+/// 12 MB instead of 24.
 /// </summary>
 public sealed class MusicPlayhead
 {
     public const float CrossfadeSeconds = 0.015f;
 
-    readonly float[] _samples;
+    readonly short[] _samples;
     readonly int _loopStart;
     readonly int _fadeLength;
     readonly float _glide;
@@ -20,7 +21,7 @@ public sealed class MusicPlayhead
     bool _pastIntro;
     float _volume;
 
-    public MusicPlayhead(float[] samples, int loopStart, int sampleRate)
+    public MusicPlayhead(short[] samples, int loopStart, int sampleRate)
     {
         _samples = samples;
         _loopStart = Math.Clamp(loopStart, 0, Math.Max(0, samples.Length - 1));
@@ -72,7 +73,8 @@ public sealed class MusicPlayhead
         var i = (int)at;
         var next = i + 1 < _samples.Length ? i + 1 : _loopStart;
         var f = (float)(at - i);
-        return _samples[i] + (_samples[next] - _samples[i]) * f;
+        var here = _samples[i] * Pcm16.Scale;
+        return here + (_samples[next] * Pcm16.Scale - here) * f;
     }
 
     double Advance(double at, double by)

@@ -5,41 +5,66 @@ namespace ReefPile.Window.Rendering;
 /// <summary>
 /// One atlas texture holding many small pictures, so sprites drawn in any order share a draw call. Each picture is
 /// surrounded by a gutter repeating its edge pixels, which keeps filtering and the first mip levels from pulling in
-/// a neighbour's colours. The page lives on the GPU only: each picture's block is uploaded on its own, so no 16 MB
-/// copy of the page stays in memory.
+/// a neighbour's colours. The page lives on the GPU only: each picture's block is uploaded on its own, so no copy of
+/// the page stays in memory. Pictures are placed on a <see cref="PageSize"/> square, but the texture only has the
+/// rows in use, rounded up to <see cref="RowStep"/>: a software GL keeps textures in the game's own memory.
 /// </summary>
 public sealed unsafe class AtlasPage : IDisposable
 {
     public const int PageSize = 2048;
+
+    /// <summary>
+    /// The texture grows by this many rows. A multiple of 512 halves evenly down to the mip level whose texels each
+    /// cover 512 x 512, so every level a sprite is ever drawn from holds what it would on the full square.
+    /// </summary>
+    public const int RowStep = 512;
+
     public const int Gutter = 8;
     const int ClearRows = 64;
 
     readonly ShelfPacker _packer = new(PageSize);
     readonly List<(Rectangle Area, byte[] Pixels)> _pending = new();
+    readonly List<(string Key, int X, int Y, int Width, int Height)> _placed = new();
     Texture2D _texture;
-
-    public AtlasPage()
-    {
-        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        _texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        ClearToTransparent();
-        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
-    }
+    bool _mipmapsStale;
 
     public uint TextureId => _texture.Id;
 
-    /// <summary>Places a picture (alpha already bled) on the page, to be uploaded at the next commit; null when it does not fit.</summary>
-    public SpriteTexture? TryAdd(RgbaImage image, byte[] pixels)
+    /// <summary>Pictures placed but not uploaded yet.</summary>
+    public bool HasPending => _pending.Count > 0;
+
+    /// <summary>Rows of the texture on the GPU; none before the first commit.</summary>
+    public int Height => _texture.Height;
+
+    /// <summary>
+    /// Places a picture (alpha already bled) on the page, to be uploaded at the next commit; false when it does not
+    /// fit. Its texture coordinates are known once committed (<see cref="Sprites"/>).
+    /// </summary>
+    public bool TryAdd(string key, RgbaImage image, byte[] pixels)
     {
         var blockWidth = image.Width + 2 * Gutter;
         var blockHeight = image.Height + 2 * Gutter;
         var spot = _packer.Place(blockWidth, blockHeight);
-        if (spot is not { } corner) return null;
+        if (spot is not { } corner) return false;
         _pending.Add((new Rectangle(corner.X, corner.Y, blockWidth, blockHeight), WithGutter(image, pixels)));
-        var x0 = corner.X + Gutter;
-        var y0 = corner.Y + Gutter;
-        var uv = new UvRect(x0 / (float)PageSize, y0 / (float)PageSize, (x0 + image.Width) / (float)PageSize, (y0 + image.Height) / (float)PageSize);
-        return new SpriteTexture(_texture.Id, uv, image.Width, image.Height);
+        _placed.Add((key, corner.X + Gutter, corner.Y + Gutter, image.Width, image.Height));
+        return true;
+    }
+
+    /// <summary>Every picture on the page with where it is now; read again after a commit that moved the page.</summary>
+    public IEnumerable<(string Key, SpriteTexture Sprite)> Sprites
+    {
+        get
+        {
+            foreach (var (key, x, y, width, height) in _placed)
+                yield return (key, new SpriteTexture(_texture.Id, UvOf(x, y, width, height), width, height));
+        }
+    }
+
+    UvRect UvOf(int x, int y, int width, int height)
+    {
+        var rows = (float)Math.Max(1, _texture.Height);
+        return new UvRect(x / (float)PageSize, y / rows, (x + width) / (float)PageSize, (y + height) / rows);
     }
 
     /// <summary>The picture with its edge pixels repeated out across the gutter.</summary>
@@ -67,22 +92,58 @@ public sealed unsafe class AtlasPage : IDisposable
     /// <summary>
     /// Uploads pictures added since the last call and rebuilds the mip levels, or, deferring them, draws the page
     /// without mip levels until <see cref="RefreshMipmaps"/>: a software GL spends a sixth of a cold start on the mip
-    /// levels of a whole page, and the first frame can do without them.
+    /// levels of a whole page, and the first frame can do without them. Returns true when the page got a new texture
+    /// (made or grown): every picture's texture and coordinates then change.
     /// </summary>
-    public void Commit(bool deferMipmaps = false)
+    public bool Commit(bool deferMipmaps = false)
     {
-        if (_pending.Count == 0) return;
+        if (_pending.Count == 0) return false;
         // Quads already batched may point at this page: draw them before its pixels change.
         Rlgl.DrawRenderBatchActive();
+        var moved = EnsureRows(RowsFor(_packer.UsedHeight));
         foreach (var (area, pixels) in _pending)
             fixed (byte* data = pixels) Raylib.UpdateTextureRec(_texture, area, data);
         _pending.Clear();
         _mipmapsStale = true;
         if (deferMipmaps) Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         else RefreshMipmaps();
+        return moved;
     }
 
-    bool _mipmapsStale;
+    /// <summary>The texture's rows for pictures reaching down to this row.</summary>
+    public static int RowsFor(int usedRows) => Math.Clamp((usedRows + RowStep - 1) / RowStep * RowStep, RowStep, PageSize);
+
+    /// <summary>Makes the texture at least this tall, keeping what it holds; true when it is a new texture.</summary>
+    bool EnsureRows(int rows)
+    {
+        if (_texture.Id != 0 && _texture.Height >= rows) return false;
+        var grown = NewTexture(rows);
+        if (_texture.Id != 0)
+        {
+            CopyInto(grown, _texture);
+            Raylib.UnloadTexture(_texture);
+        }
+        ClearToTransparent(grown, _texture.Height, rows);
+        _texture = grown;
+        return true;
+    }
+
+    static Texture2D NewTexture(int rows)
+    {
+        var id = Rlgl.LoadTexture(null, PageSize, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>The old texture's pixels, read back once, into the top rows of the new one.</summary>
+    static void CopyInto(Texture2D grown, Texture2D old)
+    {
+        var pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
+        if (pixels is null) return;
+        Raylib.UpdateTextureRec(grown, new Rectangle(0, 0, old.Width, old.Height), pixels);
+        Raylib.MemFree(pixels);
+    }
 
     /// <summary>Builds the mip levels of pictures uploaded without them.</summary>
     public void RefreshMipmaps()
@@ -95,13 +156,17 @@ public sealed unsafe class AtlasPage : IDisposable
     }
 
     /// <summary>The free parts of the page are transparent, as mip levels blend them in at a picture's far edge.</summary>
-    void ClearToTransparent()
+    static void ClearToTransparent(Texture2D texture, int fromRow, int toRow)
     {
         var zeros = new byte[PageSize * ClearRows * 4];
         fixed (byte* data = zeros)
-            for (var y = 0; y < PageSize; y += ClearRows)
-                Raylib.UpdateTextureRec(_texture, new Rectangle(0, y, PageSize, ClearRows), data);
+            for (var y = fromRow; y < toRow; y += ClearRows)
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, y, PageSize, Math.Min(ClearRows, toRow - y)), data);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_texture);
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
 }

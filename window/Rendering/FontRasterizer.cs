@@ -57,10 +57,21 @@ internal sealed unsafe class FontRasterizer
         if (glyphs is null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        DropGlyphBitmaps(glyphs, codepoints.Length);
         // The mip levels too: made here they cost the drawing thread nothing, where a software GL takes a tenth of
         // a cold start over them.
         if (atlas.Data is not null) Raylib.ImageMipmaps(&atlas);
         return ((IntPtr)glyphs, (IntPtr)recs, atlas);
+    }
+
+    /// <summary>Each glyph's own bitmap is in the atlas now; drawing reads only the atlas and the glyphs' metrics.</summary>
+    static void DropGlyphBitmaps(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The font with its atlas on the GPU, mipmapped; false when the file gave no glyphs.</summary>

@@ -30,6 +30,9 @@ public sealed class FrameRenderer : IDisposable
 
     public string? FontPath => _text.FontPath;
 
+    /// <summary>Pictures made for drawing so far: a count that grows whenever drawing loads something.</summary>
+    public int PicturesMade => _textures.Made;
+
     /// <summary>The pictures on the GPU; the window benchmark's bare loop draws from the same atlas.</summary>
     internal TextureCache Textures => _textures;
 

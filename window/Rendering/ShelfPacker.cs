@@ -9,6 +9,9 @@ public sealed class ShelfPacker(int size)
 
     public int Size { get; } = size;
 
+    /// <summary>Rows from the top down to the bottom of the lowest rectangle placed.</summary>
+    public int UsedHeight => _shelfY + _shelfHeight;
+
     /// <summary>The top-left corner for a rectangle, or null when the page has no room left for it.</summary>
     public (int X, int Y)? Place(int width, int height)
     {

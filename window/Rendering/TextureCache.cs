@@ -20,7 +20,13 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     bool _deferCommits;
 
     public int Count => _sprites.Count;
+
+    /// <summary>Pictures painted and uploaded so far, own textures included; grows with every one.</summary>
+    public int Made => _sprites.Count + _ownSprites.Count;
     public int PageCount => _pages.Count;
+
+    /// <summary>Rows of the atlas page with this texture (the window benchmark draws from it directly); 0 for none.</summary>
+    public int PageHeightOf(uint textureId) => _pages.FirstOrDefault(p => p.TextureId == textureId)?.Height ?? 0;
 
     // Looked up before the painter is made, in a method of its own: a closure per sprite per frame was most of a
     // frame's garbage (the compiler makes a captured parameter's closure on entry, whichever branch runs).
@@ -68,7 +74,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     /// <summary>Uploads changed pages; deferring mip levels leaves them to the next <see cref="RefreshMipmaps"/>.</summary>
     public void CommitPages(bool deferMipmaps = false)
     {
-        foreach (var page in _pages) page.Commit(deferMipmaps);
+        foreach (var page in _pages) Commit(page, deferMipmaps);
     }
 
     public void RefreshMipmaps()
@@ -82,12 +88,11 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     SpriteTexture GetOrAdd(string key, Func<RgbaImage> paint)
     {
         if (_sprites.TryGetValue(key, out var found)) return found;
-        var texture = Add(paint());
-        _sprites[key] = texture;
-        return texture;
+        Add(key, paint());
+        return _sprites[key];
     }
 
-    SpriteTexture Add(RgbaImage image)
+    void Add(string key, RgbaImage image)
     {
         var pixels = (byte[])image.Pixels.Clone();
         AlphaBleed.Apply(pixels, image.Width, image.Height);
@@ -95,19 +100,33 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         {
             var own = Upload(image.Width, image.Height, pixels);
             _ownTextures.Add(own);
-            return new SpriteTexture(own.Id, UvRect.Full, image.Width, image.Height);
+            _sprites[key] = new SpriteTexture(own.Id, UvRect.Full, image.Width, image.Height);
+            return;
         }
-        foreach (var page in _pages)
-            if (page.TryAdd(image, pixels) is { } placed) return Committed(page, placed);
-        var fresh = new AtlasPage();
-        _pages.Add(fresh);
-        return Committed(fresh, fresh.TryAdd(image, pixels)!.Value);
+        var page = PlaceOnAPage(key, image, pixels);
+        // Until its page is committed the picture has no texture coordinates yet; the commit gives them.
+        _sprites[key] = default;
+        if (!_deferCommits) Commit(page, deferMipmaps: false);
     }
 
-    SpriteTexture Committed(AtlasPage page, SpriteTexture placed)
+    AtlasPage PlaceOnAPage(string key, RgbaImage image, byte[] pixels)
     {
-        if (!_deferCommits) page.Commit();
-        return placed;
+        foreach (var page in _pages)
+            if (page.TryAdd(key, image, pixels)) return page;
+        var fresh = new AtlasPage();
+        _pages.Add(fresh);
+        fresh.TryAdd(key, image, pixels);
+        return fresh;
+    }
+
+    /// <summary>Uploads a page's new pictures; a page that got a new texture moves all its pictures' coordinates.</summary>
+    void Commit(AtlasPage page, bool deferMipmaps)
+    {
+        // Every frame commits: with nothing new this must cost nothing (the pictures' walk makes an enumerator).
+        if (!page.HasPending) return;
+        var moved = page.Commit(deferMipmaps);
+        foreach (var (key, sprite) in page.Sprites)
+            if (moved || _sprites[key].TextureId == 0) _sprites[key] = sprite;
     }
 
     RgbaImage PaintSafely(string spriteName)

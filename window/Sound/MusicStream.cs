@@ -23,7 +23,7 @@ public sealed unsafe class MusicStream : IDisposable
 
     public MusicPlayhead Playhead { get; }
 
-    public static MusicStream? Open(float[] samples, int loopStart, int sampleRate)
+    public static MusicStream? Open(short[] samples, int loopStart, int sampleRate)
     {
         var stream = Raylib.LoadAudioStream((uint)sampleRate, 32, 1);
         if (!Raylib.IsAudioStreamValid(stream)) return null;

@@ -18,7 +18,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly SoundSynth _synth;
     readonly Dictionary<string, SoundVoices?> _sounds = new();
     readonly Task<Dictionary<string, float[]?>>? _effects;
-    readonly Dictionary<string, Task<float[]?>> _music = new();
+    readonly Dictionary<string, Task<short[]?>> _music = new();
     string? _playlist;
     MusicStream? _stream;
     (float Volume, float Pitch) _musicWanted;
@@ -35,6 +35,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public bool IsReady { get; }
+
+    /// <summary>Sounds made so far (synthesized, or handed to the device): a count that grows whenever sound loads something.</summary>
+    public int SoundsMade
+    {
+        get
+        {
+            var made = _sounds.Count + (_stream is null ? 0 : 1) + (_effects is { IsCompleted: true } ? 1 : 0);
+            foreach (var music in _music.Values)
+                if (music.IsCompleted) made++;
+            return made;
+        }
+    }
 
     public static RaylibAudioBackend Open(EngineLog log)
     {
@@ -60,7 +72,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         // Made ahead on the worker when it is done; an unknown group (or a very early call) is made here, it is tiny.
         float[]? samples = null;
-        if (_effects is { IsCompletedSuccessfully: true } made && made.Result.TryGetValue(soundGroup, out var ready)) samples = ready;
+        // Taken out: the device keeps its own copy of a sound, so the synthesized one is not kept too.
+        if (_effects is { IsCompletedSuccessfully: true } made && made.Result.Remove(soundGroup, out var ready)) samples = ready;
         else samples = Synthesize(() => _synth.Synthesize(soundGroup, SampleRate), $"Sound '{soundGroup}'");
         return samples is null ? null : SoundVoices.Create(samples, SampleRate, VoicesPerGroup);
     }
@@ -80,8 +93,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ApplyMusicWanted();
     }
 
-    Task<float[]?> StartMusicSynthesis(string playlist) =>
-        Task.Run(() => Synthesize(() => _synth.Music(playlist, SampleRate), $"Music '{playlist}'"));
+    // Kept as 16-bit once made; the float track is garbage the release after loading hands back.
+    Task<short[]?> StartMusicSynthesis(string playlist) =>
+        Task.Run(() => Synthesize(() => _synth.Music(playlist, SampleRate), $"Music '{playlist}'") is { } music ? Pcm16.FromSamples(music) : null);
 
     void StartStreamWhenReady()
     {
@@ -90,7 +104,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (samples is null)
         {
             // Reported by the synthesis; stop asking.
-            _music[_playlist] = Task.FromResult<float[]?>(null);
+            _music[_playlist] = Task.FromResult<short[]?>(null);
             _playlist = null;
             return;
         }

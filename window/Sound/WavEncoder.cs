@@ -31,9 +31,5 @@ public static class WavEncoder
     }
 
     /// <summary>A sample as 16-bit PCM; out-of-range values clip and NaN is silence.</summary>
-    public static short ToPcm16(float sample)
-    {
-        if (float.IsNaN(sample)) return 0;
-        return (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * 32767f);
-    }
+    public static short ToPcm16(float sample) => Pcm16.From(sample);
 }

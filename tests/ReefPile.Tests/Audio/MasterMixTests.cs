@@ -38,7 +38,7 @@ public class MasterMixTests
         // A seamless loop with a slow swing under a tone: reading from the wrong place at a switch jumps visibly.
         var samples = new float[Rate];
         for (var i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(MathF.Tau * 220 * i / Rate) + 0.4f * MathF.Sin(MathF.Tau * i / Rate);
-        var head = new MusicPlayhead(samples, 0, Rate) { TargetVolume = 1f };
+        var head = new MusicPlayhead(Pcm16.FromSamples(samples), 0, Rate) { TargetVolume = 1f };
         var output = new float[Rate / 2];
         var block = 512;
         for (var at = 0; at < output.Length; at += block)
@@ -55,11 +55,27 @@ public class MasterMixTests
     }
 
     [Fact]
+    public void The_music_held_as_16_bit_plays_back_the_synthesized_track_to_within_one_step()
+    {
+        // The real track's opening, at full volume and the normal rate (the volume glides in, so wait for it).
+        var track = Synth.Music("reef theme", Rate)[..(Rate * 2)];
+        var head = new MusicPlayhead(Pcm16.FromSamples(track), 0, Rate) { TargetVolume = 1f };
+        var output = new float[track.Length];
+        head.Fill(output);
+
+        var settled = Rate / 10;
+        var worst = 0f;
+        for (var i = settled; i < output.Length; i++) worst = MathF.Max(worst, MathF.Abs(output[i] - track[i]));
+        Assert.True(worst <= 1.5f / 32767f, $"off by {worst} from the synthesized track");
+        Assert.True(track[settled..].Max(MathF.Abs) > 0.1f, "the fixture is silent");
+    }
+
+    [Fact]
     public void The_intro_plays_once_and_the_loop_follows_itself()
     {
         var samples = new float[100];
         for (var i = 0; i < samples.Length; i++) samples[i] = i < 20 ? -1f : 1f;
-        var head = new MusicPlayhead(samples, 20, Rate) { TargetVolume = 1f };
+        var head = new MusicPlayhead(Pcm16.FromSamples(samples), 20, Rate) { TargetVolume = 1f };
         var warmUp = new float[Rate / 10];
         head.Fill(warmUp);
 
