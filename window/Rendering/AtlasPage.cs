@@ -73,7 +73,7 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         if (_pending.Count == 0) return;
         // Quads already batched may point at this page: draw them before its pixels change.
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         foreach (var (area, pixels) in _pending)
             fixed (byte* data = pixels) Raylib.UpdateTextureRec(_texture, area, data);
         _pending.Clear();
@@ -89,7 +89,7 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         if (!_mipmapsStale) return;
         _mipmapsStale = false;
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }

@@ -36,22 +36,24 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
     public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
     {
+        QuadBatch.Forget();
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         var camera = engine.MainCamera;
         Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
         _materials.BeginFrame(seconds);
-        PrepareTextures(engine);
+        PrepareTextures(engine, withWorld: camera is not null);
         if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
         DrawScreenCanvases(engine, renderWidth, renderHeight);
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
     }
 
     /// <summary>Draws only an engine's screen canvases over what is already drawn (a menu over a playback).</summary>
     public void DrawOverlay(Engine engine, int renderWidth, int renderHeight)
     {
-        PrepareTextures(engine);
+        QuadBatch.Forget();
+        PrepareTextures(engine, withWorld: false);
         DrawScreenCanvases(engine, renderWidth, renderHeight);
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
     }
 
     void DrawWorld(Engine engine, ReefPile.Platform.Rendering.Camera camera, int renderWidth, int renderHeight, float seconds)
@@ -59,25 +61,28 @@ public sealed class FrameRenderer : IDisposable
         var amount = _effect.AmountFor(camera);
         if (amount <= 0f)
         {
-            _world.Draw(engine, camera);
+            _world.Draw(camera);
             return;
         }
         _effect.BeginWorld(renderWidth, renderHeight, Opaque(camera.Background));
-        _world.Draw(engine, camera);
+        _world.Draw(camera);
         _effect.EndWorldAndPresent(amount, seconds, renderWidth, renderHeight);
     }
 
     bool _firstFrameDrawn;
 
     /// <summary>
-    /// Paints pictures seen for the first time before anything is drawn, so their pages upload once. The first frame
-    /// leaves the pages' mip levels to the second, to be on screen sooner.
+    /// Paints pictures seen for the first time before anything is drawn, so their pages upload once; the world's
+    /// sprites are read for drawing on the way. The first frame leaves the pages' mip levels to the second, to be on
+    /// screen sooner.
     /// </summary>
-    void PrepareTextures(Engine engine)
+    void PrepareTextures(Engine engine, bool withWorld)
     {
         _textures.RefreshMipmaps();
-        foreach (var r in engine.Graphics.Sprites)
-            if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
+        if (withWorld) _world.Collect(engine);
+        else
+            foreach (var r in engine.Graphics.Sprites)
+                if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         foreach (var canvas in engine.Graphics.Canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
@@ -99,7 +104,7 @@ public sealed class FrameRenderer : IDisposable
             if (c.RenderMode == CanvasRenderMode.ScreenSpace && c.IsActiveAndEnabled) _screenCanvases.Add(c);
         if (_screenCanvases.Count == 0) return;
         SortStably(_screenCanvases);
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -112,7 +117,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in _screenCanvases)
             _canvases.Draw(canvas, CanvasSpace.Screen(canvas.ScaleFor(renderWidth, renderHeight)));
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -59,10 +59,11 @@ public sealed class MaterialShader : IDisposable
         }
         var values = (material.GetFloat(Material.GrayScaleFade), material.GetFloat(Material.OperationBlendFade), material.GetFloat(Material.DesintegrationValue));
         if (_active && values == _current) return;
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         if (!_active)
         {
             Raylib.BeginShaderMode(_shader);
+            QuadBatch.Forget();
             Raylib.SetShaderValue(_shader, _timeLoc, _time, ShaderUniformDataType.Float);
             _active = true;
         }
@@ -76,6 +77,7 @@ public sealed class MaterialShader : IDisposable
     {
         if (!_active) return;
         Raylib.EndShaderMode();
+        QuadBatch.Forget();
         _active = false;
     }
 

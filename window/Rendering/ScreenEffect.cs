@@ -59,6 +59,7 @@ public sealed class ScreenEffect : IDisposable
     {
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(_target);
+        QuadBatch.Forget();
         Raylib.ClearBackground(background);
     }
 
@@ -66,6 +67,7 @@ public sealed class ScreenEffect : IDisposable
     public void EndWorldAndPresent(float amount, float seconds, int width, int height)
     {
         Raylib.EndTextureMode();
+        QuadBatch.Forget();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -76,13 +78,15 @@ public sealed class ScreenEffect : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Raylib.BeginShaderMode(_shader);
+        QuadBatch.Forget();
         Raylib.SetShaderValue(_shader, _amountLoc, amount, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _timeLoc, seconds % TimeWrap, ShaderUniformDataType.Float);
         // The picture's rows are stored bottom-up, as the y-up projection here reads them.
         QuadBatch.Draw(_target.Texture.Id, new(0, 0, 0), new(width, 0, 0), new(width, height, 0), new(0, height, 0),
             new UvRect(0f, 1f, 1f, 0f), new Raylib_cs.Color(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Raylib.EndShaderMode();
+        QuadBatch.Forget();
         // Rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or the two swap.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
