@@ -27,12 +27,12 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
         _collected.Clear();
         var sprites = engine.Graphics.Sprites;
         var list = engine.Graphics.Canvases;
-        if (_quads.Length < sprites.Count) _quads = new SpriteQuad[Math.Max(sprites.Count, _quads.Length * 2)];
+        if (_quads.Length < sprites.Count) GrowTo(sprites.Count);
         for (var i = 0; i < sprites.Count; i++)
         {
             var r = sprites[i];
             if (r.Sprite is not { } sprite || !r.IsActiveAndEnabled) continue;
-            var atlas = textures.Prepare(sprite.Name);
+            var atlas = AtlasTextureOf(i, sprite);
             if (r.Color.A <= 0f) continue;
             var texture = TextureCache.DrawsOwn(r.Material) ? textures.GetOwn(sprite.Name) : atlas;
             var t = r.Transform;
@@ -47,6 +47,28 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
             _collected.Add(new WorldDrawItem(c.Transform.Position.Z, c.SortingOrder, c.SceneObject.Id, sprites.Count + i, null, c));
         }
         _order.Sort(CollectionsMarshal.AsSpan(_collected));
+    }
+
+    // A renderer mostly shows the same sprite frame after frame: its picture is remembered by the sprite's place in
+    // the list, and looked up by name only when the sprite there changes.
+    Sprite?[] _spriteAt = new Sprite?[64];
+    SpriteTexture[] _atlasAt = new SpriteTexture[64];
+
+    SpriteTexture AtlasTextureOf(int index, Sprite sprite)
+    {
+        if (ReferenceEquals(_spriteAt[index], sprite)) return _atlasAt[index];
+        var texture = textures.Prepare(sprite.Name);
+        _spriteAt[index] = sprite;
+        _atlasAt[index] = texture;
+        return texture;
+    }
+
+    void GrowTo(int count)
+    {
+        var size = Math.Max(count, _quads.Length * 2);
+        _quads = new SpriteQuad[size];
+        Array.Resize(ref _spriteAt, size);
+        Array.Resize(ref _atlasAt, size);
     }
 
     /// <summary>Draws what the last <see cref="Collect"/> read.</summary>
