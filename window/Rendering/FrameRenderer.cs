@@ -15,6 +15,7 @@ public sealed class FrameRenderer : IDisposable
     readonly CanvasRenderer _canvases;
     readonly WorldRenderer _world;
     readonly ScreenEffect _effect;
+    readonly QuadBuffer? _quads;
     readonly List<Canvas> _screenCanvases = new();
     readonly List<ReefPile.Platform.UI.Image> _images = new();
 
@@ -26,6 +27,7 @@ public sealed class FrameRenderer : IDisposable
         _canvases = new CanvasRenderer(_textures, _materials, _text);
         _world = new WorldRenderer(_textures, _materials, _canvases);
         _effect = new ScreenEffect(log);
+        _quads = QuadBuffer.TryCreate(log);
     }
 
     public string? FontPath => _text.FontPath;
@@ -36,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
     public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
     {
-        QuadBatch.Forget();
+        QuadBatch.Begin(_quads);
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         var camera = engine.MainCamera;
         Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
@@ -44,16 +46,16 @@ public sealed class FrameRenderer : IDisposable
         PrepareTextures(engine, withWorld: camera is not null);
         if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
         DrawScreenCanvases(engine, renderWidth, renderHeight);
-        QuadBatch.Flush();
+        QuadBatch.End();
     }
 
     /// <summary>Draws only an engine's screen canvases over what is already drawn (a menu over a playback).</summary>
     public void DrawOverlay(Engine engine, int renderWidth, int renderHeight)
     {
-        QuadBatch.Forget();
+        QuadBatch.Begin(_quads);
         PrepareTextures(engine, withWorld: false);
         DrawScreenCanvases(engine, renderWidth, renderHeight);
-        QuadBatch.Flush();
+        QuadBatch.End();
     }
 
     void DrawWorld(Engine engine, ReefPile.Platform.Rendering.Camera camera, int renderWidth, int renderHeight, float seconds)
@@ -140,6 +142,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _effect.Dispose();
+        _quads?.Dispose();
         _materials.Dispose();
         _text.Dispose();
         _textures.Dispose();

@@ -64,6 +64,7 @@ public sealed class MaterialShader : IDisposable
         {
             Raylib.BeginShaderMode(_shader);
             QuadBatch.Forget();
+            QuadBatch.UseShader(_shader);
             Raylib.SetShaderValue(_shader, _timeLoc, _time, ShaderUniformDataType.Float);
             _active = true;
         }
@@ -76,8 +77,10 @@ public sealed class MaterialShader : IDisposable
     public void UsePlain()
     {
         if (!_active) return;
+        QuadBatch.Flush();
         Raylib.EndShaderMode();
         QuadBatch.Forget();
+        QuadBatch.UseDefaultShader();
         _active = false;
     }
 

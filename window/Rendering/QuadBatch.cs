@@ -4,20 +4,48 @@ using Raylib_cs;
 namespace ReefPile.Window.Rendering;
 
 /// <summary>
-/// Emits textured quads into Raylib's render batch. Consecutive quads with the same texture share one draw call,
-/// so callers keep same-texture runs together where the draw order allows. The open run's texture and colour are
-/// remembered, so a quad that continues it costs only its corners; anything else that touches the batch (a flush, a
-/// shader, a 3D or texture mode) must be followed by <see cref="Forget"/>, or go through <see cref="Flush"/>.
+/// Emits textured quads: into the frame's <see cref="QuadBuffer"/> while a renderer draws (see <see cref="Begin"/>),
+/// otherwise into Raylib's render batch. Consecutive quads with the same texture share one draw call, so callers keep
+/// same-texture runs together where the draw order allows. Quads wait until a flush: before anything that changes
+/// how they would draw (matrices, shader, its uniforms, render target, a texture's pixels) call <see cref="Flush"/>,
+/// and after Raylib's shader modes say which shader is current (<see cref="UseShader"/>). In Raylib's batch the open
+/// run's texture and colour are remembered, so whatever else touches that batch must be followed by
+/// <see cref="Forget"/>.
 /// </summary>
 public static class QuadBatch
 {
+    static QuadBuffer? _buffer;
     static uint _texture;
     static Raylib_cs.Color _color;
     static bool _colorSet;
 
+    /// <summary>Quads go into this buffer (null: Raylib's batch) until <see cref="End"/>.</summary>
+    public static void Begin(QuadBuffer? buffer)
+    {
+        _buffer = buffer;
+        _buffer?.UseDefaultShader();
+        Forget();
+    }
+
+    /// <summary>Draws what is waiting and goes back to Raylib's batch.</summary>
+    public static void End()
+    {
+        Flush();
+        _buffer = null;
+    }
+
+    public static void UseShader(Shader shader) => _buffer?.UseShader(shader);
+
+    public static void UseDefaultShader() => _buffer?.UseDefaultShader();
+
     /// <summary>A quad from its four corners (bottom-left, bottom-right, top-right, top-left) and a texture window.</summary>
     public static void Draw(uint textureId, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, UvRect uv, Raylib_cs.Color color)
     {
+        if (_buffer is { } buffer)
+        {
+            buffer.Add(textureId, bl, br, tr, tl, uv, color);
+            return;
+        }
         // No batch-limit check: in quads mode Raylib flushes a full batch itself before a quad's first corner and
         // carries the texture over.
         if (textureId != _texture || textureId == 0)
@@ -43,9 +71,10 @@ public static class QuadBatch
         Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
     }
 
-    /// <summary>Draws what is batched, and forgets the open run (a flush resets Raylib's texture).</summary>
+    /// <summary>Draws what is waiting, and forgets the open run (a flush resets Raylib's texture).</summary>
     public static void Flush()
     {
+        _buffer?.Flush();
         Rlgl.DrawRenderBatchActive();
         Forget();
     }

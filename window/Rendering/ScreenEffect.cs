@@ -58,6 +58,7 @@ public sealed class ScreenEffect : IDisposable
     public void BeginWorld(int width, int height, Raylib_cs.Color background)
     {
         EnsureTarget(width, height);
+        QuadBatch.Flush();
         Raylib.BeginTextureMode(_target);
         QuadBatch.Forget();
         Raylib.ClearBackground(background);
@@ -66,6 +67,7 @@ public sealed class ScreenEffect : IDisposable
     /// <summary>Ends the world picture and draws it over the whole screen through the effect.</summary>
     public void EndWorldAndPresent(float amount, float seconds, int width, int height)
     {
+        QuadBatch.Flush();
         Raylib.EndTextureMode();
         QuadBatch.Forget();
         Rlgl.Viewport(0, 0, width, height);
@@ -79,6 +81,7 @@ public sealed class ScreenEffect : IDisposable
         Rlgl.DisableDepthTest();
         Raylib.BeginShaderMode(_shader);
         QuadBatch.Forget();
+        QuadBatch.UseShader(_shader);
         Raylib.SetShaderValue(_shader, _amountLoc, amount, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _timeLoc, seconds % TimeWrap, ShaderUniformDataType.Float);
         // The picture's rows are stored bottom-up, as the y-up projection here reads them.
@@ -87,6 +90,7 @@ public sealed class ScreenEffect : IDisposable
         QuadBatch.Flush();
         Raylib.EndShaderMode();
         QuadBatch.Forget();
+        QuadBatch.UseDefaultShader();
         // Rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or the two swap.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();

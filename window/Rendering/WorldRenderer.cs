@@ -74,6 +74,7 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
     /// <summary>Draws what the last <see cref="Collect"/> read.</summary>
     public void Draw(ReefPile.Platform.Rendering.Camera camera)
     {
+        QuadBatch.Flush();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
         QuadBatch.Forget();
@@ -87,6 +88,7 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
             else if (item.Canvas is { } canvas) canvases.Draw(canvas, WorldCanvasSpace(canvas));
         }
         materials.UsePlain();
+        QuadBatch.Flush();
         Raylib.EndMode3D();
         QuadBatch.Forget();
         Rlgl.EnableBackfaceCulling();
