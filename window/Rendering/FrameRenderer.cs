@@ -39,23 +39,35 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
     {
         QuadBatch.Begin(_quads);
-        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-        var camera = engine.MainCamera;
-        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
-        _materials.BeginFrame(seconds);
-        PrepareTextures(engine, withWorld: camera is not null);
-        if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
-        DrawScreenCanvases(engine, renderWidth, renderHeight);
-        QuadBatch.End();
+        try
+        {
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+            var camera = engine.MainCamera;
+            Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
+            _materials.BeginFrame(seconds);
+            PrepareTextures(engine, withWorld: camera is not null);
+            if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
+            DrawScreenCanvases(engine, renderWidth, renderHeight);
+        }
+        finally
+        {
+            QuadBatch.End();
+        }
     }
 
     /// <summary>Draws only an engine's screen canvases over what is already drawn (a menu over a playback).</summary>
     public void DrawOverlay(Engine engine, int renderWidth, int renderHeight)
     {
         QuadBatch.Begin(_quads);
-        PrepareTextures(engine, withWorld: false);
-        DrawScreenCanvases(engine, renderWidth, renderHeight);
-        QuadBatch.End();
+        try
+        {
+            PrepareTextures(engine, withWorld: false);
+            DrawScreenCanvases(engine, renderWidth, renderHeight);
+        }
+        finally
+        {
+            QuadBatch.End();
+        }
     }
 
     void DrawWorld(Engine engine, ReefPile.Platform.Rendering.Camera camera, int renderWidth, int renderHeight, float seconds)
