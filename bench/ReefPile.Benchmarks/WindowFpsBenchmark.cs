@@ -9,7 +9,7 @@ namespace ReefPile.Benchmarks;
 /// Frames per second of the engine and its renderer drawing 100 turtles (five sprites each) against a bare Raylib loop
 /// drawing the same 500 quads from the same atlas page, in one window, vsync and frame cap off. The two take turns in
 /// short blocks over several seconds, so both see the same machine load; each round's ratio is taken within the round
-/// and the median is reported.
+/// and the median is reported. The frame count asked for is a floor: it never runs fewer than 2,400 frames a side.
 /// </summary>
 public static class WindowFpsBenchmark
 {
@@ -17,6 +17,7 @@ public static class WindowFpsBenchmark
     const int WarmupFrames = 60;
     // Short blocks, many rounds: the two sides' blocks sit close in time, and the median shrugs off a slow moment.
     const int BlockFrames = 10;
+    const int MinimumRounds = 240;
     static readonly string[] Parts = ["turtle.leg", "turtle.leg", "turtle.tail", "turtle.shell", "turtle.head"];
     static readonly Vector2[] PartOffsets = [new(-0.35f, -0.3f), new(0.35f, -0.3f), new(-0.6f, 0f), new(0f, 0f), new(0.65f, 0.1f)];
     static readonly Vector2[] PartSizes = [new(0.3f, 0.35f), new(0.3f, 0.35f), new(0.3f, 0.2f), new(1.1f, 0.7f), new(0.4f, 0.35f)];
@@ -67,7 +68,8 @@ public static class WindowFpsBenchmark
         var quads = BareQuads(renderer.Textures, w, h);
         for (var i = 0; i < WarmupFrames; i++) BareFrame(quads);
 
-        var rounds = Math.Max(1, frames / BlockFrames);
+        // A couple of seconds of rounds swing by a few hundredths from run to run on a busy machine; a few more hold still.
+        var rounds = Math.Max(MinimumRounds, frames / BlockFrames);
         var ratios = new List<double>();
         double gameSeconds = 0, bareSeconds = 0;
         long gameBytes = 0;
