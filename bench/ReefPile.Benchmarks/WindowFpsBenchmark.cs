@@ -9,13 +9,15 @@ namespace ReefPile.Benchmarks;
 /// Frames per second of the engine and its renderer drawing 100 turtles (five sprites each) against a bare Raylib loop
 /// drawing the same 500 quads from the same atlas page, in one window, vsync and frame cap off. The two take turns in
 /// short blocks over several seconds, so both see the same machine load; each round's ratio is taken within the round
-/// and the median is reported.
+/// and the median is reported. The frame count asked for is a floor: it never runs fewer than 2,400 frames a side.
 /// </summary>
 public static class WindowFpsBenchmark
 {
     const int Turtles = 100;
     const int WarmupFrames = 60;
-    const int BlockFrames = 50;
+    // Short blocks, many rounds: the two sides' blocks sit close in time, and the median shrugs off a slow moment.
+    const int BlockFrames = 10;
+    const int MinimumRounds = 240;
     static readonly string[] Parts = ["turtle.leg", "turtle.leg", "turtle.tail", "turtle.shell", "turtle.head"];
     static readonly Vector2[] PartOffsets = [new(-0.35f, -0.3f), new(0.35f, -0.3f), new(-0.6f, 0f), new(0f, 0f), new(0.65f, 0.1f)];
     static readonly Vector2[] PartSizes = [new(0.3f, 0.35f), new(0.3f, 0.35f), new(0.3f, 0.2f), new(1.1f, 0.7f), new(0.4f, 0.35f)];
@@ -66,29 +68,38 @@ public static class WindowFpsBenchmark
         var quads = BareQuads(renderer.Textures, w, h);
         for (var i = 0; i < WarmupFrames; i++) BareFrame(quads);
 
-        var rounds = Math.Max(1, frames / BlockFrames);
+        // A couple of seconds of rounds swing by a few hundredths from run to run on a busy machine; a few more hold still.
+        var rounds = Math.Max(MinimumRounds, frames / BlockFrames);
         var ratios = new List<double>();
         double gameSeconds = 0, bareSeconds = 0;
         long gameBytes = 0;
         for (var round = 0; round < rounds && !Raylib.WindowShouldClose(); round++)
         {
+            // Every other round the bare loop goes first, so neither side always follows the other's frames.
+            var bareFirst = round % 2 == 1;
+            var b = bareFirst ? TimeBare(quads) : TimeSpan.Zero;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var g = Stopwatch.StartNew();
+            var started = Stopwatch.GetTimestamp();
             for (var i = 0; i < BlockFrames; i++) GameFrame(engine, renderer, w, h);
-            g.Stop();
+            var g = Stopwatch.GetElapsedTime(started);
             gameBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            var b = Stopwatch.StartNew();
-            for (var i = 0; i < BlockFrames; i++) BareFrame(quads);
-            b.Stop();
-            ratios.Add(b.Elapsed.TotalSeconds / g.Elapsed.TotalSeconds);
-            gameSeconds += g.Elapsed.TotalSeconds;
-            bareSeconds += b.Elapsed.TotalSeconds;
+            if (!bareFirst) b = TimeBare(quads);
+            ratios.Add(b.TotalSeconds / g.TotalSeconds);
+            gameSeconds += g.TotalSeconds;
+            bareSeconds += b.TotalSeconds;
         }
         Directory.Delete(data, recursive: true);
         ratios.Sort();
         var total = ratios.Count * BlockFrames;
         Console.WriteLine($"window-fps: the engine and renderer allocate {gameBytes / (double)Math.Max(1, total):F0} bytes per frame");
         return (total / gameSeconds, total / bareSeconds, ratios);
+    }
+
+    static TimeSpan TimeBare(List<(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin)> quads)
+    {
+        var started = Stopwatch.GetTimestamp();
+        for (var i = 0; i < BlockFrames; i++) BareFrame(quads);
+        return Stopwatch.GetElapsedTime(started);
     }
 
     static void GameFrame(Engine engine, FrameRenderer renderer, int w, int h)

@@ -99,7 +99,7 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         if (_pending.Count == 0) return false;
         // Quads already batched may point at this page: draw them before its pixels change.
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         var moved = EnsureRows(RowsFor(_packer.UsedHeight));
         foreach (var (area, pixels) in _pending)
             fixed (byte* data = pixels) Raylib.UpdateTextureRec(_texture, area, data);
@@ -150,7 +150,7 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         if (!_mipmapsStale) return;
         _mipmapsStale = false;
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }

@@ -15,6 +15,7 @@ public sealed class FrameRenderer : IDisposable
     readonly CanvasRenderer _canvases;
     readonly WorldRenderer _world;
     readonly ScreenEffect _effect;
+    readonly QuadBuffer? _quads;
     readonly List<Canvas> _screenCanvases = new();
     readonly List<ReefPile.Platform.UI.Image> _images = new();
 
@@ -26,6 +27,7 @@ public sealed class FrameRenderer : IDisposable
         _canvases = new CanvasRenderer(_textures, _materials, _text);
         _world = new WorldRenderer(_textures, _materials, _canvases);
         _effect = new ScreenEffect(log);
+        _quads = QuadBuffer.TryCreate(log);
     }
 
     public string? FontPath => _text.FontPath;
@@ -39,22 +41,36 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
     public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
     {
-        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-        var camera = engine.MainCamera;
-        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
-        _materials.BeginFrame(seconds);
-        PrepareTextures(engine);
-        if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
-        DrawScreenCanvases(engine, renderWidth, renderHeight);
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Begin(_quads);
+        try
+        {
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+            var camera = engine.MainCamera;
+            Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
+            _materials.BeginFrame(seconds);
+            PrepareTextures(engine, withWorld: camera is not null);
+            if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
+            DrawScreenCanvases(engine, renderWidth, renderHeight);
+        }
+        finally
+        {
+            QuadBatch.End();
+        }
     }
 
     /// <summary>Draws only an engine's screen canvases over what is already drawn (a menu over a playback).</summary>
     public void DrawOverlay(Engine engine, int renderWidth, int renderHeight)
     {
-        PrepareTextures(engine);
-        DrawScreenCanvases(engine, renderWidth, renderHeight);
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Begin(_quads);
+        try
+        {
+            PrepareTextures(engine, withWorld: false);
+            DrawScreenCanvases(engine, renderWidth, renderHeight);
+        }
+        finally
+        {
+            QuadBatch.End();
+        }
     }
 
     void DrawWorld(Engine engine, ReefPile.Platform.Rendering.Camera camera, int renderWidth, int renderHeight, float seconds)
@@ -62,25 +78,28 @@ public sealed class FrameRenderer : IDisposable
         var amount = _effect.AmountFor(camera);
         if (amount <= 0f)
         {
-            _world.Draw(engine, camera);
+            _world.Draw(camera);
             return;
         }
         _effect.BeginWorld(renderWidth, renderHeight, Opaque(camera.Background));
-        _world.Draw(engine, camera);
+        _world.Draw(camera);
         _effect.EndWorldAndPresent(amount, seconds, renderWidth, renderHeight);
     }
 
     bool _firstFrameDrawn;
 
     /// <summary>
-    /// Paints pictures seen for the first time before anything is drawn, so their pages upload once. The first frame
-    /// leaves the pages' mip levels to the second, to be on screen sooner.
+    /// Paints pictures seen for the first time before anything is drawn, so their pages upload once; the world's
+    /// sprites are read for drawing on the way. The first frame leaves the pages' mip levels to the second, to be on
+    /// screen sooner.
     /// </summary>
-    void PrepareTextures(Engine engine)
+    void PrepareTextures(Engine engine, bool withWorld)
     {
         _textures.RefreshMipmaps();
-        foreach (var r in engine.Graphics.Sprites)
-            if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
+        if (withWorld) _world.Collect(engine);
+        else
+            foreach (var r in engine.Graphics.Sprites)
+                if (r.Sprite is { } sprite && r.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         foreach (var canvas in engine.Graphics.Canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
@@ -89,8 +108,11 @@ public sealed class FrameRenderer : IDisposable
             foreach (var image in _images)
                 if (image.Sprite is { } sprite && image.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         }
+        var picturesBefore = _textures.Version;
         _textures.CommitPages(deferMipmaps: !_firstFrameDrawn);
         _firstFrameDrawn = true;
+        // A picture first committed just now (or moved by its page growing) has coordinates the collected quads lack.
+        if (withWorld && _textures.Version != picturesBefore) _world.Collect(engine);
     }
 
     static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });
@@ -102,7 +124,7 @@ public sealed class FrameRenderer : IDisposable
             if (c.RenderMode == CanvasRenderMode.ScreenSpace && c.IsActiveAndEnabled) _screenCanvases.Add(c);
         if (_screenCanvases.Count == 0) return;
         SortStably(_screenCanvases);
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -115,7 +137,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in _screenCanvases)
             _canvases.Draw(canvas, CanvasSpace.Screen(canvas.ScaleFor(renderWidth, renderHeight)));
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -138,6 +160,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _effect.Dispose();
+        _quads?.Dispose();
         _materials.Dispose();
         _text.Dispose();
         _textures.Dispose();

@@ -59,10 +59,12 @@ public sealed class MaterialShader : IDisposable
         }
         var values = (material.GetFloat(Material.GrayScaleFade), material.GetFloat(Material.OperationBlendFade), material.GetFloat(Material.DesintegrationValue));
         if (_active && values == _current) return;
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         if (!_active)
         {
             Raylib.BeginShaderMode(_shader);
+            QuadBatch.Forget();
+            QuadBatch.UseShader(_shader);
             Raylib.SetShaderValue(_shader, _timeLoc, _time, ShaderUniformDataType.Float);
             _active = true;
         }
@@ -75,7 +77,10 @@ public sealed class MaterialShader : IDisposable
     public void UsePlain()
     {
         if (!_active) return;
+        QuadBatch.Flush();
         Raylib.EndShaderMode();
+        QuadBatch.Forget();
+        QuadBatch.UseDefaultShader();
         _active = false;
     }
 

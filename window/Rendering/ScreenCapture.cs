@@ -8,7 +8,7 @@ public static unsafe class ScreenCapture
 {
     public static bool WritePng(string path, EngineLog log)
     {
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -58,14 +58,18 @@ public sealed class ScreenEffect : IDisposable
     public void BeginWorld(int width, int height, Raylib_cs.Color background)
     {
         EnsureTarget(width, height);
+        QuadBatch.Flush();
         Raylib.BeginTextureMode(_target);
+        QuadBatch.Forget();
         Raylib.ClearBackground(background);
     }
 
     /// <summary>Ends the world picture and draws it over the whole screen through the effect.</summary>
     public void EndWorldAndPresent(float amount, float seconds, int width, int height)
     {
+        QuadBatch.Flush();
         Raylib.EndTextureMode();
+        QuadBatch.Forget();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -76,13 +80,17 @@ public sealed class ScreenEffect : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Raylib.BeginShaderMode(_shader);
+        QuadBatch.Forget();
+        QuadBatch.UseShader(_shader);
         Raylib.SetShaderValue(_shader, _amountLoc, amount, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _timeLoc, seconds % TimeWrap, ShaderUniformDataType.Float);
         // The picture's rows are stored bottom-up, as the y-up projection here reads them.
         QuadBatch.Draw(_target.Texture.Id, new(0, 0, 0), new(width, 0, 0), new(width, height, 0), new(0, height, 0),
             new UvRect(0f, 1f, 1f, 0f), new Raylib_cs.Color(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
+        QuadBatch.Flush();
         Raylib.EndShaderMode();
+        QuadBatch.Forget();
+        QuadBatch.UseDefaultShader();
         // Rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or the two swap.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();

@@ -51,19 +51,23 @@ public sealed class TextureCache(EngineLog log) : IDisposable
 
     /// <summary>The texture to draw a sprite with under a material (or none).</summary>
     public SpriteTexture For(string spriteName, ReefPile.Platform.Rendering.Material? material) =>
-        material is not null && MaterialShader.IsKnown(material.Shader) ? GetOwn(spriteName) : Get(spriteName);
+        DrawsOwn(material) ? GetOwn(spriteName) : Get(spriteName);
+
+    /// <summary>Whether a sprite under this material draws from its own texture rather than the atlas.</summary>
+    public static bool DrawsOwn(ReefPile.Platform.Rendering.Material? material) =>
+        material is not null && MaterialShader.IsKnown(material.Shader);
 
     /// <summary>
     /// Paints a picture ahead of drawing without uploading its page yet; <see cref="CommitPages"/> then uploads every
     /// changed page once, instead of once per new picture.
     /// </summary>
-    public void Prepare(string spriteName)
+    public SpriteTexture Prepare(string spriteName)
     {
-        if (_sprites.ContainsKey(spriteName)) return;
+        if (_sprites.TryGetValue(spriteName, out var found)) return found;
         _deferCommits = true;
         try
         {
-            Get(spriteName);
+            return Get(spriteName);
         }
         finally
         {
@@ -127,7 +131,14 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         var moved = page.Commit(deferMipmaps);
         foreach (var (key, sprite) in page.Sprites)
             if (moved || _sprites[key].TextureId == 0) _sprites[key] = sprite;
+        Version++;
     }
+
+    /// <summary>
+    /// Goes up whenever a picture on a page gets its texture or coordinates (first committed, or its page grown):
+    /// whoever keeps a <see cref="SpriteTexture"/> across calls must look it up again then.
+    /// </summary>
+    public int Version { get; private set; }
 
     RgbaImage PaintSafely(string spriteName)
     {

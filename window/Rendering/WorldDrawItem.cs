@@ -4,6 +4,9 @@ namespace ReefPile.Window.Rendering;
 public readonly record struct WorldDrawItem(float Depth, int SortingOrder, int ObjectId, int Sequence, SpriteRenderer? Sprite, Canvas? Canvas)
     : IComparable<WorldDrawItem>
 {
+    /// <summary>Where the renderer keeps this item's quad for the frame; no part of the order.</summary>
+    public int Slot { get; init; }
+
     /// <summary>Farther (larger z) first, then lower sorting order, then creation order.</summary>
     public int CompareTo(WorldDrawItem other)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace ReefPile.Window.Rendering;
@@ -11,28 +12,97 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
 {
     public const float FarClip = 10_000f;
 
-    readonly List<WorldDrawItem> _items = new();
+    readonly List<WorldDrawItem> _collected = new();
+    readonly PainterOrder _order = new();
+    SpriteQuad[] _quads = new SpriteQuad[64];
 
     public int LastDrawnCount { get; private set; }
 
-    public void Draw(Engine engine, ReefPile.Platform.Rendering.Camera camera)
+    /// <summary>
+    /// Reads what the world shows this frame, before any drawing: each sprite's picture (painted now if it is new, so
+    /// its page uploads once), its corners and the painter's order.
+    /// </summary>
+    public void Collect(Engine engine)
     {
-        CollectItems(engine);
-        _items.Sort();
+        _collected.Clear();
+        ForgetPicturesIfMoved();
+        var sprites = engine.Graphics.Sprites;
+        var list = engine.Graphics.Canvases;
+        if (_quads.Length < sprites.Count) GrowTo(sprites.Count);
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var r = sprites[i];
+            if (r.Sprite is not { } sprite || !r.IsActiveAndEnabled) continue;
+            var atlas = AtlasTextureOf(i, sprite);
+            if (r.Color.A <= 0f) continue;
+            var texture = TextureCache.DrawsOwn(r.Material) ? textures.GetOwn(sprite.Name) : atlas;
+            var t = r.Transform;
+            var position = t.Position;
+            _quads[_collected.Count] = QuadOf(r, sprite, texture, position, t.Rotation);
+            _collected.Add(new WorldDrawItem(position.Z, r.SortingOrder, r.SceneObject.Id, i, r, null));
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled) continue;
+            _collected.Add(new WorldDrawItem(c.Transform.Position.Z, c.SortingOrder, c.SceneObject.Id, sprites.Count + i, null, c));
+        }
+        _order.Sort(CollectionsMarshal.AsSpan(_collected));
+    }
+
+    // A renderer mostly shows the same sprite frame after frame: its picture is remembered by the sprite's place in
+    // the list, and looked up by name only when the sprite there changes.
+    Sprite?[] _spriteAt = new Sprite?[64];
+    SpriteTexture[] _atlasAt = new SpriteTexture[64];
+
+    int _picturesVersion = -1;
+
+    void ForgetPicturesIfMoved()
+    {
+        if (_picturesVersion == textures.Version) return;
+        Array.Clear(_spriteAt);
+        _picturesVersion = textures.Version;
+    }
+
+    SpriteTexture AtlasTextureOf(int index, Sprite sprite)
+    {
+        if (ReferenceEquals(_spriteAt[index], sprite)) return _atlasAt[index];
+        var texture = textures.Prepare(sprite.Name);
+        _spriteAt[index] = sprite;
+        _atlasAt[index] = texture;
+        return texture;
+    }
+
+    void GrowTo(int count)
+    {
+        var size = Math.Max(count, _quads.Length * 2);
+        _quads = new SpriteQuad[size];
+        Array.Resize(ref _spriteAt, size);
+        Array.Resize(ref _atlasAt, size);
+    }
+
+    /// <summary>Draws what the last <see cref="Collect"/> read.</summary>
+    public void Draw(ReefPile.Platform.Rendering.Camera camera)
+    {
+        QuadBatch.Flush();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
+        QuadBatch.Forget();
         Rlgl.DisableDepthTest();
         // Mirroring flips the winding, and a sprite turned about y shows its back: no face is culled.
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in _items)
+        var sorted = _order.Sorted;
+        foreach (ref readonly var item in sorted)
         {
-            if (item.Sprite is { } sprite) DrawSprite(sprite);
+            if (item.Sprite is not null) DrawQuad(in _quads[item.Slot]);
             else if (item.Canvas is { } canvas) canvases.Draw(canvas, WorldCanvasSpace(canvas));
         }
         materials.UsePlain();
+        QuadBatch.Flush();
         Raylib.EndMode3D();
+        QuadBatch.Forget();
         Rlgl.EnableBackfaceCulling();
-        LastDrawnCount = _items.Count;
+        LastDrawnCount = sorted.Length;
     }
 
     public static Camera3D ToRaylibCamera(ReefPile.Platform.Rendering.Camera camera)
@@ -48,44 +118,24 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
         };
     }
 
-    void CollectItems(Engine engine)
+    static SpriteQuad QuadOf(SpriteRenderer r, Sprite sprite, SpriteTexture texture, Vector3 position, Quaternion rotation)
     {
-        _items.Clear();
-        var sprites = engine.Graphics.Sprites;
-        for (var i = 0; i < sprites.Count; i++)
-        {
-            var r = sprites[i];
-            if (r.Sprite is null || r.Color.A <= 0f || !r.IsActiveAndEnabled) continue;
-            _items.Add(new WorldDrawItem(r.Transform.Position.Z, r.SortingOrder, r.SceneObject.Id, i, r, null));
-        }
-        var list = engine.Graphics.Canvases;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled) continue;
-            _items.Add(new WorldDrawItem(c.Transform.Position.Z, c.SortingOrder, c.SceneObject.Id, sprites.Count + i, null, c));
-        }
-    }
-
-    void DrawSprite(SpriteRenderer r)
-    {
-        var sprite = r.Sprite!;
-        var texture = textures.For(sprite.Name, r.Material);
         var w = sprite.Width * r.Scale.X;
         var h = sprite.Height * r.Scale.Y;
         var x0 = -sprite.Pivot.X * w;
         var x1 = (1f - sprite.Pivot.X) * w;
         var y0 = -sprite.Pivot.Y * h;
         var y1 = (1f - sprite.Pivot.Y) * h;
-        var t = r.Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        var uv = r.FlipX ? texture.Uv.FlippedX() : texture.Uv;
-        materials.Use(r.Material);
-        QuadBatch.Draw(texture.TextureId,
+        return new SpriteQuad(texture.TextureId,
             Corner(position, rotation, x0, y0), Corner(position, rotation, x1, y0),
             Corner(position, rotation, x1, y1), Corner(position, rotation, x0, y1),
-            uv, QuadBatch.ToRaylib(r.Color));
+            r.FlipX ? texture.Uv.FlippedX() : texture.Uv, QuadBatch.ToRaylib(r.Color), r.Material);
+    }
+
+    void DrawQuad(in SpriteQuad q)
+    {
+        materials.Use(q.Material);
+        QuadBatch.Draw(q.TextureId, q.Bl, q.Br, q.Tr, q.Tl, q.Uv, q.Color);
     }
 
     static Vector3 Corner(Vector3 position, Quaternion rotation, float x, float y) =>

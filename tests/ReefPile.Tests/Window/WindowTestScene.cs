@@ -16,7 +16,7 @@ public static class WindowTestScene
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, 0, Build);
 
-    static void Build(Engine engine)
+    public static void Build(Engine engine)
     {
         var cam = engine.CreateSceneObject("Main Camera", CameraPosition).AddComponent<Camera>();
         cam.FieldOfView = 60f;
