@@ -77,24 +77,23 @@ public sealed class NewPictureWindowTests(VirtualDisplay display) : IDisposable
         probe.Sprite = new Sprite(probeName, 3f, 3f);
     }
 
-    static IEnumerable<string> AtlasPictures()
+    /// <summary>The pictures small enough for the atlas, painted once for the whole test.</summary>
+    static readonly Lazy<List<(string Name, RgbaImage Image)>> Painted = new(() =>
     {
         var art = new ArtLibrary(new EngineLog(new MemoryLogSink()));
-        foreach (var name in ArtLibrary.Names)
-        {
-            if (name == SpriteNames.UiWhite) continue;
-            var image = art.Paint(name);
-            if (image.Width <= TextureCache.MaxAtlasSide && image.Height <= TextureCache.MaxAtlasSide) yield return name;
-        }
-    }
+        return [.. ArtLibrary.Names
+            .Where(name => name != SpriteNames.UiWhite)
+            .Select(name => (name, art.Paint(name)))
+            .Where(p => p.Item2.Width <= TextureCache.MaxAtlasSide && p.Item2.Height <= TextureCache.MaxAtlasSide)];
+    });
+
+    static IEnumerable<string> AtlasPictures() => Painted.Value.Select(p => p.Name);
 
     /// <summary>An atlas picture whose middle is solid, with that middle's colour.</summary>
     static (string Name, (byte R, byte G, byte B) Colour) OpaqueCentredPicture()
     {
-        var art = new ArtLibrary(new EngineLog(new MemoryLogSink()));
-        foreach (var name in AtlasPictures())
+        foreach (var (name, image) in Painted.Value)
         {
-            var image = art.Paint(name);
             var i = (image.Height / 2 * image.Width + image.Width / 2) * 4;
             var p = image.Pixels;
             var around = Math.Abs(p[i] - p[i + 16]) + Math.Abs(p[i + 1] - p[i + 17]) + Math.Abs(p[i + 2] - p[i + 18]);
