@@ -37,13 +37,11 @@ public sealed unsafe class TextRenderer : IDisposable
         _log = log;
         _path = FontLocator.Find();
         if (_path is null) return;
-        Interlocked.Exchange(ref _starting, null)?.Wait();
-        var ahead = Interlocked.Exchange(ref _ahead, null);
+        var ahead = Interlocked.Exchange(ref _ahead, null)?.Result;
         _rasterizer = ahead is not null && ahead.Path == _path ? ahead : new FontRasterizer(_path, LoadSize, Codepoints());
     }
 
-    static FontRasterizer? _ahead;
-    static Task? _starting;
+    static Task<FontRasterizer?>? _ahead;
 
     /// <summary>
     /// Starts finding and rasterising the font before the window opens, for the first renderer to take. Asking
@@ -51,10 +49,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// </summary>
     public static void RasterizeAhead()
     {
-        _starting = Task.Run(() =>
-        {
-            if (FontLocator.Find() is { } path) Interlocked.CompareExchange(ref _ahead, new FontRasterizer(path, LoadSize, Codepoints()), null);
-        });
+        _ahead = Task.Run(() => FontLocator.Find() is { } path ? new FontRasterizer(path, LoadSize, Codepoints()) : null);
     }
 
     /// <summary>The TrueType file in use, or null for the built-in font.</summary>
