@@ -1,24 +1,11 @@
 namespace Assets.Scripts;
 
 /// <summary>The music on/off button: toggles all playlists and keeps the setting in the record (saved with it).</summary>
-public class KobToggleMusic : Behaviour
+public class KobToggleMusic : SoundToggleButton
 {
-    public Image? UIImage;
-    public Sprite? DefaultImage;
-    public Sprite? AlternativeImage;
-    KobPersistentStatsController? _persistentStatsController;
+    protected override bool IsOn(KobPersistentStats stats) => stats.IsMusicOn;
 
-    protected override void Awake()
-    {
-        _persistentStatsController = KobPersistentStatsController.ControllerSingelton;
-        if (!_persistentStatsController!.PersistentStats.IsMusicOn) UIImage!.Sprite = AlternativeImage;
-    }
+    protected override void SetOn(KobPersistentStats stats, bool on) => stats.IsMusicOn = on;
 
-    public void ToggleImage()
-    {
-        Engine.Sound.ToggleAllPlaylists();
-        var stats = _persistentStatsController!.PersistentStats;
-        UIImage!.Sprite = stats.IsMusicOn ? AlternativeImage : DefaultImage;
-        stats.IsMusicOn = !stats.IsMusicOn;
-    }
+    protected override void ToggleSound() => Engine.Sound.ToggleAllPlaylists();
 }

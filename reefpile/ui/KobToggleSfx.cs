@@ -1,24 +1,11 @@
 namespace Assets.Scripts;
 
 /// <summary>The sound-effects on/off button: toggles the "SFX" bus and keeps the setting in the record (saved with it).</summary>
-public class KobToggleSfx : Behaviour
+public class KobToggleSfx : SoundToggleButton
 {
-    public Image? UIImage;
-    public Sprite? DefaultImage;
-    public Sprite? AlternativeImage;
-    KobPersistentStatsController? _persistentStatsController;
+    protected override bool IsOn(KobPersistentStats stats) => stats.AreSfxOn;
 
-    protected override void Awake()
-    {
-        _persistentStatsController = KobPersistentStatsController.ControllerSingelton;
-        if (!_persistentStatsController!.PersistentStats.AreSfxOn) UIImage!.Sprite = AlternativeImage;
-    }
+    protected override void SetOn(KobPersistentStats stats, bool on) => stats.AreSfxOn = on;
 
-    public void ToggleImage()
-    {
-        Engine.Sound.ToggleBus(SoundManager.SfxBus);
-        var stats = _persistentStatsController!.PersistentStats;
-        UIImage!.Sprite = stats.AreSfxOn ? AlternativeImage : DefaultImage;
-        stats.AreSfxOn = !stats.AreSfxOn;
-    }
+    protected override void ToggleSound() => Engine.Sound.ToggleBus(SoundManager.SfxBus);
 }
