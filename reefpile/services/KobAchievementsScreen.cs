@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Assets.Scripts;
 
 /// <summary>The game's own achievements screen: every achievement with the profile's progress, filled in each time it opens.</summary>
-public class KobAchievementsScreen : Behaviour
+public class KobAchievementsScreen : MenuStandInScreen
 {
     public const string Title = "Achievements";
 
@@ -17,8 +17,6 @@ public class KobAchievementsScreen : Behaviour
         (GameServiceIds.achievement_one_giant_leap_to_turtlekind, "One giant leap for turtlekind"),
     ];
 
-    public Canvas? ScreenCanvas;
-    public Canvas? MenuCanvas;
     public readonly List<(Image Badge, Text Progress)> Rows = new();
     Action? _open;
 
@@ -33,8 +31,6 @@ public class KobAchievementsScreen : Behaviour
         if (Engine.Outside.GameServices.AchievementsScreen == _open) Engine.Outside.GameServices.AchievementsScreen = null;
     }
 
-    public bool IsOpen => ScreenCanvas is { Enabled: true };
-
     public void Open()
     {
         var progress = Engine.Outside.GameServices.Achievements;
@@ -44,14 +40,7 @@ public class KobAchievementsScreen : Behaviour
             Rows[i].Progress.Content = ProgressLine(value);
             Rows[i].Badge.Material?.SetFloat(Material.GrayScaleFade, value >= 100d ? 0f : 1f);
         }
-        if (ScreenCanvas is not null) ScreenCanvas.Enabled = true;
-        if (MenuCanvas is not null) MenuCanvas.Enabled = false;
-    }
-
-    public void Close()
-    {
-        if (ScreenCanvas is not null) ScreenCanvas.Enabled = false;
-        if (MenuCanvas is not null) MenuCanvas.Enabled = true;
+        Show();
     }
 
     internal static string ProgressLine(double progress) =>

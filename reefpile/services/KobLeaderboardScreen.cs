@@ -6,13 +6,11 @@ namespace Assets.Scripts;
 /// The game's own leaderboard screen, "Highest towers": the profile's best towers with their dates, filled in each
 /// time the game services open it. It stands in for the menu while it is up.
 /// </summary>
-public class KobLeaderboardScreen : Behaviour
+public class KobLeaderboardScreen : MenuStandInScreen
 {
     public const string Title = "Highest towers";
     public const string EmptyLine = "No towers yet: finish a game of 5 or more";
 
-    public Canvas? ScreenCanvas;
-    public Canvas? MenuCanvas;
     public Text? EmptyText;
     public readonly List<(Text Rank, Text Height, Text Date)> Rows = new();
     Action? _open;
@@ -28,19 +26,10 @@ public class KobLeaderboardScreen : Behaviour
         if (Engine.Outside.GameServices.LeaderboardsScreen == _open) Engine.Outside.GameServices.LeaderboardsScreen = null;
     }
 
-    public bool IsOpen => ScreenCanvas is { Enabled: true };
-
     public void Open()
     {
         Fill(Engine.Outside.GameServices.Leaderboard(GameServiceIds.leaderboard_highest_towers));
-        if (ScreenCanvas is not null) ScreenCanvas.Enabled = true;
-        if (MenuCanvas is not null) MenuCanvas.Enabled = false;
-    }
-
-    public void Close()
-    {
-        if (ScreenCanvas is not null) ScreenCanvas.Enabled = false;
-        if (MenuCanvas is not null) MenuCanvas.Enabled = true;
+        Show();
     }
 
     void Fill(IReadOnlyList<LeaderboardEntry> entries)
