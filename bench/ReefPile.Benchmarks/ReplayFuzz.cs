@@ -103,19 +103,7 @@ internal static class ReplayFuzz
         var directory = Directory.CreateTempSubdirectory("reefpile-fuzz-play-").FullName;
         try
         {
-            var short_ = new Recording
-            {
-                Build = recording.Build,
-                Seed = recording.Seed,
-                FirstScene = recording.FirstScene,
-                ScreenWidth = recording.ScreenWidth,
-                ScreenHeight = recording.ScreenHeight,
-                Settings = recording.Settings,
-                StartFiles = recording.StartFiles,
-                Frames = Math.Min(recording.Frames, PlayedFrames),
-                Events = recording.Events,
-                SecondHashes = recording.SecondHashes,
-            };
+            var short_ = recording with { Frames = Math.Min(recording.Frames, PlayedFrames) };
             foreach (var (name, bytes) in short_.StartFiles) File.WriteAllBytes(Path.Combine(directory, name), bytes);
             ReplayRun.PlayHeadless(short_, directory, new MemoryLogSink());
             return true;

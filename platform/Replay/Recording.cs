@@ -5,7 +5,7 @@ namespace ReefPile.Platform.Replay;
 /// screen), every input that reached the engine with the frame it arrived in, and a hash of the game's state at every
 /// second of game time to check the run against.
 /// </summary>
-public sealed class Recording
+public sealed record Recording
 {
     public required string Build { get; init; }
     public required int Seed { get; init; }

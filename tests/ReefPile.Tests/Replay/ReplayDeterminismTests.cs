@@ -51,18 +51,7 @@ public sealed class ReplayDeterminismTests : IDisposable
             .Where(e => e.Frame < recording.Frames)
             .OrderBy(e => e.Frame)
             .ToList();
-        var tampered = new Recording
-        {
-            Build = recording.Build,
-            Seed = recording.Seed,
-            FirstScene = recording.FirstScene,
-            ScreenWidth = recording.ScreenWidth,
-            ScreenHeight = recording.ScreenHeight,
-            StartFiles = recording.StartFiles,
-            Frames = recording.Frames,
-            Events = late,
-            SecondHashes = recording.SecondHashes,
-        };
+        var tampered = recording with { Events = late };
 
         var player = Play(tampered);
 
