@@ -94,7 +94,7 @@ public sealed class ReplayBodyReader
         return kind switch
         {
             ReplayEventKind.FrameTime => FrameTime(frame),
-            ReplayEventKind.Input => new ReplayEvent(frame, kind, A: (int)Count("input flags", 15), X: Float("pointer x"), Y: Float("pointer y")),
+            ReplayEventKind.Input => new ReplayEvent(frame, kind, A: (int)Count("input flags", (long)ReplayInputFlags.All), X: Float("pointer x"), Y: Float("pointer y")),
             ReplayEventKind.Focus => new ReplayEvent(frame, kind, A: (int)Count("focus", 1)),
             ReplayEventKind.ScreenSize => new ReplayEvent(frame, kind, A: (int)Count("screen width", ReplayLimits.MaxScreenSide), B: (int)Count("screen height", ReplayLimits.MaxScreenSide)),
             ReplayEventKind.SceneLoad => new ReplayEvent(frame, kind, Text: Text("scene name")),

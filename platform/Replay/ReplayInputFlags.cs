@@ -9,4 +9,8 @@ public enum ReplayInputFlags
     AnyKeyDown = 2,
     BackKeyReleased = 4,
     TouchSupported = 8,
+    TapKeyDown = 16,
+
+    /// <summary>Every flag a recording may hold; anything above is a damaged file.</summary>
+    All = MouseButtonDown | AnyKeyDown | BackKeyReleased | TouchSupported | TapKeyDown,
 }

@@ -69,6 +69,7 @@ public sealed class ReplayPlayer
         input.TouchSupported = flags.HasFlag(ReplayInputFlags.TouchSupported);
         input.MousePosition = point;
         if (flags.HasFlag(ReplayInputFlags.MouseButtonDown)) input.Click(point);
+        if (flags.HasFlag(ReplayInputFlags.TapKeyDown)) input.PressTapKey();
         else if (flags.HasFlag(ReplayInputFlags.AnyKeyDown)) input.PressKey();
         if (flags.HasFlag(ReplayInputFlags.BackKeyReleased)) input.ReleaseBackKey();
     }

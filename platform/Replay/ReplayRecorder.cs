@@ -38,6 +38,7 @@ public sealed class ReplayRecorder
         var flags = ReplayInputFlags.None;
         if (input.MouseButtonDown) flags |= ReplayInputFlags.MouseButtonDown;
         if (input.AnyKeyDown) flags |= ReplayInputFlags.AnyKeyDown;
+        if (input.TapKeyDown) flags |= ReplayInputFlags.TapKeyDown;
         if (input.BackKeyReleased) flags |= ReplayInputFlags.BackKeyReleased;
         if (input.TouchSupported) flags |= ReplayInputFlags.TouchSupported;
         var pressed = (flags & ~ReplayInputFlags.TouchSupported) != 0;

@@ -82,9 +82,10 @@ public sealed class ReplayDeterminismTests : IDisposable
     /// <summary>A display's uneven frame times, to a tenth of a millisecond as the window passes them on.</summary>
     static float WindowFrameTime(long frame) => (150 + (frame * 7919 % 41)) / 10000f;
 
-    /// <summary>The window is resized once and loses and regains focus now and then.</summary>
+    /// <summary>The window is resized once, loses and regains focus now and then, and the player sometimes taps with Space.</summary>
     static void ActLikeAWindow(HostLoop loop)
     {
+        if (loop.Frame % 173 == 100) loop.Engine.Input.PressTapKey();
         if (loop.Frame == 900) loop.SetScreenSize(720, 1280);
         if (loop.Frame % 2500 == 2000) loop.SetFocus(false);
         if (loop.Frame % 2500 == 2030) loop.SetFocus(true);
