@@ -57,7 +57,6 @@ public sealed class Engine
         Motion = new MotionRecorder(options.HistorySeconds);
         Physics = new PhysicsWorld2D(options.Physics ?? new PhysicsSettings());
         FixedSteps = new FixedStepStage(this);
-        TimeControl.RootPinned = FixedSteps.PoseAtPinnedTime;
         Tweens = new TweenRunner(this);
         Sound = new SoundManager(this, options.Audio);
         UI = new UISystem(this);

@@ -63,9 +63,6 @@ public sealed class FixedStepStage
         _motion.PoseAt(rootTime, exact: false);
     }
 
-    /// <summary>A backward action stopped the rewind: the bodies show that moment exactly, motion included.</summary>
-    internal void PoseAtPinnedTime(double time) => _motion.PoseAt(time, exact: true);
-
     void DeliverTriggers()
     {
         var entries = _physics.TakeTriggerEntries();

@@ -23,12 +23,6 @@ public sealed class TimeKeeper
 
     public GlobalClock Root { get; }
 
-    /// <summary>
-    /// A backward action stopped the rewind of "Root": time stays exactly at that occurrence, and whatever follows
-    /// that clock is put back to that moment.
-    /// </summary>
-    internal Action<double>? RootPinned { get; set; }
-
     /// <summary>Occurrences held by all clocks, for watching a long run.</summary>
     public int OccurrenceCount
     {
@@ -139,9 +133,10 @@ public sealed class TimeKeeper
                 }
                 if (clock.LocalTimeScale >= 0f)
                 {
-                    // The action stopped the rewind: time stays exactly at this occurrence.
+                    // The action stopped the rewind: time stays exactly at this occurrence, and the bodies, which
+                    // follow "Root", show that moment exactly, motion included.
                     clock.Time = occ.Time;
-                    if (clock == Root) RootPinned?.Invoke(occ.Time);
+                    if (clock == Root) _engine.Motion.PoseAt(occ.Time, exact: true);
                     break;
                 }
             }
