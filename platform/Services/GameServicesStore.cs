@@ -51,9 +51,7 @@ public sealed class GameServicesStore(string path, EngineLog log)
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            var temp = Path + ".tmp";
-            File.WriteAllBytes(temp, Serialize(leaderboards, achievements));
-            File.Move(temp, Path, overwrite: true);
+            ExclusiveFile.Replace(Path, ".tmp", Serialize(leaderboards, achievements));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
