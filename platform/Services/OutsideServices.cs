@@ -42,7 +42,7 @@ public sealed class OutsideServices
     public OutsideAnswers Answers { get; } = new();
 
     /// <summary>Key of the attribution service; a setting, never logged.</summary>
-    public string AttributionKey { get; set; } = "REEFPILEDESKTOPATTRIBUTIONKEY000";
+    public string AttributionKey { get; set; } = ServiceSettings.DefaultAttributionKey;
 
     /// <summary>Host of the application store's web pages, where the rating link points; a setting.</summary>
     public string StoreHost { get; set; } = ServiceSettings.DefaultStoreHost;
