@@ -13,35 +13,16 @@ public sealed class UISystem
     internal UISystem(Engine engine) => _engine = engine;
 
     /// <summary>The button under a screen point, or null.</summary>
-    public Button? ButtonAt(Vector2 screenPoint)
-    {
-        Button? best = null;
-        var bestOrder = int.MinValue;
-        foreach (var canvas in _engine.Graphics.Canvases)
-        {
-            if (!canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.ScreenSpace) continue;
-            if (canvas.SortingOrder < bestOrder) continue;
-            _candidates.Clear();
-            canvas.SceneObject.GetComponentsInChildren(_candidates);
-            var local = screenPoint / canvas.Scale;
-            for (var i = _candidates.Count - 1; i >= 0; i--)
-            {
-                var b = _candidates[i];
-                if (!b.TakesPresses) continue;
-                var (c, s) = b.SceneObject.GetComponent<UIRect>()!.CanvasRect();
-                if (MathF.Abs(local.X - c.X) <= s.X / 2f && MathF.Abs(local.Y - c.Y) <= s.Y / 2f)
-                {
-                    best = b;
-                    bestOrder = canvas.SortingOrder;
-                    break;
-                }
-            }
-        }
-        return best;
-    }
+    public Button? ButtonAt(Vector2 screenPoint) => Topmost(screenPoint);
 
     /// <summary>The topmost button that Space and Enter press now, or null.</summary>
-    public Button? FocusedButton()
+    public Button? FocusedButton() => Topmost(null);
+
+    /// <summary>
+    /// The topmost button that takes presses on the screen canvases: the one under the point, or, with no point, the
+    /// one the tap keys press.
+    /// </summary>
+    Button? Topmost(Vector2? screenPoint)
     {
         Button? best = null;
         var bestOrder = int.MinValue;
@@ -52,13 +33,21 @@ public sealed class UISystem
             canvas.SceneObject.GetComponentsInChildren(_candidates);
             for (var i = _candidates.Count - 1; i >= 0; i--)
             {
-                if (!_candidates[i].TakesTapKey || !_candidates[i].TakesPresses) continue;
-                best = _candidates[i];
+                var b = _candidates[i];
+                if (!b.TakesPresses) continue;
+                if (screenPoint is { } point ? !Covers(b, point / canvas.Scale) : !b.TakesTapKey) continue;
+                best = b;
                 bestOrder = canvas.SortingOrder;
                 break;
             }
         }
         return best;
+    }
+
+    static bool Covers(Button button, Vector2 canvasPoint)
+    {
+        var (c, s) = button.SceneObject.GetComponent<UIRect>()!.CanvasRect();
+        return MathF.Abs(canvasPoint.X - c.X) <= s.X / 2f && MathF.Abs(canvasPoint.Y - c.Y) <= s.Y / 2f;
     }
 
     internal void ProcessPointer()
