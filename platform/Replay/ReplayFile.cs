@@ -46,23 +46,25 @@ public static class ReplayFile
     /// <summary>Reads a file from disk; the one line says why when it cannot be played.</summary>
     public static Recording? TryLoad(string path, out string? problem)
     {
+        // Only a regular file, read up to the cap: a pipe or a file growing under the read is never waited on.
+        var read = RegularFile.Read(path, ReplayLimits.MaxFileBytes);
+        problem = read.Outcome switch
+        {
+            RegularFileOutcome.Read => null,
+            RegularFileOutcome.Missing => $"Replay '{path}' was not found",
+            RegularFileOutcome.Failed => $"Replay '{path}' could not be read: {read.Reason}",
+            _ => $"Replay '{path}' is refused: {read.Reason}",
+        };
+        if (problem is not null) return null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { problem = $"Replay '{path}' was not found"; return null; }
-            if (info.Length > ReplayLimits.MaxFileBytes) { problem = $"Replay '{path}' is refused: it is {info.Length} bytes, more than a recording can be"; return null; }
-            problem = null;
-            return Read(File.ReadAllBytes(path));
+            return Read(read.Bytes!);
         }
         catch (ReplayFormatException ex)
         {
             problem = $"Replay '{path}' is refused: {ex.Message}";
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"Replay '{path}' could not be read: {ex.Message}";
-        }
-        return null;
     }
 
     static byte[] Deflate(byte[] body)
