@@ -168,15 +168,17 @@ public sealed class PlayerStandIn
         return (int)((0.2f + late) * 60f);
     }
 
-    void ClickOn(Engine engine, SceneObject target)
+    /// <summary>Clicks where the target shows, a little off by skill; false when it isn't on screen.</summary>
+    bool ClickOn(Engine engine, SceneObject target)
     {
         var camera = KobGameFlowManager.MainCamera;
-        if (camera is null) return;
+        if (camera is null) return false;
         var screen = camera.WorldToScreenPoint(target.Transform.Position);
-        if (float.IsNaN(screen.X)) return;
+        if (float.IsNaN(screen.X)) return false;
         var jitter = new Vector2(Gaussian(), Gaussian()) * (1f - _skill) * 12f;
         engine.Input.Click(new Vector2(screen.X, screen.Y) + jitter);
         Clicks++;
+        return true;
     }
 
     /// <summary>
@@ -378,14 +380,7 @@ public sealed class PlayerStandIn
         WatchHeadway(x);
         // A turtle walking into the side of the tower never gets there: a person taps it where it stands.
         if ((aimX - x) * direction > 0f && _blockedFrames < BlockedFrames) return;
-        var camera = KobGameFlowManager.MainCamera;
-        if (camera is null) return;
-        var screen = camera.WorldToScreenPoint(turtle.Transform.Position);
-        if (float.IsNaN(screen.X)) return;
-        var jitter = new Vector2(Gaussian(), Gaussian()) * (1f - _skill) * 12f;
-        engine.Input.Click(new Vector2(screen.X, screen.Y) + jitter);
-        Clicks++;
-        _cooldown = 6;
+        if (ClickOn(engine, turtle)) _cooldown = 6;
     }
 
     /// <summary>Counts the frames the walking turtle has gained less than a little ground.</summary>
