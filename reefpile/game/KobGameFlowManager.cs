@@ -145,11 +145,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
 
     protected override void Update()
     {
-        if (Engine.Input.BackKeyReleased)
-        {
-            if (Engine.Services.Platform == RuntimePlatform.Android) Engine.Log.Info("moveTaskToBack");
-            else Engine.Services.Quit();
-        }
+        if (Engine.Input.BackKeyReleased) HandleBackKey(Engine);
         if (_rootClock!.LocalTimeScale <= 0f) return;
         _rewindTimer += ChronoTime.DeltaTime;
         if (_wasGameTerminated)
@@ -462,6 +458,13 @@ public partial class KobGameFlowManager : ChronoBehaviour
 
     float TemplateColliderOffsetX() =>
         _turtlePrefab is null ? 0f : Engine.InspectTemplate(_turtlePrefab, t => t.GetComponent<Collider2D>()?.Offset.X ?? 0f);
+
+    /// <summary>The back key: the application goes to the background on Android and quits everywhere else.</summary>
+    internal static void HandleBackKey(Engine engine)
+    {
+        if (engine.Services.Platform == RuntimePlatform.Android) engine.Log.Info("moveTaskToBack");
+        else engine.Services.Quit();
+    }
 
     void PrewarmAnimations()
     {

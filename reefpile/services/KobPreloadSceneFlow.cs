@@ -26,15 +26,9 @@ public class KobPreloadSceneFlow : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.BackKeyReleased) HandleBackKey();
+        if (Engine.Input.BackKeyReleased) KobGameFlowManager.HandleBackKey(Engine);
         if (_wasGameSceneLoaded) return;
         if (WasAdsSdkInitialized || AdsSdkWaitIsOver()) LoadGameScene();
-    }
-
-    void HandleBackKey()
-    {
-        if (Engine.Services.Platform == RuntimePlatform.Android) Engine.Log.Info("moveTaskToBack");
-        else Engine.Services.Quit();
     }
 
     bool AdsSdkWaitIsOver()
