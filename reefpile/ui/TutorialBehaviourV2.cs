@@ -10,7 +10,8 @@ namespace Assets.Scripts;
 /// </summary>
 public class TutorialBehaviourV2 : ChronoBehaviour
 {
-    const float _secondTapWindowEnd = 1.8f;
+    internal const float SecondTapWindowEnd = 1.8f;
+    internal const float DefaultSecondTapDelay = 1.1f;
     const float _nextTurtleDelay = 1.9f;
     static readonly Vector3 _gameRightSpawnPoint = new(1.4f, 3.95f, 0f);
 
@@ -20,7 +21,7 @@ public class TutorialBehaviourV2 : ChronoBehaviour
     public SceneObject? NoTutorialTurtles;
     public KobTutorialTurtleBehaviour? TutorialTurtleBehavior;
     public float TapTime = 0.6f;
-    public float SecondTapDelayTime = 1.1f;
+    public float SecondTapDelayTime = DefaultSecondTapDelay;
     public EventSounds? GroundSounds;
     bool _isCoroutineRunning;
     internal Vector3 _secondTurtlePosition = new(1.05f, 1.68f, 0f);
@@ -107,7 +108,7 @@ public class TutorialBehaviourV2 : ChronoBehaviour
         }
         TapSpriteRenderer!.Enabled = true;
         IsSecondTapWindowOpen = true;
-        while (t < _secondTapWindowEnd)
+        while (t < SecondTapWindowEnd)
         {
             t += Engine.Time.DeltaTime;
             if (KobGameFlowManager!.CheckForClick(KobGameFlowManager.CurrentTurtle))

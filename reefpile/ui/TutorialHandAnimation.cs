@@ -13,8 +13,9 @@ public sealed class TutorialHandAnimation : IAnimatorController
     const float PressCycle = 0.9f;
     const float HoverHeight = 0.45f;
     const float PressDepth = 0.1f;
-    const float WindowOpensAt = 1.1f;
-    const float WindowClosesAt = 1.8f;
+    // The hand presses quickly while the lesson's tap window is open.
+    const float WindowOpensAt = TutorialBehaviourV2.DefaultSecondTapDelay;
+    const float WindowClosesAt = TutorialBehaviourV2.SecondTapWindowEnd;
     const float WindowPressCycle = 0.35f;
 
     SpriteRenderer? _hand;
