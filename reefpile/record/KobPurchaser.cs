@@ -17,7 +17,6 @@ public class KobPurchaser : Behaviour, IStoreListener
     /// <summary>Coin packs credited in this run: read by the headless summary.</summary>
     internal static int CreditedPurchases { get; private set; }
 
-    /// <summary>Forgets the store. Statics outlive an engine; tests start each case clean.</summary>
     /// <summary>The store's statics, set aside while a playback's engine runs in the same process.</summary>
     internal static (StoreController?, StoreExtensionProvider?, int) StoreState
     {
@@ -25,12 +24,8 @@ public class KobPurchaser : Behaviour, IStoreListener
         set => (m_StoreController, m_StoreExtensionProvider, CreditedPurchases) = value;
     }
 
-    internal static void ResetStore()
-    {
-        m_StoreController = null;
-        m_StoreExtensionProvider = null;
-        CreditedPurchases = 0;
-    }
+    /// <summary>Forgets the store. Statics outlive an engine; tests start each case clean.</summary>
+    internal static void ResetStore() => StoreState = default;
 
     protected override void Start()
     {
