@@ -146,7 +146,7 @@ public sealed class KobPersistentStatsFile
         var next = KeptAsideNumbers().DefaultIfEmpty(0).Max() + 1;
         for (var n = next; n < next + 100; n++)
         {
-            var candidate = FilePath + KeptAsideSuffix + n.ToString(CultureInfo.InvariantCulture);
+            var candidate = KeptAsidePath(n);
             if (PathIsTaken(candidate)) continue;
             try
             {
@@ -167,7 +167,7 @@ public sealed class KobPersistentStatsFile
         {
             try
             {
-                File.Delete(FilePath + KeptAsideSuffix + n.ToString(CultureInfo.InvariantCulture));
+                File.Delete(KeptAsidePath(n));
             }
             catch (Exception ex) when (IsFileSystemFailure(ex))
             {
@@ -175,6 +175,9 @@ public sealed class KobPersistentStatsFile
             }
         }
     }
+
+    /// <summary>Where the record kept aside under number <paramref name="n"/> lives; <see cref="KeptAsideNumbers"/> reads these names.</summary>
+    string KeptAsidePath(long n) => FilePath + KeptAsideSuffix + n.ToString(CultureInfo.InvariantCulture);
 
     List<long> KeptAsideNumbers()
     {
