@@ -64,6 +64,19 @@ public static class Recordings
         return directory;
     }
 
+    /// <summary>Removes a playback's data directory made by <see cref="PrepareDataDirectory"/>; a leftover harms no one.</summary>
+    public static void RemoveDataDirectory(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is only litter.
+        }
+    }
+
     static Dictionary<string, string> Settings(RunOptions options, Engine engine)
     {
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -25,7 +25,7 @@ public static class ReplayRun
         }
         finally
         {
-            TryDelete(dataDirectory);
+            Recordings.RemoveDataDirectory(dataDirectory);
         }
     }
 
@@ -105,17 +105,5 @@ public static class ReplayRun
             return ExitDiffers;
         }
         return code;
-    }
-
-    static void TryDelete(string directory)
-    {
-        try
-        {
-            Directory.Delete(directory, recursive: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary folder harms no one.
-        }
     }
 }

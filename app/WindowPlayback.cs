@@ -54,19 +54,7 @@ public static class WindowPlayback
             close: () =>
             {
                 if (loop.Player?.Mismatch is { } line) log.Info(line);
-                TryDelete(directory);
+                Recordings.RemoveDataDirectory(directory);
             });
-    }
-
-    static void TryDelete(string directory)
-    {
-        try
-        {
-            Directory.Delete(directory, recursive: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary folder harms no one.
-        }
     }
 }
