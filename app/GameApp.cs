@@ -17,13 +17,7 @@ public static class GameApp
     /// Puts the statics the game keeps for a run (the record's controller, the main camera, the video-offer counters, the store)
     /// back to a fresh start, so a second session in the same process (a playback) begins as the first did.
     /// </summary>
-    public static void ResetStatics()
-    {
-        KobPersistentStatsController.ResetSingleton();
-        KobGameFlowManager.MainCamera = null;
-        KobToggleAd.ResetCounters();
-        KobPurchaser.ResetStore();
-    }
+    public static void ResetStatics() => GameStaticsState.Fresh.Restore();
 
     /// <summary>
     /// Settings of the run that the engine's services take (how the ad network and the store behave), and the

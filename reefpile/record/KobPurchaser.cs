@@ -24,9 +24,6 @@ public class KobPurchaser : Behaviour, IStoreListener
         set => (m_StoreController, m_StoreExtensionProvider, CreditedPurchases) = value;
     }
 
-    /// <summary>Forgets the store. Statics outlive an engine; tests start each case clean.</summary>
-    internal static void ResetStore() => StoreState = default;
-
     protected override void Start()
     {
         if (m_StoreController is null) InitializePurchasing();
