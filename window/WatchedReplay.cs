@@ -8,7 +8,7 @@ namespace ReefPile.Window;
 public sealed class WatchedReplay(HostLoop loop, long gameStartFrame, bool attract, Action enter, Action leave, Action close)
 {
     /// <summary>Frames run per picture while catching up to the start of the watched game.</summary>
-    const int CatchUpFramesPerTurn = 3000;
+    const int CatchUpFramesPerPicture = 3000;
 
     public HostLoop Loop => loop;
 
@@ -23,13 +23,22 @@ public sealed class WatchedReplay(HostLoop loop, long gameStartFrame, bool attra
         enter();
         try
         {
-            var until = loop.Frame < gameStartFrame ? Math.Min(gameStartFrame, loop.Frame + CatchUpFramesPerTurn) : loop.Frame + frames;
-            while (loop.Frame < until && !loop.Finished) loop.RunFrame(0f);
+            RunPicture(loop, gameStartFrame, frames);
         }
         finally
         {
             leave();
         }
+    }
+
+    /// <summary>
+    /// The recorded frames behind one picture of a playback: <paramref name="speed"/> of them, but before the recorded
+    /// game starts the session runs unseen, quickly, up to that start.
+    /// </summary>
+    internal static void RunPicture(HostLoop loop, long gameStartFrame, int speed)
+    {
+        var until = loop.Frame < gameStartFrame ? Math.Min(gameStartFrame, loop.Frame + CatchUpFramesPerPicture) : loop.Frame + speed;
+        while (loop.Frame < until && !loop.Finished) loop.RunFrame(0f);
     }
 
     /// <summary>Still catching up: nothing worth showing yet.</summary>

@@ -124,19 +124,12 @@ public sealed class WindowSession : IDisposable
         _framesRun++;
     }
 
-    /// <summary>
-    /// A playback shows the recorded frames at its speed, that many of them per picture; the session before the
-    /// recorded game runs unseen, quickly.
-    /// </summary>
+    /// <summary>A playback shows the recorded frames at its speed, that many of them per picture.</summary>
     void RunPlaybackFrames()
     {
-        var start = _loop.Player!.Recording.GameStartFrame;
-        var frames = _loop.Frame < start ? (int)Math.Min(start - _loop.Frame, CatchUpFramesPerPicture) : _options.PlaybackSpeed;
-        for (var i = 0; i < frames && !_loop.Finished; i++) _loop.RunFrame(0f);
+        WatchedReplay.RunPicture(_loop, _loop.Player!.Recording.GameStartFrame, _options.PlaybackSpeed);
         _framesRun++;
     }
-
-    const int CatchUpFramesPerPicture = 3000;
 
     /// <summary>
     /// The display's frame time to a tenth of a millisecond: a recording then sees a handful of distinct frame times
