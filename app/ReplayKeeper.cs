@@ -22,10 +22,6 @@ public sealed class ReplayKeeper
         _shelf = shelf;
     }
 
-    public int GamesKept { get; private set; }
-
-    public string? LastPath { get; private set; }
-
     /// <summary>A game was put on the shelf.</summary>
     public event Action? Kept;
 
@@ -56,11 +52,10 @@ public sealed class ReplayKeeper
     void Keep(int score)
     {
         if (_loop.SnapshotRecording(_gameStartFrame, score) is not { } recording) return;
-        LastPath = _shelf.Save(recording);
-        if (LastPath is null) return;
+        var path = _shelf.Save(recording);
+        if (path is null) return;
         if (_thisGamesFile is not null) _shelf.Remove(_thisGamesFile);
-        _thisGamesFile = LastPath;
-        GamesKept++;
+        _thisGamesFile = path;
         Kept?.Invoke();
     }
 }

@@ -20,9 +20,6 @@ public sealed class RunTally
     /// <summary>Finished games in which at least one life was lost (the game still running is not counted).</summary>
     public int GamesWithLivesLost { get; private set; }
 
-    /// <summary>Restarts the games took.</summary>
-    public int Restarts => Total().Restarts;
-
     /// <summary>Times the run reopened a hung game.</summary>
     public int Relaunches { get; private set; }
 

@@ -19,11 +19,8 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     readonly List<Texture2D> _ownTextures = new();
     bool _deferCommits;
 
-    public int Count => _sprites.Count;
-
     /// <summary>Pictures painted and uploaded so far, own textures included; grows with every one.</summary>
     public int Made => _sprites.Count + _ownSprites.Count;
-    public int PageCount => _pages.Count;
 
     /// <summary>Rows of the atlas page with this texture (the window benchmark draws from it directly); 0 for none.</summary>
     public int PageHeightOf(uint textureId) => _pages.FirstOrDefault(p => p.TextureId == textureId)?.Height ?? 0;

@@ -16,8 +16,6 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
     readonly PainterOrder _order = new();
     SpriteQuad[] _quads = new SpriteQuad[64];
 
-    public int LastDrawnCount { get; private set; }
-
     /// <summary>
     /// Reads what the world shows this frame, before any drawing: each sprite's picture (painted now if it is new, so
     /// its page uploads once), its corners and the painter's order.
@@ -102,7 +100,6 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
         Raylib.EndMode3D();
         QuadBatch.Forget();
         Rlgl.EnableBackfaceCulling();
-        LastDrawnCount = sorted.Length;
     }
 
     public static Camera3D ToRaylibCamera(ReefPile.Platform.Rendering.Camera camera)
