@@ -49,7 +49,8 @@ public static class WindowRun
             BeforeFrame = engine =>
             {
                 signals.Attach(engine);
-                tally.Observe(engine);
+                // Only the stand-in's stall watch reads the tally.
+                if (standIn is not null) tally.Observe(engine);
                 trigger?.BeforeFrame(engine);
                 if (trigger is not { Armed: true }) standIn?.BeforeFrame(engine);
                 if (trigger is { Done: true }) QuitSoon(engine);
