@@ -40,9 +40,7 @@ public sealed class ReplayShelf
             var entries = Entries();
             var sequence = entries.Count == 0 ? 1 : entries.Max(e => e.Sequence) + 1;
             var path = Path.Combine(Folder, $"{Prefix}{sequence:D6}-{recording.Score}{Extension}");
-            var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
+            ExclusiveFile.Replace(path, ".tmp", bytes);
             Trim();
             return path;
         }
@@ -71,7 +69,7 @@ public sealed class ReplayShelf
     {
         try
         {
-            return Entries().OrderByDescending(e => e.Score).ThenByDescending(e => e.Sequence).Select(e => e.Path).FirstOrDefault();
+            return BestFirst(Entries()).Select(e => e.Path).FirstOrDefault();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -82,13 +80,17 @@ public sealed class ReplayShelf
     void Trim()
     {
         var entries = Entries();
-        var keep = entries.OrderByDescending(e => e.Score).ThenByDescending(e => e.Sequence).Take(BestKept)
+        var keep = BestFirst(entries).Take(BestKept)
             .Concat(entries.OrderByDescending(e => e.Sequence).Take(LatestKept))
             .Select(e => e.Path)
             .ToHashSet(StringComparer.Ordinal);
         foreach (var e in entries)
             if (!keep.Contains(e.Path)) File.Delete(e.Path);
     }
+
+    /// <summary>The highest towers first; of equal towers, the latest.</summary>
+    static IEnumerable<(string Path, int Sequence, int Score)> BestFirst(List<(string Path, int Sequence, int Score)> entries) =>
+        entries.OrderByDescending(e => e.Score).ThenByDescending(e => e.Sequence);
 
     List<(string Path, int Sequence, int Score)> Entries()
     {
