@@ -13,8 +13,7 @@ public sealed class SoundManager
     readonly Engine _engine;
     readonly Dictionary<string, bool> _busMuted = new();
     readonly Dictionary<string, string> _groupBus = new();
-    // Each play of these groups lands up to this share above or below the pitch asked for, so repeats never sound canned.
-    static readonly Dictionary<string, float> PitchSpread = new() { ["turtle Sounds"] = 0.05f, ["water splash big"] = 0.03f };
+    readonly Dictionary<string, float> _pitchSpread = new();
     // Its own stream from the run's seed: varying a chirp must not shift the game's random sequence.
     readonly DeterministicRandom _variation;
     float _musicPitch = 1f;
@@ -56,6 +55,12 @@ public sealed class SoundManager
 
     public void AssignBus(string soundGroup, string bus) => _groupBus[soundGroup] = bus;
 
+    /// <summary>
+    /// Each play of the group then lands up to this share above or below the pitch asked for, so repeats never sound
+    /// canned.
+    /// </summary>
+    public void VaryPitch(string soundGroup, float spread) => _pitchSpread[soundGroup] = spread;
+
     public bool IsBusMuted(string bus) => _busMuted.TryGetValue(bus, out var m) && m;
 
     public void MuteBus(string bus) { _busMuted[bus] = true; }
@@ -89,7 +94,7 @@ public sealed class SoundManager
     {
         var bus = _groupBus.TryGetValue(soundGroup, out var b) ? b : SfxBus;
         if (IsBusMuted(bus)) return;
-        if (PitchSpread.TryGetValue(soundGroup, out var spread) && spread > 0f) pitch *= 1f + _variation.Range(-spread, spread);
+        if (_pitchSpread.TryGetValue(soundGroup, out var spread) && spread > 0f) pitch *= 1f + _variation.Range(-spread, spread);
         try { Backend.PlayOnce(soundGroup, volume * _effectsLevel, pitch); }
         catch (Exception ex) { _engine.Log.Error($"Sound '{soundGroup}' failed: {ex.Message}"); }
     }

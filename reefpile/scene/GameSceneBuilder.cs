@@ -13,6 +13,8 @@ public static class GameSceneBuilder
     {
         engine.Services.ApplicationIdentifier = GameSceneTuning.ApplicationIdentifier;
         engine.Sound.MusicPlaylist = SoundNames.ReefTheme;
+        engine.Sound.VaryPitch(SoundNames.TurtleSounds, GameSceneTuning.ChirpPitchSpread);
+        engine.Sound.VaryPitch(SoundNames.WaterSplashBig, GameSceneTuning.SplashPitchSpread);
         engine.Scenes.Register(GameSceneTuning.SceneName, GameSceneTuning.SceneBuildIndex, Build);
     }
 

@@ -18,8 +18,8 @@ public class SoundManagerLevelsTests
     {
         var backend = new RecordingBackend();
         var engine = new Engine(new EngineOptions { Audio = backend, Seed = seed, LogSink = new MemoryLogSink() });
-        // The engine has no music of its own; the game names its playlist.
-        engine.Sound.MusicPlaylist = "reef theme";
+        // The engine has no music or sounds of its own: the game names its playlist and tunes its sounds.
+        Assets.Scripts.GameSceneBuilder.Register(engine);
         return (engine, backend);
     }
 
