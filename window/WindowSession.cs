@@ -118,8 +118,7 @@ public sealed class WindowSession : IDisposable
             return;
         }
         _input.Read(_engine.Input, _window.RenderWidth, _window.RenderHeight);
-        var input = _engine.Input;
-        _pressedThisFrame = input.AnyKeyDown || input.MouseButtonDown || input.BackKeyReleased;
+        _pressedThisFrame = _engine.Input.AnyPress;
         _loop.RunFrame(QuantizedFrameTime());
         _framesRun++;
     }
@@ -162,7 +161,7 @@ public sealed class WindowSession : IDisposable
     {
         var watching = _watching!;
         _input.Read(_watchInput, _window.RenderWidth, _window.RenderHeight);
-        var pressed = _watchInput.AnyKeyDown || _watchInput.MouseButtonDown || _watchInput.BackKeyReleased;
+        var pressed = _watchInput.AnyPress;
         _watchInput.EndFrame();
         if (pressed || watching.Finished)
         {

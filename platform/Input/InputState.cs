@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>The back key (Escape) was released this frame.</summary>
     public bool BackKeyReleased { get; private set; }
 
+    /// <summary>Anything a player pressed this frame: a key, the mouse button or the back key.</summary>
+    public bool AnyPress => AnyKeyDown || MouseButtonDown || BackKeyReleased;
+
     /// <summary>The host reports touches (phones); the desktop reports none.</summary>
     public bool TouchSupported { get; set; }
 
