@@ -5,8 +5,6 @@ namespace ReefPile.Content.Art;
 /// <summary>Writes an RGBA8 image as a PNG (screenshots, art previews).</summary>
 public static class PngEncoder
 {
-    static readonly uint[] CrcTable = BuildCrcTable();
-
     public static byte[] Encode(RgbaImage image) => Encode(image.Width, image.Height, image.Pixels);
 
     public static byte[] Encode(int width, int height, byte[] rgba)
@@ -55,7 +53,7 @@ public static class PngEncoder
         var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
         s.Write(typeBytes);
         s.Write(data);
-        var crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
+        var crc = Crc32.Of(typeBytes, data);
         var crcBytes = new byte[4];
         WriteBigEndian(crcBytes, 0, crc);
         s.Write(crcBytes);
@@ -67,23 +65,5 @@ public static class PngEncoder
         b[at + 1] = (byte)(v >> 16);
         b[at + 2] = (byte)(v >> 8);
         b[at + 3] = (byte)v;
-    }
-
-    static uint Crc(uint crc, byte[] data)
-    {
-        foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }
