@@ -1,3 +1,4 @@
+using System.Reflection;
 using Assets.Scripts;
 
 namespace ReefPile;
@@ -8,9 +9,16 @@ namespace ReefPile;
 /// </summary>
 public static class BuildIdentity
 {
-    public const string Version = "0.1.0";
+    /// <summary>The version the app's project file gives (without the source revision the build appends).</summary>
+    public static string Version { get; } = ProjectVersion();
 
     public static string Current { get; } = Compute();
+
+    static string ProjectVersion()
+    {
+        var informational = typeof(BuildIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        return informational?.Split('+')[0] is { Length: > 0 } version ? version : "0.0.0";
+    }
 
     static string Compute()
     {

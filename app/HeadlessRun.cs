@@ -24,7 +24,7 @@ public static class HeadlessRun
         {
             LogSink = logFile,
             Seed = options.Seed,
-            Services = new EngineServices { PersistentDataPath = options.DataDirectory, Platform = RuntimePlatformProbe.Current },
+            Services = new EngineServices { PersistentDataPath = options.DataDirectory, Platform = RuntimePlatformProbe.Current, Version = BuildIdentity.Version },
         }, options.FrameTime);
         using var signals = TerminationSignals.Install();
         signals.Attach(host.Engine);

@@ -92,6 +92,7 @@ public static class ReplayRun
             FirstScene = GameApp.FirstScene,
             DataDirectory = dataDirectory,
             Seed = recording.Seed,
+            Version = BuildIdentity.Version,
             PlaybackSpeed = options.ReplaySpeed,
             ConfigureLoop = loop =>
             {

@@ -35,6 +35,7 @@ public static class WindowRun
             Frames = options.Frames,
             ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
             Seed = options.Seed,
+            Version = BuildIdentity.Version,
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             ConfigureLoop = loop =>
             {

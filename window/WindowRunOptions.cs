@@ -20,7 +20,8 @@ public sealed class WindowRunOptions
 
     public int Seed { get; init; } = 1;
 
-    public string Version { get; init; } = "0.1.0";
+    /// <summary>The game's version, for crash reports and the engine's services; the app passes its own.</summary>
+    public string Version { get; init; } = "";
 
     /// <summary>Called before each frame, after the window's input has been read (the player stand-in clicks here).</summary>
     public Action<Engine>? BeforeFrame { get; init; }

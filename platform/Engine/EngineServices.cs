@@ -8,7 +8,8 @@ public sealed class EngineServices
     public SleepTimeout SleepTimeout { get; set; } = SleepTimeout.SystemSetting;
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "reefpile");
     public string ApplicationIdentifier { get; set; } = "";
-    public string Version { get; set; } = "0.1.0";
+    /// <summary>The game's version as the application names it; empty where no application gave one.</summary>
+    public string Version { get; set; } = "";
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Other;
     public bool IsEditor { get; set; }
     public bool QuitRequested { get; private set; }
