@@ -9,6 +9,13 @@ namespace ReefPile.Window;
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Reef Pile";
+
+    /// <summary>
+    /// The window's class on X11, which the desktop entry names as its "StartupWMClass" so the launcher is linked to
+    /// the running window. The window system takes the class from the title the window is created with, so the window
+    /// is created (hidden) under this name and given its title afterwards.
+    /// </summary>
+    public const string WindowClass = "ReefPile";
     public const int TargetFps = 60;
 
     readonly WindowSettingsStore _store;
@@ -44,12 +51,13 @@ public sealed class GameWindow : IDisposable
         var icon = WindowIcon.PaintAhead();
         // Opened small and hidden: a window asked for taller than the monitor is drawn shrunk for good, so the real
         // size is set once the monitor is known.
-        Raylib.InitWindow(WindowSettings.MinimumSide, WindowSettings.MinimumSide, Title);
+        Raylib.InitWindow(WindowSettings.MinimumSide, WindowSettings.MinimumSide, WindowClass);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Reef Pile could not open a window: the display refused an OpenGL 3.3 window (see the log above).");
             return null;
         }
+        Raylib.SetWindowTitle(Title);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Unthrottled ? 0 : TargetFps);
@@ -109,10 +117,10 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    public void HandleDisplayModeKeys()
+    /// <summary>Switches between windowed and fullscreen once for each ask (F11, Alt+Enter) of the frame.</summary>
+    public void SwitchDisplayMode(int times)
     {
-        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !altEnter) return;
+        if (times % 2 == 0) return;
         RememberSize();
         Raylib.ToggleBorderlessWindowed();
     }

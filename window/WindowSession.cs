@@ -85,7 +85,6 @@ public sealed class WindowSession : IDisposable
         _window.SettleBeforeFirstFrame();
         while (!ShouldStop())
         {
-            _window.HandleDisplayModeKeys();
             UpdateScreenSize();
             var paused = TrackFocus();
             if (_watching is not null) WatchTurn();
@@ -94,6 +93,7 @@ public sealed class WindowSession : IDisposable
                 RunGameFrame();
                 ConsiderWatching();
             }
+            _window.SwitchDisplayMode(_input.TakeDisplayModeSwitches());
             _audio.Update();
             Raylib.BeginDrawing();
             DrawFrame();
@@ -126,6 +126,9 @@ public sealed class WindowSession : IDisposable
     /// <summary>A playback shows the recorded frames at its speed, that many of them per picture.</summary>
     void RunPlaybackFrames()
     {
+        // The recording gives the game its input; the keys are read only for the window's own (F11, Alt+Enter).
+        _input.Read(_watchInput, _window.RenderWidth, _window.RenderHeight);
+        _watchInput.EndFrame();
         WatchedReplay.RunPicture(_loop, _loop.Player!.Recording.GameStartFrame, _options.PlaybackSpeed);
         _framesRun++;
     }

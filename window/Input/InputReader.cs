@@ -12,6 +12,17 @@ public sealed class InputReader : IDisposable
     readonly TouchTracker _touches = new();
     readonly List<(int, Vector2)> _points = new();
     readonly RawButtonPresses? _rawPresses = RawButtonPresses.TryOpen();
+    readonly List<KeyboardKey> _keys = new();
+
+    int _displayModeSwitches;
+
+    /// <summary>How many times the keys read since the last call asked to switch the display mode (F11, Alt+Enter).</summary>
+    public int TakeDisplayModeSwitches()
+    {
+        var switches = _displayModeSwitches;
+        _displayModeSwitches = 0;
+        return switches;
+    }
 
     public void Read(InputState input, int renderWidth, int renderHeight)
     {
@@ -26,16 +37,13 @@ public sealed class InputReader : IDisposable
     }
 
     /// <summary>Every key pressed since the last frame, from the window's queue (a quick tap is never missed there).</summary>
-    static void ReadKeys(InputState input)
+    void ReadKeys(InputState input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        _keys.Clear();
         int key;
-        while ((key = Raylib.GetKeyPressed()) != 0)
-        {
-            // Alt+Enter switches the display mode; it is not a tap.
-            if (PressRule.IsTapKey((KeyboardKey)key) && !alt) input.PressTapKey();
-            else input.PressKey();
-        }
+        while ((key = Raylib.GetKeyPressed()) != 0) _keys.Add((KeyboardKey)key);
+        _displayModeSwitches += PressRule.ApplyKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_keys), alt, input);
     }
 
     void ReadTouches(InputState input, Vector2 toRender, int renderHeight)

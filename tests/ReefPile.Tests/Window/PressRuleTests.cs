@@ -33,4 +33,21 @@ public sealed class PressRuleTests
     [InlineData(KeyboardKey.A, false)]
     [InlineData(KeyboardKey.Escape, false)]
     public void Space_and_enter_tap(KeyboardKey key, bool taps) => Assert.Equal(taps, PressRule.IsTapKey(key));
+
+    /// <summary>One frame's queue of pressed keys, whether Alt is held at the frame, and what the keys did.</summary>
+    [Theory]
+    [InlineData(new[] { KeyboardKey.F11 }, false, 1, false)]
+    [InlineData(new[] { KeyboardKey.Enter }, true, 1, false)]
+    // Alt and Enter pressed and released within the frame: Alt is no longer held, but came first.
+    [InlineData(new[] { KeyboardKey.LeftAlt, KeyboardKey.Enter }, false, 1, false)]
+    [InlineData(new[] { KeyboardKey.Enter, KeyboardKey.RightAlt }, false, 0, true)]
+    [InlineData(new[] { KeyboardKey.Enter }, false, 0, true)]
+    [InlineData(new[] { KeyboardKey.F11, KeyboardKey.F11 }, false, 2, false)]
+    public void Quick_display_mode_keys_count_and_alt_enter_is_no_tap(KeyboardKey[] keys, bool altHeld, int switches, bool taps)
+    {
+        var input = new InputState();
+        Assert.Equal(switches, PressRule.ApplyKeys(keys, altHeld, input));
+        Assert.Equal(taps, input.TapKeyDown);
+        Assert.True(input.AnyKeyDown);
+    }
 }
