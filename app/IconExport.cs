@@ -2,7 +2,10 @@ using ReefPile.Content.Art;
 
 namespace ReefPile;
 
-/// <summary>Writes the game's icon for a desktop entry: painted by the game's art code, like the window's own.</summary>
+/// <summary>
+/// Writes the game's icon for a desktop entry, painted by the game's art code like the window's own: a PNG, or for a
+/// name ending in ".icns" the macOS icon file with every size.
+/// </summary>
 public static class IconExport
 {
     public const int Size = 256;
@@ -12,7 +15,8 @@ public static class IconExport
         try
         {
             if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } directory) Directory.CreateDirectory(directory);
-            PngEncoder.Save(AppIconArt.Paint(Size), path);
+            var bytes = path.EndsWith(".icns", StringComparison.OrdinalIgnoreCase) ? IcnsEncoder.Encode(AppIconArt.Paint) : PngEncoder.Encode(AppIconArt.Paint(Size));
+            File.WriteAllBytes(path, bytes);
             return 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

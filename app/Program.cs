@@ -2,7 +2,11 @@ namespace ReefPile;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Error);
+    public static int Main(string[] args)
+    {
+        ParentConsole.Attach();
+        return Run(args, Console.Error);
+    }
 
     /// <summary>Parses and runs; a bad option stops here with one line per bad value.</summary>
     public static int Run(string[] args, TextWriter error)
