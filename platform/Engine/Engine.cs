@@ -60,8 +60,7 @@ public sealed class Engine
         Tweens = new TweenRunner(this);
         Sound = new SoundManager(this, options.Audio);
         UI = new UISystem(this);
-        Outside = new OutsideServices(options.Clock ?? TimeProvider.System);
-        Outside.Share = new DesktopShareSheet(Services, Outside.Clock, Log);
+        Clock = options.Clock ?? TimeProvider.System;
     }
 
     public EngineLog Log { get; }
@@ -78,7 +77,15 @@ public sealed class Engine
     public TweenRunner Tweens { get; }
     public SoundManager Sound { get; }
     public GraphicsRegistry Graphics { get; } = new();
-    public OutsideServices Outside { get; }
+
+    /// <summary>What the application handed the engine (the outside services); the engine only advances them.</summary>
+    public DependencyContainer Dependencies { get; } = new();
+
+    /// <summary>Every answer the outside world gives the game goes through here, so a recording can keep and give it back.</summary>
+    public OutsideAnswers Answers { get; } = new();
+
+    /// <summary>The wall clock: the time of day that outside services stamp on what they keep.</summary>
+    public TimeProvider Clock { get; }
     public UISystem UI { get; }
 
     /// <summary>Live (not destroyed) objects, in creation order.</summary>
@@ -259,13 +266,17 @@ public sealed class Engine
     /// <summary>The services' notifications run game code outside any component's callback; a failure there is logged too.</summary>
     void AdvanceOutsideServices(float dt)
     {
-        try
+        var services = Dependencies.PerFrame;
+        for (var i = 0; i < services.Count; i++)
         {
-            Outside.Advance(dt);
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"A notification of an outside service failed: {ex.GetType().Name}: {ex.Message}");
+            try
+            {
+                services[i].Advance(dt);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A notification of an outside service failed: {ex.GetType().Name}: {ex.Message}");
+            }
         }
     }
 

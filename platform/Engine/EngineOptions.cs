@@ -10,7 +10,7 @@ public sealed class EngineOptions
     public PhysicsSettings? Physics { get; init; }
     public int Seed { get; init; } = 1;
 
-    /// <summary>The wall clock of the outside services (event times, leaderboard dates); the system's when null.</summary>
+    /// <summary>The wall clock (the time of day outside services stamp on what they keep); the system's when null.</summary>
     public TimeProvider? Clock { get; init; }
 
     /// <summary>Seconds of recorded motion kept for rewinding.</summary>

@@ -48,7 +48,7 @@ public sealed class HostLoop
     public void Record(ReplayStart start)
     {
         Recorder = new ReplayRecorder(start, Engine.Services.ScreenWidth, Engine.Services.ScreenHeight);
-        Engine.Outside.Answers.Route = (question, answer) => Recorder.Answer(Frame, question, answer);
+        Engine.Answers.Route = (question, answer) => Recorder.Answer(Frame, question, answer);
     }
 
     /// <summary>Plays a recording instead of the host's input: the recorded screen, entries and answers.</summary>
@@ -57,7 +57,7 @@ public sealed class HostLoop
         Player = new ReplayPlayer(recording);
         Engine.Services.ScreenWidth = recording.ScreenWidth;
         Engine.Services.ScreenHeight = recording.ScreenHeight;
-        Engine.Outside.Answers.Route = (question, answer) => Player.Answer(Frame, question, answer);
+        Engine.Answers.Route = (question, answer) => Player.Answer(Frame, question, answer);
     }
 
     /// <summary>Opens the first scene (in a playback, the recorded one).</summary>

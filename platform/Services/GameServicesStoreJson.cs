@@ -1,7 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace ReefPile.Platform.Services;
-
-// Generated metadata for reading the profile back, so loading it builds no reflection metadata.
-[JsonSerializable(typeof(GameServicesStore.Document))]
-internal sealed partial class GameServicesStoreJson : JsonSerializerContext;

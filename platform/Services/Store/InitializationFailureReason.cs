@@ -1,8 +1,0 @@
-namespace ReefPile.Platform.Services;
-
-public enum InitializationFailureReason
-{
-    PurchasingUnavailable,
-    NoProductsAvailable,
-    AppNotKnown,
-}

@@ -1,7 +1,0 @@
-namespace ReefPile.Platform.Services;
-
-/// <summary>A purchase the store confirms.</summary>
-public sealed class PurchaseEventArgs(StoreProduct purchasedProduct)
-{
-    public StoreProduct PurchasedProduct { get; } = purchasedProduct;
-}

@@ -1,9 +1,0 @@
-namespace ReefPile.Platform.Services;
-
-/// <summary>The platform-specific parts of the store.</summary>
-public sealed class StoreExtensionProvider
-{
-    internal StoreExtensionProvider(AppleStoreExtensions apple) => Apple = apple;
-
-    public AppleStoreExtensions Apple { get; }
-}

@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace ReefPile.Services;
+
+/// <summary>
+/// Sharing on a desktop: a text goes to the clipboard; a picture is copied under a dated name into the player's
+/// pictures folder. Either answers with the line the player is shown; trouble gives one log line and no copy.
+/// </summary>
+public sealed class DesktopShareSheet(EngineServices? services, TimeProvider? clock = null, EngineLog? log = null) : IShareSheet
+{
+    public const string CopiedLine = "Challenge copied to the clipboard";
+
+    /// <summary>Where pictures are saved; null means the system's pictures folder.</summary>
+    public string? PicturesDirectory { get; set; }
+
+    public string? ShareText(string subject, string text, string chooserTitle)
+    {
+        if (services is null) return null;
+        services.SetClipboardText(text);
+        return CopiedLine;
+    }
+
+    public string? ShareFile(string body, string filePath, string url, string subject, string mimeType, bool showChooser, string chooserTitle)
+    {
+        var folder = PicturesDirectory ?? PicturesFolder.Default();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var target = FreeName(folder, DatedName((clock ?? TimeProvider.System).GetLocalNow(), System.IO.Path.GetExtension(filePath)));
+            File.Copy(filePath, target);
+            return "Saved " + target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log?.Error($"The picture '{filePath}' could not be saved in '{folder}': {ex.GetType().Name}: {ex.Message}");
+            return null;
+        }
+    }
+
+    public static string DatedName(DateTimeOffset time, string extension) =>
+        "ReefPile " + time.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture) + extension;
+
+    /// <summary>The name itself, or with " (2)", " (3)"... when a picture of that second is there already.</summary>
+    static string FreeName(string folder, string name)
+    {
+        var path = System.IO.Path.Combine(folder, name);
+        var stem = System.IO.Path.GetFileNameWithoutExtension(name);
+        var extension = System.IO.Path.GetExtension(name);
+        for (var i = 2; File.Exists(path); i++) path = System.IO.Path.Combine(folder, $"{stem} ({i}){extension}");
+        return path;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace ReefPile.Services;
+
+/// <summary>The game's reports through the two services of <see cref="OutsideServices"/>.</summary>
+public sealed class EventReporter(OutsideServices services) : IEventReporter
+{
+    public const string TurtleNumber = "turtle_number";
+
+    AttributionService Attribution => services.Attribution.Instance(services.AttributionKey);
+
+    public void Report(string name) => Report(name, name);
+
+    public void Report(string analyticsName, string attributionName)
+    {
+        services.Analytics.LogEvent(analyticsName);
+        Attribution.TrackEvent(attributionName);
+    }
+
+    public void Report(string analyticsName, string attributionName, string attributionValue)
+    {
+        services.Analytics.LogEvent(analyticsName);
+        Attribution.TrackEvent(attributionName, attributionValue);
+    }
+
+    public void ReportWithTurtles(string name, int turtles)
+    {
+        services.Analytics.LogEvent(name, TurtleNumber, turtles);
+        Attribution.TrackEvent(name, turtles.ToString(CultureInfo.InvariantCulture));
+    }
+}

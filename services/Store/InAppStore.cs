@@ -1,0 +1,78 @@
+namespace ReefPile.Services.Store;
+
+/// <summary>
+/// The in-app store. There is no store on the desktop, so this is a small simulated one: it initialises at its next
+/// frame, and a purchase waits for the player to confirm it in a dialog that says plainly that it is a test and no
+/// money is charged (<see cref="PendingPurchase"/>, <see cref="Confirm"/>, <see cref="Cancel"/>). Cancelling is a
+/// failed purchase with the user-cancelled reason. Every answer is delivered from <see cref="Advance"/>, on the main
+/// thread. <see cref="Setting"/> makes the initialisation fail or the products unavailable.
+/// </summary>
+public sealed class InAppStore
+{
+    readonly Queue<Action> _later = new();
+    IStoreListener? _listener;
+    StoreController? _controller;
+
+    public StoreSetting Setting { get; set; } = StoreSetting.Ready;
+
+    /// <summary>The purchase waiting for the player's confirmation, if any.</summary>
+    public StoreProduct? PendingPurchase { get; private set; }
+
+    public long Confirmed { get; private set; }
+    public long Cancelled { get; private set; }
+
+    /// <summary>Starts initialising with the registered products; the listener hears the outcome at the next frame.</summary>
+    public void Initialize(IStoreListener listener, PurchasingConfiguration configuration)
+    {
+        _listener = listener;
+        var products = configuration.Products
+            .Select(p => new StoreProduct(p.Id, "desktop." + p.Id, p.Type, Setting != StoreSetting.ProductUnavailable))
+            .ToList();
+        Later(() =>
+        {
+            if (Setting == StoreSetting.InitializationFails)
+            {
+                listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable);
+                return;
+            }
+            _controller = new StoreController(this, products);
+            listener.OnInitialized(_controller, new StoreExtensionProvider(new AppleStoreExtensions(this)));
+        });
+    }
+
+    /// <summary>The player's Buy in the confirm dialog.</summary>
+    public void Confirm()
+    {
+        if (PendingPurchase is not { } product) return;
+        PendingPurchase = null;
+        Confirmed++;
+        Later(() => _listener?.ProcessPurchase(new PurchaseEventArgs(product)));
+    }
+
+    /// <summary>The player's Cancel in the confirm dialog.</summary>
+    public void Cancel()
+    {
+        if (PendingPurchase is not { } product) return;
+        PendingPurchase = null;
+        Cancelled++;
+        Later(() => _listener?.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled));
+    }
+
+    /// <summary>Delivers what the store has to say this frame.</summary>
+    public void Advance()
+    {
+        for (var n = _later.Count; n > 0; n--) _later.Dequeue()();
+    }
+
+    internal void Begin(StoreProduct product)
+    {
+        if (PendingPurchase is not null)
+        {
+            Later(() => _listener?.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending));
+            return;
+        }
+        PendingPurchase = product;
+    }
+
+    internal void Later(Action answer) => _later.Enqueue(answer);
+}

@@ -1,0 +1,8 @@
+namespace ReefPile.Services.Store;
+
+public enum InitializationFailureReason
+{
+    PurchasingUnavailable,
+    NoProductsAvailable,
+    AppNotKnown,
+}
