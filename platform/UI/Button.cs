@@ -3,11 +3,22 @@ namespace ReefPile.Platform.UI;
 /// <summary>A clickable area (its <see cref="UIRect"/>); a click raises <see cref="OnClick"/>.</summary>
 public sealed class Button : Behaviour
 {
+    /// <summary>Seconds a guarded button ignores presses after it shows, so a double click can't reach it.</summary>
+    public const double GuardSeconds = 0.25;
+
+    long _lastFrameShown = -2;
+    double _shownSince;
+
     public SceneEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
 
     /// <summary>Space and Enter press this button while it takes presses (a screen's one obvious choice).</summary>
     public bool TakesTapKey { get; set; }
+
+    /// <summary>
+    /// The button spends, buys or starts a video: it ignores presses for <see cref="GuardSeconds"/> after it shows.
+    /// </summary>
+    public bool GuardsFirstPresses { get; set; }
 
     /// <summary>Frames since the last press, for a small press animation.</summary>
     public float PressedAge { get; internal set; } = float.MaxValue;
@@ -27,6 +38,22 @@ public sealed class Button : Behaviour
         }
     }
 
+    /// <summary>
+    /// A press that begins now reaches the button: it takes presses, the player saw it in the last frame's picture (a
+    /// press aimed at what was there before doesn't land on what just replaced it), and a guarded button has been
+    /// up for its guard time.
+    /// </summary>
+    public bool TakesPressBeganNow => ReadyAfterShowing(Engine.Time.FrameCount - 1);
+
+    /// <summary>Between frames: a press sent with the next frame would reach the button.</summary>
+    public bool TakesPressNextFrame => ReadyAfterShowing(Engine.Time.FrameCount);
+
+    bool ReadyAfterShowing(long lastPicture)
+    {
+        if (!TakesPresses || _lastFrameShown != lastPicture) return false;
+        return !GuardsFirstPresses || Engine.Time.RealTime - _shownSince >= GuardSeconds - 1e-6;
+    }
+
     /// <summary>Presses the button as a click would.</summary>
     public void Press()
     {
@@ -38,5 +65,15 @@ public sealed class Button : Behaviour
     protected internal override void Update()
     {
         if (PressedAge < float.MaxValue) PressedAge += Engine.Time.DeltaTime;
+        NoteShown();
+    }
+
+    // Runs after the frame's presses: a button first seen here can take a press from the next frame on.
+    void NoteShown()
+    {
+        if (!TakesPresses) return;
+        var frame = Engine.Time.FrameCount;
+        if (_lastFrameShown != frame - 1) _shownSince = Engine.Time.RealTime;
+        _lastFrameShown = frame;
     }
 }

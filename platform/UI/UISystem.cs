@@ -56,14 +56,21 @@ public sealed class UISystem
         if (input.TapKeyDown && FocusedButton() is { } focused)
         {
             input.TakeTapKey();
-            focused.Press();
+            PressIfReady(focused);
         }
         if (input.TouchSupported)
         {
             foreach (var t in input.Touches)
-                if (t.Phase == TouchPhase.Began) ButtonAt(t.Position)?.Press();
+                if (t.Phase == TouchPhase.Began) PressIfReady(ButtonAt(t.Position));
             return;
         }
-        if (input.MouseButtonDown) ButtonAt(input.MousePosition)?.Press();
+        if (input.MouseButtonDown) PressIfReady(ButtonAt(input.MousePosition));
+    }
+
+    // The topmost button under a press keeps it even when it is not ready: the press never falls through to what
+    // lies beneath.
+    static void PressIfReady(Button? button)
+    {
+        if (button is { TakesPressBeganNow: true }) button.Press();
     }
 }

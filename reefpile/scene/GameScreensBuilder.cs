@@ -134,7 +134,8 @@ public static class GameScreensBuilder
             NoThanksButton = decline,
             UIController = ui,
         });
-        o.AddComponent(new Button { TakesTapKey = true }).OnClick.AddListener(controller.ButtonPress);
+        // It may start a video.
+        o.AddComponent(new Button { TakesTapKey = true, GuardsFirstPresses = true }).OnClick.AddListener(controller.ButtonPress);
         OfferCountdownBar.Build(group, "Free Rewind Countdown", FreeRewindCountdownPosition, () => controller.Timer, controller.OfferSeconds);
         controller.RewindButtonPressed.AddListener(() => manager.Rewind(1f));
         controller.AdRewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
@@ -189,7 +190,7 @@ public static class GameScreensBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var r = rows[i];
-            WideButton(panel, r.Name, r.Sprite, r.Icon, r.Caption, Top, new Vector2(0f, PanelFirstRowY - i * PanelRowSpacing), r.OnClick, out _);
+            WideButton(panel, r.Name, r.Sprite, r.Icon, r.Caption, Top, new Vector2(0f, PanelFirstRowY - i * PanelRowSpacing), r.OnClick, out _).GuardsFirstPresses = true;
         }
         CloseButton(panel, "Shop Close", () =>
         {
@@ -239,8 +240,9 @@ public static class GameScreensBuilder
         Picture(panel, "Continue Hourglass", SpriteNames.IconHourglass, Middle, HourglassPosition, Hourglass);
         var withLettuce = WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
         withLettuce.TakesTapKey = true;
+        withLettuce.GuardsFirstPresses = true;
         ui.ContinueLettuceImage = lettuce;
-        WideButton(panel, "Continue With Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial);
+        WideButton(panel, "Continue With Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Watch a video", Middle, OfferSecondButtonPosition, manager.ContinueWithRewardedAd, out var video, RewardedAdIconMaterial).GuardsFirstPresses = true;
         ui.RewardedAdIcon = video;
         OfferCountdownBar.Build(panel, "Continue Countdown", ContinueCountdownPosition, () => ui.OfferTimer, ui.OfferSeconds);
     }
@@ -263,7 +265,7 @@ public static class GameScreensBuilder
             ReplayImage = new Sprite(SpriteNames.IconReplay),
             NoThanksButton = sharedNoThanks,
         });
-        o.AddComponent<Button>().OnClick.AddListener(toggle.ButtonPress);
+        o.AddComponent(new Button { GuardsFirstPresses = true }).OnClick.AddListener(toggle.ButtonPress);
         toggle.RewindButtonPressed.AddListener(manager.ZoomRewindWithAd);
         toggle.RestartButtonPressed.AddListener(manager.RestartGame);
         o.SetActive(false);

@@ -57,6 +57,7 @@ public static class OutsideServiceScreensBuilder
         Label(panel, "Test Purchase Text", "This is a test purchase. No money is charged. You get 15000 coins.", Middle, new Vector2(0f, -45f), new Vector2(760f, 190f), BodyFont);
         var component = root.AddComponent(new TestPurchaseDialog { Dialog = dialog });
         var buy = Button(panel, "Test Purchase Buy", SpriteNames.UiButtonGreen, Bottom, new Vector2(-170f, 135f), new Vector2(300f, 140f), component.Buy);
+        buy.GuardsFirstPresses = true;
         Label(buy.SceneObject, "Test Purchase Buy Caption", "Buy", Middle, Vector2.Zero, new Vector2(300f, 140f), ButtonFont);
         var cancel = Button(panel, "Test Purchase Cancel", SpriteNames.UiButtonRed, Bottom, new Vector2(170f, 135f), new Vector2(300f, 140f), component.Cancel);
         Label(cancel.SceneObject, "Test Purchase Cancel Caption", "Cancel", Middle, Vector2.Zero, new Vector2(300f, 140f), ButtonFont);

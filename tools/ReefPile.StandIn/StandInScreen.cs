@@ -15,7 +15,7 @@ public static class StandInScreen
         return target is not null && IsOffered(target.GetComponent<Button>()) ? target : null;
     }
 
-    public static bool IsOffered(Button? button) => button is { TakesPresses: true };
+    public static bool IsOffered(Button? button) => button is { TakesPressNextFrame: true };
 
     /// <summary>Clicks the button of that name if it is offered; false when it is not on screen.</summary>
     public static bool Press(Engine engine, string name)
