@@ -124,6 +124,34 @@ public abstract class Collider2D : Component
         _fixtures.Clear();
     }
 
+    /// <summary>The highest world y any of this collider's shapes reaches, or null while it has none.</summary>
+    public float? WorldTop()
+    {
+        float? top = null;
+        foreach (var f in _fixtures)
+        {
+            f.Body.GetTransform(out var xf);
+            var y = ShapeTop(f.Shape, ref xf);
+            if (top is null || y > top) top = y;
+        }
+        return top;
+    }
+
+    static float ShapeTop(Shape shape, ref nkast.Aether.Physics2D.Common.Transform xf)
+    {
+        switch (shape)
+        {
+            case CircleShape c:
+                return nkast.Aether.Physics2D.Common.Transform.Multiply(c.Position, ref xf).Y + c.Radius;
+            case PolygonShape poly:
+                var top = float.MinValue;
+                foreach (var v in poly.Vertices) top = MathF.Max(top, nkast.Aether.Physics2D.Common.Transform.Multiply(v, ref xf).Y);
+                return top;
+            default:
+                return xf.p.Y;
+        }
+    }
+
     /// <summary>Distance from a world point to this collider's shapes; 0 inside.</summary>
     internal float DistanceTo(Vector2 point)
     {

@@ -99,16 +99,34 @@ public partial class KobGameFlowManager
         _lastPlacedtTurtleBehaviour = _currentTurtleBehavior;
         _ungluedTurtleRigidBodies.Add(_lastPlacedtTurtle!.GetComponent<Rigidbody2D>()!);
         _ungluedTurtleSpriteRenderers.Add(_lastPlacedtTurtle.GetComponent<SpriteRenderer>()!);
-        _spawnPositionsContainer!.MoveUp(_turtleHeight);
+        var rise = RaiseSpawnPoints();
         ReachHeightGoals(n);
         if (n < 15 || n % 5 == 0)
             GameEvents.Report(Engine, "Reached_Turtle_" + GameEvents.Decimal(n), "Placed_turtle", GameEvents.Decimal(n));
-        _mainCamera!.TargetPositionY += _turtleHeight;
+        _mainCamera!.TargetPositionY += rise;
         _scoreLerper!.TargetPositionY = _mainCamera.TargetPositionY - 0.7f;
         GetSpawnContainersNewXPosition();
-        var p = _spawnPositionsContainer.Position;
+        var p = _spawnPositionsContainer!.Position;
         _spawnPositionsContainer.Position = new System.Numerics.Vector3(_newXposition, p.Y, -1f);
         OnTurtleSpawn();
+    }
+
+    /// <summary>
+    /// One turtle height up, and further once the tower's real top has grown into where the next turtle would appear:
+    /// turtles resting a little tilted add more than a turtle height each, so a tall tower outgrows its count. Then the
+    /// spawn points go back to their full clearance above the top. Returns how far they rose, which the camera follows.
+    /// </summary>
+    float RaiseSpawnPoints()
+    {
+        var container = _spawnPositionsContainer!;
+        var before = container.Position.Y;
+        container.MoveUp(_turtleHeight);
+        if (_lastPlacedtTurtle?.GetComponent<Collider2D>()?.WorldTop() is { } top)
+        {
+            var shortfall = top + _spawnClearance - LeftSpawnPoint.Y;
+            if (shortfall > _spawnGap) container.MoveUp(shortfall);
+        }
+        return container.Position.Y - before;
     }
 
     internal static string ScoreLine(int n) => GameEvents.Decimal(n) + ScoreDashes;

@@ -40,6 +40,12 @@ public partial class KobGameFlowManager : ChronoBehaviour
     internal Transform? _leftSpawnPoint;
     internal Transform? _rightSpawnPoint;
     internal float _turtleHeight = 2.3f;
+
+    /// <summary>Height of the spawn points above the top of the tower they spawn onto.</summary>
+    internal float _spawnClearance = 1.25f;
+
+    /// <summary>Room between a new turtle's feet and the top of the tower it spawns onto: the clearance less half a turtle.</summary>
+    internal float _spawnGap = 0.1f;
     internal float _climbAnimationTime = 0.486f;
     internal LegacyAnimation? _animationPrewarmer;
     internal KobUIController? _UIController;

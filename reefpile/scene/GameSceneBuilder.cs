@@ -56,6 +56,8 @@ public static class GameSceneBuilder
         manager._leftSpawnPoint = left;
         manager._rightSpawnPoint = right;
         manager._turtleHeight = GameSceneTuning.TurtleHeight;
+        manager._spawnClearance = GameSceneTuning.SpawnClearance;
+        manager._spawnGap = GameSceneTuning.SpawnGap;
         manager._UIController = ui;
         manager._lastPlacedtTurtle = tower.SceneObject;
         manager._lastPlacedtTurtleBehaviour = tower;

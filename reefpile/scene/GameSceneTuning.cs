@@ -41,6 +41,12 @@ public static class GameSceneTuning
     public static readonly Vector3 LeftSpawnLocal = new(-1.4f, 3.95f, 0f);
     public static readonly Vector3 RightSpawnLocal = new(1.4f, 3.95f, 0f);
 
+    /// <summary>How far above the top of the starting tower the spawn points stand; kept above every later top.</summary>
+    public static float SpawnClearance => SpawnContainerStart.Y + LeftSpawnLocal.Y - TowerTopY(2);
+
+    /// <summary>Room left under a new turtle's feet by <see cref="SpawnClearance"/>.</summary>
+    public static float SpawnGap => SpawnClearance - TurtleHeight / 2f;
+
     public static readonly Vector3 CameraStart = new(0f, -1f, -25f);
     public const float CameraLerpSpeed = 3f;
     public const float ScoreLerpSpeed = 5f;

@@ -1,3 +1,4 @@
+using Assets.Scripts;
 using Xunit;
 
 namespace ReefPile.Tests.Game;
@@ -75,5 +76,32 @@ public sealed class SpawnAndLossTests
         var delay = game.Engine.Time.RealTime - lostAt;
         Assert.InRange(delay, 1.35 - 1e-6, 1.5 - 1e-6);
         Assert.False(game.Current.IsMovingLeft);
+    }
+
+    /// <summary>
+    /// A tall tower of slightly tilted turtles stands higher than its count of turtle heights; here the spawn points
+    /// are lowered into the top turtle to stand for that, and the next turtle must still spawn clear above it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void The_next_turtle_spawns_clear_above_the_real_top_of_the_tower(float sunk)
+    {
+        using var game = new GameSceneHost();
+        game.WaitUntilWalking();
+        var container = game.Manager.SpawnPositionsContainer!;
+        container.MoveUp(-sunk);
+        var cameraBefore = game.Manager.CameraAction!.TargetPositionY;
+        var spawnBefore = container.Position.Y;
+
+        game.PlaceOnTop();
+
+        var top = game.Manager._lastPlacedtTurtle!.GetComponent<Collider2D>()!.WorldTop()!.Value;
+        var feet = game.Manager.LeftSpawnPoint.Y - GameSceneTuning.TurtleHeight / 2f;
+        Assert.InRange(feet - top, 0f, GameSceneTuning.SpawnGap + 1e-4f);
+        // Where the plain rise of one turtle height clears the top, it stays exactly that.
+        if (sunk == 0f) Assert.Equal(GameSceneTuning.TurtleHeight, container.Position.Y - spawnBefore, 1e-4f);
+        else Assert.Equal(GameSceneTuning.SpawnGap, feet - top, 1e-4f);
+        Assert.Equal(container.Position.Y - spawnBefore, game.Manager.CameraAction.TargetPositionY - cameraBefore, 1e-4f);
     }
 }
