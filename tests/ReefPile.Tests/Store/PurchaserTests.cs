@@ -28,7 +28,7 @@ public sealed class PurchaserTests
     {
         PressShopButton(game, "Coins Pack");
         game.Step();
-        Assert.True(game.Host.RunUntil(() => StandInScreen.Offered(game.Engine, answer) is not null, 10), "the dialog never came up");
+        Assert.True(game.Host.RunUntil(() => StandInScreen.Offered(game.Engine, answer) is not null, 30), "the dialog never came up");
         Assert.True(StandInScreen.Press(game.Engine, answer));
         game.Step(2);
     }

@@ -12,6 +12,7 @@ public sealed class SoundToggleTests
     static void Press(GameSceneHost game, string button)
     {
         game.Engine.FindComponent<KobUIController>()!.OpenSettings();
+        game.Step();
         Assert.True(StandInScreen.Press(game.Engine, button), $"'{button}' is not offered");
         game.Step();
     }
