@@ -10,8 +10,15 @@ public static class Recordings
     public const string AdNetworkBehaviourSetting = "adNetwork";
     public const string StoreBehaviourSetting = "store";
 
-    /// <summary>The files in the data directory the game reads as it opens (the service settings stay out: they hold a key).</summary>
-    static readonly string[] StartFileNames = [KobPersistentStatsFile.FileName, GameServicesStore.FileName];
+    /// <summary>
+    /// The files in the data directory the game reads as it opens, each with the cap the game reads it with (the
+    /// service settings stay out: they hold a key).
+    /// </summary>
+    static readonly (string Name, int MaxBytes)[] StartFileNames =
+    [
+        (KobPersistentStatsFile.FileName, KobPersistentStatsFile.MaxReadableBytes),
+        (GameServicesStore.FileName, GameServicesStore.MaxReadableBytes),
+    ];
 
     /// <summary>Records from the first frame and keeps each finished game on the data directory's shelf.</summary>
     public static ReplayKeeper Record(HostLoop loop, RunOptions options)
@@ -91,17 +98,13 @@ public static class Recordings
     static Dictionary<string, byte[]> StartFiles(string dataDirectory, EngineLog log)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var name in StartFileNames)
+        foreach (var (name, maxBytes) in StartFileNames)
         {
-            var path = Path.Combine(dataDirectory, name);
-            try
-            {
-                if (File.Exists(path) && new FileInfo(path).Length <= ReplayLimits.MaxStartFileBytes) files[name] = File.ReadAllBytes(path);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                log.Info($"Recording starts without '{name}': {ex.Message}");
-            }
+            // The same capped read of regular files only as the game's: a pipe never blocks the start, and nothing
+            // the game would refuse (a huge file, a device) is copied into a recording a player may share.
+            var read = RegularFile.Read(Path.Combine(dataDirectory, name), Math.Min(maxBytes, ReplayLimits.MaxStartFileBytes));
+            if (read.Outcome == RegularFileOutcome.Read) files[name] = read.Bytes!;
+            else if (read.Outcome != RegularFileOutcome.Missing) log.Info($"Recording starts without '{name}': {read.Reason}");
         }
         return files;
     }

@@ -35,18 +35,33 @@ public static class DesktopServices
         return settings;
     }
 
+    /// <summary>A settings file a player writes by hand is small; past this it is not read.</summary>
+    public const int MaxSettingsBytes = 64 * 1024;
+
+    /// <summary>
+    /// The settings, or the defaults after one log line. The file is the player's own and the game never writes it,
+    /// so a damaged one is left where it is.
+    /// </summary>
     public static ServiceSettings LoadSettings(string path, EngineLog log)
     {
-        if (!File.Exists(path)) return new ServiceSettings();
+        var read = RegularFile.Read(path, MaxSettingsBytes);
+        if (read.Outcome == RegularFileOutcome.Missing) return new ServiceSettings();
+        if (read.Outcome != RegularFileOutcome.Read) return Defaults(path, read.Reason, log);
         try
         {
-            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), JsonOptions) ?? throw new JsonException("empty document");
+            var settings = JsonSerializer.Deserialize<ServiceSettings>(read.Bytes, JsonOptions);
+            return settings is null ? Defaults(path, "an empty document", log) : settings.WithDefaultsForNulls();
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException or System.Text.DecoderFallbackException)
         {
             // The message names the file and the fault, never the settings' values: the attribution key is one of them.
-            log.Error($"Service settings '{path}' could not be read ({ex.GetType().Name}); using the defaults");
-            return new ServiceSettings();
+            return Defaults(path, ex.GetType().Name, log);
         }
+    }
+
+    static ServiceSettings Defaults(string path, string reason, EngineLog log)
+    {
+        log.Error($"Service settings '{path}' could not be read ({reason}); using the defaults");
+        return new ServiceSettings();
     }
 }

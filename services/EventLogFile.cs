@@ -5,10 +5,11 @@ namespace ReefPile.Services;
 
 /// <summary>
 /// A service's events as JSON lines in a file of the data directory, written by a thread of its own so a slow disk
-/// never holds up a frame. The file is opened once, at the first event; at opening it is cut to the newest half of its bound, and once it
-/// reaches the bound nothing more is written that run. A file that cannot be opened or written, a full bound or a
-/// writer that falls far behind gives one log line (on the main thread) and the game goes on without it. The file is
-/// only created once there is an event to write.
+/// never holds up a frame. The file is opened at the first event, so a run that reports nothing leaves none behind.
+/// It is bounded like the log: an event that would take it past its bound first turns it into "NAME.1" (replacing
+/// the older one) and a new file begins, so the newest events are always kept. Only the instance that holds the
+/// data directory writes it. A file that cannot be opened or written, or a writer that falls far behind, gives one
+/// log line (on the main thread) and the game goes on without it; a failed write never leaves a torn line.
 /// </summary>
 public sealed class EventLogFile : IEventSink
 {
@@ -26,10 +27,10 @@ public sealed class EventLogFile : IEventSink
     readonly ArrayBufferWriter<byte> _buffer = new(256);
     int _queued;
     volatile string? _trouble;
+    readonly ConcurrentQueue<string> _notices = new();
     volatile bool _closing;
     bool _troubleLogged;
     bool _disposed;
-    long _length;
     long _bytesWritten;
 
     public EventLogFile(string path, long maxBytes, EngineLog log)
@@ -87,24 +88,23 @@ public sealed class EventLogFile : IEventSink
 
     void LogTroubleOnce()
     {
-        if (_troubleLogged || _trouble is not { } trouble) return;
+        while (_notices.TryDequeue(out var notice)) _log.Info(notice);
+        if (_troubleLogged || _trouble is not { Length: > 0 } trouble) return;
         _troubleLogged = true;
         _log.Error(trouble);
     }
 
     void WriteLoop()
     {
-        FileStream? stream = null;
+        AppendFile? file = null;
         try
         {
             while (true)
             {
                 _signal.Wait();
-                if (stream is null && _queue.IsEmpty) break;
-                // Opened with the first event, so a run that reports nothing leaves no file behind.
-                stream ??= OpenTrimmed();
-                DrainInto(stream);
-                stream.Flush();
+                if (file is null && _queue.IsEmpty) break;
+                if (file is null && _trouble is null) file = OpenFile();
+                if (file is not null) file = DrainInto(file);
                 lock (_idle)
                 {
                     if (_queue.IsEmpty) _idle.Set();
@@ -113,18 +113,35 @@ public sealed class EventLogFile : IEventSink
                 if (_trouble is not null) break;
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception ex) when (StorageFailure.Is(ex))
         {
             _trouble = $"Event file '{_path}' cannot be written ({ex.GetType().Name}: {ex.Message}); the game goes on without it";
         }
         finally
         {
-            try { stream?.Dispose(); } catch (IOException) { }
+            file?.Dispose();
             _idle.Set();
         }
     }
 
-    void DrainInto(FileStream stream)
+    /// <summary>The file to write, or null (with a notice) when another instance holds the data directory.</summary>
+    AppendFile? OpenFile()
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!;
+        KeptFolder.Ensure(folder);
+        if (DataDirectoryLock.Claim(folder) == DataDirectoryClaim.HeldByAnother)
+        {
+            _notices.Enqueue($"Another instance holds the data directory; events are not written to '{_path}' this run");
+            // Nothing to report as an error: the notice says it all.
+            _trouble = "";
+            return null;
+        }
+        var file = AppendFile.Open(_path);
+        if (file.KeptAsideAs is { } keptAs) _notices.Enqueue($"Event file '{_path}' was not a plain file; it is kept as '{keptAs}' and a new one begun");
+        return file;
+    }
+
+    AppendFile DrainInto(AppendFile file)
     {
         while (_queue.TryDequeue(out var record))
         {
@@ -132,34 +149,18 @@ public sealed class EventLogFile : IEventSink
             if (_trouble is not null) continue;
             _buffer.ResetWrittenCount();
             EventJson.WriteLine(_buffer, record);
-            if (_length + _buffer.WrittenCount > _maxBytes)
-            {
-                _trouble = $"Event file '{_path}' reached its bound of {_maxBytes} bytes; no more events are written to it this run";
-                continue;
-            }
-            stream.Write(_buffer.WrittenSpan);
-            _length += _buffer.WrittenCount;
+            if (file.Length > 0 && file.Length + _buffer.WrittenCount > _maxBytes) file = Rotate(file);
+            file.Append(_buffer.WrittenSpan);
             Interlocked.Add(ref _bytesWritten, _buffer.WrittenCount);
         }
+        return file;
     }
 
-    /// <summary>Opens the file for appending, first keeping only the newest whole lines of its last half-bound.</summary>
-    FileStream OpenTrimmed()
+    AppendFile Rotate(AppendFile file)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
-        var stream = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 4096);
-        var keep = _maxBytes / 2;
-        if (stream.Length > keep)
-        {
-            var tail = new byte[keep];
-            stream.Seek(-keep, SeekOrigin.End);
-            stream.ReadExactly(tail);
-            var firstLine = Array.IndexOf(tail, (byte)'\n') + 1;
-            stream.SetLength(0);
-            stream.Write(tail, firstLine, tail.Length - firstLine);
-        }
-        stream.Seek(0, SeekOrigin.End);
-        _length = stream.Length;
-        return stream;
+        file.Dispose();
+        AppendFile.Rotate(_path);
+        _notices.Enqueue($"Event file '{_path}' reached its bound of {_maxBytes} bytes; its older events are kept in '{_path}{AppendFile.RotatedSuffix}' and a new file begun");
+        return AppendFile.Open(_path);
     }
 }

@@ -4,19 +4,32 @@ namespace ReefPile.Services;
 
 /// <summary>
 /// The local game-services profile on disk ("game-services.json"): each leaderboard's towers with their dates and
-/// each achievement's progress. Written whole through a temporary file; a file that cannot be read or written gives
-/// one log line and the profile goes on in memory.
+/// each achievement's progress, kept like the record (see <see cref="KeptFile"/>): a damaged file is kept aside
+/// before an empty profile stands in, one that can't be read is not saved over, and only the instance that holds
+/// the data directory writes it. Trouble gives one log line and the profile goes on in memory.
 /// </summary>
-public sealed class GameServicesStore(string path, EngineLog log)
+public sealed class GameServicesStore
 {
     public const string FileName = "game-services.json";
+    public const string TempSuffix = ".tmp";
 
-    public string Path { get; } = path;
+    /// <summary>Ten towers a leaderboard and a few achievements take a few KiB; anything past this is not a profile.</summary>
+    public const int MaxReadableBytes = 256 * 1024;
+
+    readonly KeptFile _file;
+
+    public GameServicesStore(string path, EngineLog log)
+    {
+        Path = path;
+        _file = new KeptFile(path, TempSuffix, MaxReadableBytes, "the game-services profile", log);
+    }
+
+    public string Path { get; }
 
     internal sealed class Document
     {
-        public Dictionary<string, List<Entry>> Leaderboards { get; set; } = new();
-        public Dictionary<string, double> Achievements { get; set; } = new();
+        public Dictionary<string, List<Entry?>?>? Leaderboards { get; set; }
+        public Dictionary<string, double>? Achievements { get; set; }
     }
 
     internal sealed class Entry
@@ -27,37 +40,45 @@ public sealed class GameServicesStore(string path, EngineLog log)
 
     public void Load(Dictionary<string, List<LeaderboardEntry>> leaderboards, Dictionary<string, double> achievements)
     {
-        if (!File.Exists(Path)) return;
+        var bytes = _file.Read();
+        if (bytes is null) return;
+        var document = Parse(bytes, out var problem);
+        if (document is null)
+        {
+            _file.KeepAside(problem!);
+            return;
+        }
+        // Null members are read as empty ones: a profile with nothing in it is still a profile.
+        foreach (var (id, entries) in document.Leaderboards ?? [])
+        {
+            if (entries is null) continue;
+            var list = entries.Where(e => e is not null && e.Score >= 0).Select(e => new LeaderboardEntry(e!.Score, e.Date)).ToList();
+            GameServicesSdk.SortAndCut(list);
+            leaderboards[id] = list;
+        }
+        foreach (var (id, progress) in document.Achievements ?? [])
+            if (double.IsFinite(progress)) achievements[id] = Math.Clamp(progress, 0d, 100d);
+    }
+
+    /// <summary>The document in <paramref name="bytes"/>, or null with the reason; never throws.</summary>
+    internal static Document? Parse(byte[] bytes, out string? problem)
+    {
+        problem = null;
         try
         {
-            var document = JsonSerializer.Deserialize(File.ReadAllText(Path), GameServicesStoreJson.Default.Document) ?? throw new JsonException("empty document");
-            foreach (var (id, entries) in document.Leaderboards)
-            {
-                var list = entries.Where(e => e is not null && e.Score >= 0).Select(e => new LeaderboardEntry(e.Score, e.Date)).ToList();
-                GameServicesSdk.SortAndCut(list);
-                leaderboards[id] = list;
-            }
-            foreach (var (id, progress) in document.Achievements)
-                if (double.IsFinite(progress)) achievements[id] = Math.Clamp(progress, 0d, 100d);
+            var document = JsonSerializer.Deserialize(bytes, GameServicesStoreJson.Default.Document);
+            if (document is null) problem = "an empty document";
+            return document;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException or System.Text.DecoderFallbackException)
         {
-            log.Error($"Game-services profile '{Path}' could not be read ({ex.GetType().Name}: {ex.Message}); starting an empty one");
+            problem = $"{ex.GetType().Name}: {ex.Message}";
+            return null;
         }
     }
 
-    public void Save(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements)
-    {
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            ExclusiveFile.Replace(Path, ".tmp", Serialize(leaderboards, achievements));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            log.Error($"Game-services profile '{Path}' could not be saved: {ex.GetType().Name}: {ex.Message}");
-        }
-    }
+    public void Save(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements) =>
+        _file.Save(Serialize(leaderboards, achievements));
 
     // Written by hand, in the same layout the serializer reads back: the serializer's first use, which a save in the
     // middle of a game paid, cost tens of milliseconds of metadata building.

@@ -26,4 +26,12 @@ public sealed class ServiceSettings
 
     /// <summary>Bound of each event file in bytes.</summary>
     public long EventFileMaxBytes { get; set; } = EventLogFile.DefaultMaxBytes;
+
+    /// <summary>A field written as null in the file means its default, like an absent one.</summary>
+    internal ServiceSettings WithDefaultsForNulls()
+    {
+        AttributionKey ??= DefaultAttributionKey;
+        StoreHost ??= DefaultStoreHost;
+        return this;
+    }
 }

@@ -12,11 +12,28 @@ static class LinuxCalls
     public const int EACCES = 13;
     public const int ENODEV = 19;
     public const int ENOTDIR = 20;
+    public const int EISDIR = 21;
+    public const int ELOOP = 40;
 
     const int O_NOCTTY = 0x100;
     const int O_NONBLOCK = 0x800;
     const int O_CLOEXEC = 0x80000;
     public const int OpenForReading = O_NOCTTY | O_NONBLOCK | O_CLOEXEC;
+
+    const int O_WRONLY = 0x1;
+    const int O_CREAT = 0x40;
+    const int O_EXCL = 0x80;
+    const int O_APPEND = 0x400;
+
+    // The one flag here whose value differs between the architectures Linux builds run on.
+    static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+
+    /// <summary>Append, creating it when missing; a link at the name itself fails (ELOOP) and a pipe without a reader fails (ENXIO).</summary>
+    public static int OpenForAppending(bool createNew) =>
+        O_WRONLY | O_APPEND | O_CREAT | (createNew ? O_EXCL : 0) | O_NOFOLLOW | O_NONBLOCK | O_NOCTTY | O_CLOEXEC;
+
+    /// <summary>rw-rw-rw- less the process's umask, as .NET creates files.</summary>
+    public const int NewFileMode = 0x1B6;
 
     const int AT_EMPTY_PATH = 0x1000;
     const uint STATX_TYPE = 0x1;
@@ -43,6 +60,9 @@ static class LinuxCalls
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
     public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
     static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);

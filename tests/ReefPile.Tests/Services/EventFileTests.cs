@@ -45,27 +45,22 @@ public sealed class EventFileTests : IDisposable
     }
 
     [Fact]
-    public void A_full_file_stops_at_its_bound_with_one_line_and_is_cut_to_its_newest_half_when_opened_again()
+    public void A_full_file_turns_over_to_its_older_copy_keeping_the_newest_events_with_a_notice()
     {
         var outside = ServicesWritingTo(2048);
-        for (var i = 0; i < 100; i++) outside.Events.Report("Reached_Turtle_" + i, "Placed_turtle", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var lines = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        foreach (var i in lines) outside.Events.Report("Reached_Turtle_" + i, "Placed_turtle", i);
         outside.Close();
         var path = Path.Combine(_dir, "a.jsonl");
-        var full = File.ReadAllLines(path);
 
-        Assert.InRange(new FileInfo(path).Length, 1900, 2048);
-        Assert.Equal(2, _log.Lines.Count(l => l.Message.Contains("reached its bound of 2048 bytes", StringComparison.Ordinal)));
-
-        using (var again = new EventLogFile(path, 2048, new EngineLog(_log)))
-        {
-            again.Write(new EventRecord(Noon, "analytics", "Restart"));
-            Assert.True(again.Flush(TimeSpan.FromSeconds(5)));
-        }
-        var cut = File.ReadAllLines(path);
-        Assert.InRange(new FileInfo(path).Length, 0, 1024 + 100);
-        Assert.All(cut, l => JsonDocument.Parse(l));
-        Assert.Equal(full[^(cut.Length - 1)..], cut[..^1]);
-        Assert.Contains("\"Restart\"", cut[^1]);
+        var current = File.ReadAllLines(path);
+        var older = File.ReadAllLines(path + ".1");
+        Assert.All([path, path + ".1"], p => Assert.InRange(new FileInfo(p).Length, 1, 2048));
+        Assert.All(older.Concat(current), l => JsonDocument.Parse(l));
+        var names = older.Concat(current).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
+        Assert.Equal(lines[^names.Count..].Select(i => "Reached_Turtle_" + i), names);
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("reached its bound of 2048 bytes", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class GameServicesProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_sign_in_reports_nothing_and_a_broken_profile_starts_empty_with_one_line()
+    public void A_refused_sign_in_reports_nothing_and_a_broken_profile_starts_empty_with_one_line_kept_aside()
     {
         File.WriteAllText(StorePath, "{ not json");
         var sdk = new GameServicesSdk(_clock) { RefusesSignIn = true };
@@ -89,6 +89,7 @@ public sealed class GameServicesProfileTests : IDisposable
         Assert.Empty(sdk.Leaderboard(Board));
         Assert.Empty(sdk.Achievements);
         Assert.Single(_log.Lines);
-        Assert.Equal("{ not json", File.ReadAllText(StorePath));
+        Assert.Equal("{ not json", File.ReadAllText(StorePath + ".unreadable-1"));
+        Assert.False(File.Exists(StorePath));
     }
 }
