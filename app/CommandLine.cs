@@ -33,6 +33,7 @@ public sealed class CommandLine
     public Option<string?> Store { get; } = new("--store") { Description = "How the in-app store behaves: ready (default), init-fails, unavailable" };
     public Option<int?> ReportEvery { get; } = Whole("--report-every", "Print a progress line every this many frames of a headless run", 1);
     public Option<string?> ExportAudio { get; } = new("--export-audio") { Description = "Write every sound group and the music as WAV files into this directory, then exit" };
+    public Option<string?> ExportMix { get; } = new("--export-mix") { Description = "With --headless: render the run's sound, as the window plays it, to this 16-bit stereo WAV file" };
     public Option<string?> ExportIcon { get; } = new("--export-icon") { Description = "Write the game's icon as a 256-pixel PNG to this file, then exit" };
     public Option<string?> Replay { get; } = new("--replay") { Description = "Play a recording back (in the window, or with --headless) and check it matches" };
     public Option<int?> ReplaySpeed { get; } = Whole("--replay-speed", "Playback speed in the window: 1, 2 or 4 (default 1)", 1);
@@ -47,9 +48,10 @@ public sealed class CommandLine
         ReplaySpeed.Validators.Add(CheckReplaySpeed);
         Root = new RootCommand("Reef Pile: stack the turtles, click or press Space to drop them, rewind time when one falls.")
         {
-            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, Store, ExportAudio, ExportIcon, Replay, ReplaySpeed,
+            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, Store, ExportAudio, ExportMix, ExportIcon, Replay, ReplaySpeed,
         };
         Root.Validators.Add(CheckScreenshotPairing);
+        Root.Validators.Add(CheckMixNeedsHeadless);
     }
 
     /// <summary>
@@ -81,6 +83,7 @@ public sealed class CommandLine
         AdNetwork = AdNetworkSettingOf(result.GetValue(AdNetwork)) ?? AdNetworkSetting.Ready,
         Store = StoreSettingOf(result.GetValue(Store)) ?? StoreSetting.Ready,
         ReplaySpeed = result.GetValue(ReplaySpeed) ?? 1,
+        ExportMixPath = result.GetValue(ExportMix),
     };
 
     /// <summary>Writes one line per bad value; true when there were any.</summary>
@@ -148,6 +151,12 @@ public sealed class CommandLine
     {
         if (result.GetResult(ScreenshotWhen) is { Implicit: false } && result.GetResult(Screenshot) is null)
             result.AddError("--screenshot-when needs --screenshot FILE to say where the picture goes");
+    }
+
+    void CheckMixNeedsHeadless(CommandResult result)
+    {
+        if (result.GetResult(ExportMix) is { Implicit: false } && result.GetResult(Headless) is null)
+            result.AddError("--export-mix renders a headless run: add --headless");
     }
 
     /// <summary>A number of seconds to start, when the option gives one.</summary>

@@ -20,9 +20,11 @@ public static class HeadlessRun
     {
         var sink = new RunLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" };
         using var logFile = new LogFileSink(options.DataDirectory, sink);
+        var mixdown = options.ExportMixPath is null ? null : new Mixdown(new EngineLog(logFile));
         var host = new HeadlessHost(new EngineOptions
         {
             LogSink = logFile,
+            Audio = mixdown?.Audio,
             Seed = options.Seed,
             Services = new EngineServices { PersistentDataPath = options.DataDirectory, Platform = RuntimePlatformProbe.Current, Version = BuildIdentity.Version },
         }, options.FrameTime);
@@ -47,6 +49,7 @@ public static class HeadlessRun
             lessons.Observe(host.Engine);
             if (options.UntilTurtles is int goal && tally.Current is { } m && m.Turtles >= goal) break;
             host.Step();
+            mixdown?.AfterFrame(host.FrameTime);
             if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, peak, frames + 1, sink));
         }
         host.Engine.SendQuit();
@@ -55,11 +58,15 @@ public static class HeadlessRun
         clock.Stop();
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
         output.WriteLine(Summary(host.Engine, tally, peak, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink, options));
+        if (mixdown is not null && !mixdown.Write(options.ExportMixPath!, Console.Error)) return MixNotWrittenExitCode;
         return tally.Relaunches > 0 ? HungExitCode : 0;
     }
 
     /// <summary>The exit code of a run that had to reopen a game that stood still: a hang fails the run.</summary>
     public const int HungExitCode = 3;
+
+    /// <summary>The exit code of a run whose sound could not be written where <c>--export-mix</c> said.</summary>
+    public const int MixNotWrittenExitCode = 1;
 
     /// <summary>The stand-in plays before each frame; when it gives the game up as hung, the loop reopens it.</summary>
     internal static void WatchStandIn(HostLoop loop, PlayerStandIn? standIn, RunTally tally, bool logEchoed)

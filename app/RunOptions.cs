@@ -29,6 +29,9 @@ public sealed class RunOptions
     /// <summary>How the in-app store behaves.</summary>
     public StoreSetting Store { get; init; } = StoreSetting.Ready;
 
+    /// <summary>Where a headless run writes its sound as a WAV file; none when null.</summary>
+    public string? ExportMixPath { get; init; }
+
     /// <summary>Frames between progress lines of a headless run; none when null.</summary>
     public int? ReportEvery { get; init; }
 }

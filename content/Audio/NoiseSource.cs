@@ -6,14 +6,17 @@ public sealed class NoiseSource(uint seed)
     uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>The next sample in -1..1.</summary>
-    public float Next()
+    public float Next() => (NextBits() & 0xFFFFFF) / (float)0x800000 - 1f;
+
+    /// <summary>The next 32 random bits.</summary>
+    public uint NextBits()
     {
         var x = _state;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
         _state = x;
-        return (x & 0xFFFFFF) / (float)0x800000 - 1f;
+        return x;
     }
 
     /// <summary>The next value in 0..1.</summary>

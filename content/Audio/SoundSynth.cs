@@ -20,7 +20,14 @@ public sealed class SoundSynth(EngineLog log)
     /// <summary>Every music playlist this synth knows.</summary>
     public static IReadOnlyList<string> Playlists { get; } = ["reef theme"];
 
-    public float[] Synthesize(string soundGroup, int sampleRate)
+    /// <summary>How many takes of the group there are (1 for most; a sound heard every few seconds has several).</summary>
+    public static int Variants(string soundGroup) => 1;
+
+    /// <summary>The first take of the group.</summary>
+    public float[] Synthesize(string soundGroup, int sampleRate) => Synthesize(soundGroup, sampleRate, 0);
+
+    /// <summary>One take of the group (a take past the last plays the last).</summary>
+    public float[] Synthesize(string soundGroup, int sampleRate, int variant)
     {
         var sr = Math.Clamp(sampleRate, 8000, 192000);
         var samples = soundGroup switch

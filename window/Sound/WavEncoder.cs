@@ -2,12 +2,12 @@ using System.Buffers.Binary;
 
 namespace ReefPile.Window.Sound;
 
-/// <summary>Packs mono float samples (-1..1) into a 16-bit PCM WAV file image, the form Raylib loads from memory.</summary>
+/// <summary>Packs float samples (-1..1, channels interleaved) into a 16-bit PCM WAV file image.</summary>
 public static class WavEncoder
 {
     public const int HeaderSize = 44;
 
-    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
+    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
     {
         var dataSize = samples.Length * 2;
         var bytes = new byte[HeaderSize + dataSize];
@@ -18,10 +18,10 @@ public static class WavEncoder
         "fmt "u8.CopyTo(span[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)channels);
         BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2 * channels);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(2 * channels));
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);

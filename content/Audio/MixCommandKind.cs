@@ -1,0 +1,8 @@
+namespace ReefPile.Content.Audio;
+
+enum MixCommandKind
+{
+    Play,
+    UseMusic,
+    MusicSettings,
+}
