@@ -3,9 +3,10 @@ using System.Numerics;
 namespace ReefPile.Platform.Input;
 
 /// <summary>
-/// Input as the game sees it in one frame. Screen points are pixels with the origin at the bottom-left and y up.
-/// Hosts fill it before each frame (the window from the devices, the headless host from a script); it is cleared of
-/// per-frame presses after the frame.
+/// Input as the game sees it in one frame: the pointer and its press, touches, whether any key went down, and the
+/// player's <see cref="InputIntents"/>. Screen points are pixels with the origin at the bottom-left and y up. Hosts
+/// fill it before each frame (the window from the devices, the headless host from a script, a playback from its
+/// recording); it is cleared of per-frame presses after the frame.
 /// </summary>
 public sealed class InputState
 {
@@ -21,17 +22,38 @@ public sealed class InputState
     /// <summary>The primary mouse button went down this frame.</summary>
     public bool MouseButtonDown { get; private set; }
 
+    /// <summary>What the player asks for this frame; the user interface takes the intents it acts on.</summary>
+    public InputIntents Intents { get; private set; }
+
     /// <summary>
-    /// A tap key (Space or Enter) went down this frame and no focused button took it: the keyboard's tap on the
-    /// walking turtle.
+    /// A confirm (Space, Enter, a gamepad's A) that no button took: the tap on the walking turtle, wherever the
+    /// pointer is.
     /// </summary>
-    public bool TapKeyDown { get; private set; }
+    public bool TapKeyDown => Intends(InputIntents.Confirm);
 
-    /// <summary>The back key (Escape) was released this frame.</summary>
-    public bool BackKeyReleased { get; private set; }
+    /// <summary>The back key (Escape, a gamepad's B or Back) asked to step back this frame.</summary>
+    public bool BackKeyReleased => Intends(InputIntents.Back);
 
-    /// <summary>Anything a player pressed this frame: a key, the mouse button or the back key.</summary>
-    public bool AnyPress => AnyKeyDown || MouseButtonDown || BackKeyReleased;
+    /// <summary>The pointer moved this frame while it steers the focus (see the user interface's focus).</summary>
+    public bool PointerMoved { get; private set; }
+
+    /// <summary>Anything a player pressed this frame: a key, the mouse button or an intent.</summary>
+    public bool AnyPress => AnyKeyDown || MouseButtonDown || Intents != InputIntents.None;
+
+    public bool Intends(InputIntents intent) => (Intents & intent) != 0;
+
+    /// <summary>Adds intents to this frame's; a device mapping or a playback says them here.</summary>
+    public void Intend(InputIntents intents) => Intents |= intents;
+
+    /// <summary>A user-interface step acted on these intents; nothing after it sees them this frame.</summary>
+    internal void Take(InputIntents intents) => Intents &= ~intents;
+
+    /// <summary>The pointer moved to a screen point, without a press.</summary>
+    public void MovePointer(Vector2 screenPoint)
+    {
+        MousePosition = screenPoint;
+        PointerMoved = true;
+    }
 
     /// <summary>The host reports touches (phones); the desktop reports none.</summary>
     public bool TouchSupported { get; set; }
@@ -52,24 +74,21 @@ public sealed class InputState
 
     public void PressKey() => AnyKeyDown = true;
 
-    /// <summary>Space or Enter: a key press that also taps.</summary>
+    /// <summary>Space or Enter: a key press that also confirms.</summary>
     public void PressTapKey()
     {
         AnyKeyDown = true;
-        TapKeyDown = true;
+        Intend(InputIntents.Confirm);
     }
 
-    /// <summary>A focused button took the tap key; the turtle does not get it too.</summary>
-    internal void TakeTapKey() => TapKeyDown = false;
-
-    public void ReleaseBackKey() => BackKeyReleased = true;
+    public void ReleaseBackKey() => Intend(InputIntents.Back);
 
     internal void EndFrame()
     {
         AnyKeyDown = false;
         MouseButtonDown = false;
-        TapKeyDown = false;
-        BackKeyReleased = false;
+        Intents = InputIntents.None;
+        PointerMoved = false;
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
             var t = _touches[i];

@@ -42,7 +42,7 @@ public sealed class ReplayPlayer
                 _frameTime = BitConverter.UInt32BitsToSingle((uint)e.A);
                 break;
             case ReplayEventKind.Input:
-                ApplyInput((ReplayInputFlags)e.A, new Vector2(e.X, e.Y), engine.Input);
+                ReplayInput.Decode((ReplayInputFlags)e.A, new Vector2(e.X, e.Y), engine.Input);
                 break;
             case ReplayEventKind.Focus:
                 engine.SendFocus(e.A != 0);
@@ -62,16 +62,6 @@ public sealed class ReplayPlayer
                 engine.Input.SetTouches(e.Touches ?? []);
                 break;
         }
-    }
-
-    static void ApplyInput(ReplayInputFlags flags, Vector2 point, InputState input)
-    {
-        input.TouchSupported = flags.HasFlag(ReplayInputFlags.TouchSupported);
-        input.MousePosition = point;
-        if (flags.HasFlag(ReplayInputFlags.MouseButtonDown)) input.Click(point);
-        if (flags.HasFlag(ReplayInputFlags.TapKeyDown)) input.PressTapKey();
-        else if (flags.HasFlag(ReplayInputFlags.AnyKeyDown)) input.PressKey();
-        if (flags.HasFlag(ReplayInputFlags.BackKeyReleased)) input.ReleaseBackKey();
     }
 
     /// <summary>The recorded answer to a service's question; a question the recording never saw is a difference.</summary>

@@ -35,14 +35,8 @@ public sealed class ReplayRecorder
 
     public void Input(long frame, InputState input)
     {
-        var flags = ReplayInputFlags.None;
-        if (input.MouseButtonDown) flags |= ReplayInputFlags.MouseButtonDown;
-        if (input.AnyKeyDown) flags |= ReplayInputFlags.AnyKeyDown;
-        if (input.TapKeyDown) flags |= ReplayInputFlags.TapKeyDown;
-        if (input.BackKeyReleased) flags |= ReplayInputFlags.BackKeyReleased;
-        if (input.TouchSupported) flags |= ReplayInputFlags.TouchSupported;
-        var pressed = (flags & ~ReplayInputFlags.TouchSupported) != 0;
-        if (pressed || input.TouchSupported != _touchSupported)
+        var flags = ReplayInput.Encode(input);
+        if (ReplayInput.HasPresses(flags) || input.TouchSupported != _touchSupported)
             Add(new ReplayEvent(frame, ReplayEventKind.Input, A: (int)flags, X: input.MousePosition.X, Y: input.MousePosition.Y));
         _touchSupported = input.TouchSupported;
         if (input.TouchCount > 0 || _hadTouches) Add(new ReplayEvent(frame, ReplayEventKind.Touches, Touches: input.Touches.ToArray()));

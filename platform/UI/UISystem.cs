@@ -55,7 +55,7 @@ public sealed class UISystem
         var input = _engine.Input;
         if (input.TapKeyDown && FocusedButton() is { } focused)
         {
-            input.TakeTapKey();
+            input.Take(InputIntents.Confirm);
             PressIfReady(focused);
         }
         if (input.TouchSupported)

@@ -13,6 +13,7 @@ public sealed class InputReader : IDisposable
     readonly List<(int, Vector2)> _points = new();
     readonly RawButtonPresses? _rawPresses = RawButtonPresses.TryOpen();
     readonly List<KeyboardKey> _keys = new();
+    readonly GamepadReader _gamepads = new();
 
     int _displayModeSwitches;
 
@@ -32,7 +33,7 @@ public sealed class InputReader : IDisposable
             input.Click(input.MousePosition);
         if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)) input.PressKey();
         ReadKeys(input);
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) input.ReleaseBackKey();
+        _gamepads.Read(input, Raylib.GetFrameTime());
         ReadTouches(input, toRender, renderHeight);
     }
 
@@ -40,10 +41,12 @@ public sealed class InputReader : IDisposable
     void ReadKeys(InputState input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         _keys.Clear();
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0) _keys.Add((KeyboardKey)key);
-        _displayModeSwitches += PressRule.ApplyKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_keys), alt, input);
+        _displayModeSwitches += PressRule.ApplyKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_keys), alt, shift, input);
+        if (PressRule.BackReleased(Raylib.IsKeyReleased(KeyboardKey.Escape), _keys.Contains(KeyboardKey.Escape), Raylib.IsKeyDown(KeyboardKey.Escape))) input.ReleaseBackKey();
     }
 
     void ReadTouches(InputState input, Vector2 toRender, int renderHeight)

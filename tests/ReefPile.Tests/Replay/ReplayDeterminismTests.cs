@@ -13,7 +13,9 @@ public sealed class ReplayDeterminismTests : IDisposable
 {
     readonly List<string> _directories = new();
 
-    public enum HostKind { Headless, WindowLike }
+    public enum HostKind { Headless, WindowLike, WithGamepad }
+
+    readonly ReefPile.Window.Input.GamepadMapping _pad = new();
 
     public static TheoryData<int, float, bool, HostKind> Sessions => new()
     {
@@ -25,6 +27,7 @@ public sealed class ReplayDeterminismTests : IDisposable
         { 6, 0.1f, true, HostKind.Headless },
         { 7, 0.6f, true, HostKind.WindowLike },
         { 8, 0.4f, false, HostKind.WindowLike },
+        { 9, 0.6f, true, HostKind.WithGamepad },
     };
 
     [Theory]
@@ -39,6 +42,9 @@ public sealed class ReplayDeterminismTests : IDisposable
         Assert.True(recording.SecondHashes.Count >= 190, $"only {recording.SecondHashes.Count} seconds were hashed");
         Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
         Assert.Contains(recording.Events, e => e.Kind == ReplayEventKind.Input);
+        if (host == HostKind.WithGamepad)
+            foreach (var intent in new[] { ReplayInputFlags.Confirm, ReplayInputFlags.FocusDown, ReplayInputFlags.FocusRight, ReplayInputFlags.Pause, ReplayInputFlags.PadLost })
+                Assert.Contains(recording.Events, e => e.Kind == ReplayEventKind.Input && ((ReplayInputFlags)e.A).HasFlag(intent));
     }
 
     [Fact]
@@ -66,9 +72,12 @@ public sealed class ReplayDeterminismTests : IDisposable
     {
         var directory = NewDirectory();
         if (returningPlayer) ReturningPlayer.Prepare(directory, s => s.GoldCoinsCount = 1500);
-        var recording = host == HostKind.Headless
-            ? StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink())
-            : StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink(), WindowFrameTime, ActLikeAWindow);
+        var recording = host switch
+        {
+            HostKind.Headless => StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink()),
+            HostKind.WindowLike => StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink(), WindowFrameTime, ActLikeAWindow),
+            _ => StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink(), WindowFrameTime, PlayAPad),
+        };
         return ReplayFile.Read(ReplayFile.Write(recording));
     }
 
@@ -89,6 +98,22 @@ public sealed class ReplayDeterminismTests : IDisposable
         if (loop.Frame == 900) loop.SetScreenSize(720, 1280);
         if (loop.Frame % 2500 == 2000) loop.SetFocus(false);
         if (loop.Frame % 2500 == 2030) loop.SetFocus(true);
+    }
+
+    /// <summary>
+    /// Beside the stand-in, a gamepad through the window's mapping: A now and then, the stick and the d-pad held, Start
+    /// twice, and the pad pulled out and plugged in again.
+    /// </summary>
+    void PlayAPad(HostLoop loop)
+    {
+        var f = loop.Frame;
+        var held = ReefPile.Window.Input.GamepadButtons.None;
+        if (f % 173 < 3) held |= ReefPile.Window.Input.GamepadButtons.A;
+        if (f % 400 is > 200 and < 260) held |= ReefPile.Window.Input.GamepadButtons.Down;
+        if (f is 3000 or 3090) held |= ReefPile.Window.Input.GamepadButtons.Start;
+        var stick = f % 600 is > 300 and < 400 ? new System.Numerics.Vector2(0.8f, 0.1f) : default;
+        var connected = f is > 5000 and < 5100 ? 0 : 1;
+        _pad.Apply(new ReefPile.Window.Input.GamepadFrame(connected, held, stick), WindowFrameTime(f), loop.Engine.Input);
     }
 
     string NewDirectory()

@@ -30,7 +30,7 @@ public sealed class ReplayFileTests
             new(40, ReplayEventKind.SceneLoad, Text: "PreloadScene"),
             new(41, ReplayEventKind.Answer, A: -1, Text: "video watched"),
             new(42, ReplayEventKind.Touches, Touches: [new Touch(3, TouchPhase.Began, new Vector2(1f, 2f))]),
-            new(599, ReplayEventKind.Input, A: (int)ReplayInputFlags.BackKeyReleased),
+            new(599, ReplayEventKind.Input, A: (int)ReplayInputFlags.Back),
         ],
         SecondHashes = [1UL, ulong.MaxValue, 0x0123456789ABCDEFUL],
     };

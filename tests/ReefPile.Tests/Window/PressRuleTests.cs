@@ -34,20 +34,37 @@ public sealed class PressRuleTests
     [InlineData(KeyboardKey.Escape, false)]
     public void Space_and_enter_tap(KeyboardKey key, bool taps) => Assert.Equal(taps, PressRule.IsTapKey(key));
 
-    /// <summary>One frame's queue of pressed keys, whether Alt is held at the frame, and what the keys did.</summary>
+    /// <summary>One frame's queue of pressed keys, whether Alt and Shift are held at the frame, and what the keys did.</summary>
     [Theory]
-    [InlineData(new[] { KeyboardKey.F11 }, false, 1, false)]
-    [InlineData(new[] { KeyboardKey.Enter }, true, 1, false)]
+    [InlineData(new[] { KeyboardKey.F11 }, false, false, 1, InputIntents.None)]
+    [InlineData(new[] { KeyboardKey.Enter }, true, false, 1, InputIntents.None)]
     // Alt and Enter pressed and released within the frame: Alt is no longer held, but came first.
-    [InlineData(new[] { KeyboardKey.LeftAlt, KeyboardKey.Enter }, false, 1, false)]
-    [InlineData(new[] { KeyboardKey.Enter, KeyboardKey.RightAlt }, false, 0, true)]
-    [InlineData(new[] { KeyboardKey.Enter }, false, 0, true)]
-    [InlineData(new[] { KeyboardKey.F11, KeyboardKey.F11 }, false, 2, false)]
-    public void Quick_display_mode_keys_count_and_alt_enter_is_no_tap(KeyboardKey[] keys, bool altHeld, int switches, bool taps)
+    [InlineData(new[] { KeyboardKey.LeftAlt, KeyboardKey.Enter }, false, false, 1, InputIntents.None)]
+    [InlineData(new[] { KeyboardKey.Enter, KeyboardKey.RightAlt }, false, false, 0, InputIntents.Confirm)]
+    [InlineData(new[] { KeyboardKey.Space, KeyboardKey.KpEnter }, false, false, 0, InputIntents.Confirm)]
+    [InlineData(new[] { KeyboardKey.F11, KeyboardKey.F11 }, false, false, 2, InputIntents.None)]
+    [InlineData(new[] { KeyboardKey.Tab }, false, false, 0, InputIntents.FocusNext)]
+    [InlineData(new[] { KeyboardKey.Tab }, false, true, 0, InputIntents.FocusPrevious)]
+    [InlineData(new[] { KeyboardKey.LeftShift, KeyboardKey.Tab }, false, false, 0, InputIntents.FocusPrevious)]
+    [InlineData(new[] { KeyboardKey.Up, KeyboardKey.Left }, false, false, 0, InputIntents.FocusUp | InputIntents.FocusLeft)]
+    [InlineData(new[] { KeyboardKey.Down, KeyboardKey.Right }, false, false, 0, InputIntents.FocusDown | InputIntents.FocusRight)]
+    [InlineData(new[] { KeyboardKey.P }, false, false, 0, InputIntents.Pause)]
+    [InlineData(new[] { KeyboardKey.A, KeyboardKey.Escape }, false, false, 0, InputIntents.None)]
+    public void Keys_become_intents_and_quick_display_mode_keys_count(KeyboardKey[] keys, bool altHeld, bool shiftHeld, int switches, InputIntents intents)
     {
         var input = new InputState();
-        Assert.Equal(switches, PressRule.ApplyKeys(keys, altHeld, input));
-        Assert.Equal(taps, input.TapKeyDown);
+        Assert.Equal(switches, PressRule.ApplyKeys(keys, altHeld, shiftHeld, input));
+        Assert.Equal(intents, input.Intents);
         Assert.True(input.AnyKeyDown);
     }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    // Pressed and released between two frames: the library never saw it down.
+    [InlineData(false, true, false, true)]
+    // Pressed this frame and still held: it counts when it comes up.
+    [InlineData(false, true, true, false)]
+    [InlineData(false, false, false, false)]
+    public void Escape_counts_when_it_comes_up_even_within_one_frame(bool libraryReleased, bool queued, bool held, bool back) =>
+        Assert.Equal(back, PressRule.BackReleased(libraryReleased, queued, held));
 }
