@@ -23,13 +23,13 @@ public partial class KobGameFlowManager
             _lastPlacedtTurtleBehaviour = _currentTurtleBehavior;
         }
         var restingCrooked = 0f;
-        var creeping = 0f;
+        _placedTurtleRest.Reset();
         while (true)
         {
-            // A tower that creeps by a hair keeps the dropped turtle from ever falling asleep: barely moving for a
-            // while is rest too, or the judgement would hold the game forever.
-            creeping = IsBarelyMoving(TurtleRigidbody2D!) ? creeping + ChronoTime.DeltaTime : 0f;
-            var sleeping = TurtleRigidbody2D!.IsSleeping() || creeping >= CreepingRestAcceptance;
+            // A tower that creeps or rocks by a hair keeps the dropped turtle from ever falling asleep: resting so
+            // for a while is rest too, or the judgement would hold the game forever.
+            var resting = _placedTurtleRest.Watch(TurtleRigidbody2D, ChronoTime.DeltaTime);
+            var sleeping = TurtleRigidbody2D!.IsSleeping() || resting >= CreepingRestAcceptance;
             var crooked = CheckIfStabiliztionAngleWasExceeded();
             restingCrooked = sleeping && crooked ? restingCrooked + ChronoTime.DeltaTime : 0f;
             // A turtle that has come to rest crooked will never straighten by itself, and no tap is taken while it is
@@ -67,7 +67,7 @@ public partial class KobGameFlowManager
     /// <summary>Seconds of game time a crooked turtle must rest before it is scored anyway.</summary>
     internal const float CrookedRestAcceptance = 2f;
 
-    /// <summary>Seconds of game time a barely moving turtle that is not asleep counts as at rest after.</summary>
+    /// <summary>Seconds of game time a turtle barely moving or rocking in place, not asleep, counts as at rest after.</summary>
     internal const float CreepingRestAcceptance = 2f;
 
     bool CheckIfTowerIsLeaningOutwards(float threshold) =>

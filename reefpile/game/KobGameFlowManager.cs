@@ -84,7 +84,8 @@ public partial class KobGameFlowManager : ChronoBehaviour
     Vector3 _cameraPositionOnRewind;
     Transform? _spawnPositionsContainer;
     float _rewindTimer;
-    float _lostTurtleRestTime;
+    readonly RestWatch _lostTurtleRest = new();
+    readonly RestWatch _placedTurtleRest = new();
     readonly float _rewindTimeFactor = 2f;
 
     public KobGameFlowManager() => Report = new GameReport(this);
@@ -227,11 +228,8 @@ public partial class KobGameFlowManager : ChronoBehaviour
     /// </summary>
     bool HasRestedOutOfTheWater()
     {
-        if (_lostTurtleRestTime >= LostTurtleRestLimit) return true;
-        var body = TurtleRigidbody2D;
-        var resting = body is null || body.IsSleeping() || IsBarelyMoving(body);
-        _lostTurtleRestTime = resting ? _lostTurtleRestTime + ChronoTime.DeltaTime : 0f;
-        return _lostTurtleRestTime >= LostTurtleRestLimit;
+        if (_lostTurtleRest.RestingSeconds >= LostTurtleRestLimit) return true;
+        return _lostTurtleRest.Watch(TurtleRigidbody2D, ChronoTime.DeltaTime) >= LostTurtleRestLimit;
     }
 
     /// <summary>The water charges a lost turtle's life as it enters; one that stays out of it is charged here instead.</summary>
@@ -244,11 +242,6 @@ public partial class KobGameFlowManager : ChronoBehaviour
 
     /// <summary>A lost turtle out of the water for this many seconds of game time at rest has ended its fall.</summary>
     internal const float LostTurtleRestLimit = 2f;
-
-    const float RestingSpeed = 0.05f;
-
-    static bool IsBarelyMoving(Rigidbody2D body) =>
-        body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) < RestingSpeed;
 
     /// <summary>A lost turtle with lives left: one life, and the replacement comes from its side.</summary>
     void LoseTurtle()
@@ -345,7 +338,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
         _waterBahviour.WasCurrentTurtleCounted = false;
         _didCurrentTurtleSplash = false;
         _didTurtlePeek = false;
-        _lostTurtleRestTime = 0f;
+        _lostTurtleRest.Reset();
     }
 
     void SpawnTurtle(Vector3 spawnPosition, Quaternion turtleRotation)

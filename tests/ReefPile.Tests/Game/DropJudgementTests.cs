@@ -74,9 +74,11 @@ public sealed class DropJudgementTests
         var body = manager.TurtleRigidbody2D!;
         game.Step(30);
 
+        // One way all along: sliding, not rocking about one spot, which would be rest.
+        var towardsTheMiddle = body.Position.X > 0f ? -1f : 1f;
         for (var frame = 0; frame < 180; frame++)
         {
-            body.Velocity = body.Velocity with { X = 0.1f * MathF.Sign(-body.Position.X) };
+            body.Velocity = body.Velocity with { X = 0.1f * towardsTheMiddle };
             game.Step();
         }
         Assert.Equal(2, manager.NumberOfTurtles);

@@ -138,9 +138,14 @@ public sealed class TowerCheckTests
         Assert.Equal(3, manager.NumberOfTurtles);
     }
 
-    /// <summary>A body kept from sleeping (as a creeping tower keeps it) is scored once it has barely moved a while.</summary>
-    [Fact]
-    public void A_turtle_that_never_falls_asleep_is_scored_after_a_while_barely_moving()
+    /// <summary>
+    /// A body kept from sleeping, as a tall tower keeps it: left alone it creeps by a hair; rocked to and fro on one
+    /// spot it moves faster than "barely", the way a tower of nearly a hundred turtles shook its top one for good.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    public void A_turtle_that_never_falls_asleep_is_scored_after_a_while_creeping_or_rocking_in_place(float rocking)
     {
         using var game = new GameSceneHost();
         var manager = game.Manager;
@@ -154,6 +159,8 @@ public sealed class TowerCheckTests
         var frames = 0;
         for (; frames < 900 && manager.NumberOfTurtles == 2; frames++)
         {
+            // A quarter of a second each way: a sway of about 0.04 units about one spot.
+            if (rocking > 0f && frames > 60) body.Velocity = new System.Numerics.Vector2(frames / 15 % 2 == 0 ? rocking : -rocking, 0f);
             game.Step();
             Assert.False(body.IsSleeping());
         }
