@@ -13,9 +13,10 @@ public partial class KobGameFlowManager
         _waterBahviour!.CurrentTurtle = _currentTurtle;
         _waterBahviour.WasGameTerminated = true;
         if (_currentCoroutine is not null) StopRoutine(_currentCoroutine);
-        if (_numberOfTurtles >= _trainingModeTurtles) FinishTraining();
+        var scoreReported = _numberOfTurtles >= _trainingModeTurtles;
+        if (scoreReported) FinishTraining();
         // The best tower and the stocks are on disk before the menu shows: a restart or a killed process keeps them.
-        _persistentStatsController?.SaveFinishedGame(_numberOfTurtles);
+        _persistentStatsController?.SaveFinishedGame(_numberOfTurtles, scoreReported);
     }
 
     void FinishTraining()

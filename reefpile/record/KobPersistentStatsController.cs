@@ -80,12 +80,16 @@ public sealed class KobPersistentStatsController : Behaviour
     }
 
     /// <summary>
-    /// Saves a game that has just ended with its tower as the best score when it beats it. The game reports a
-    /// finished game's score itself, so nothing is reported here.
+    /// Saves a game that has just ended with its tower as the best score when it beats it. A new best reaches the
+    /// leaderboard once: here, unless the game has just reported this tower itself.
     /// </summary>
-    public void SaveFinishedGame(int numberOfTurtles)
+    public void SaveFinishedGame(int numberOfTurtles, bool scoreReported)
     {
-        if (PersistentStats.TopScore < numberOfTurtles) PersistentStats.TopScore = numberOfTurtles;
+        if (PersistentStats.TopScore < numberOfTurtles)
+        {
+            PersistentStats.TopScore = numberOfTurtles;
+            if (!scoreReported) KobMenuItems.ReportScore(Engine, numberOfTurtles);
+        }
         StatsFile.Save(PersistentStats);
     }
 
