@@ -79,12 +79,13 @@ public partial class KobGameFlowManager
     }
 
     /// <summary>
-    /// The rewind after the last life, paid with a video: it runs once the video is shown. With no video to be had (a
-    /// failing or absent network) it runs at once, so a player without videos still reaches the lettuce continue.
+    /// The rewind after the last life, paid with a video: it runs once the video is shown, waiting for one on its way
+    /// while the offer stands. With no video to be had (a failing or absent network) it runs at once, so a player
+    /// without videos still reaches the lettuce continue.
     /// </summary>
     public void ZoomRewindWithAd()
     {
-        if (_rewardedVideoController?.RewindWithRewardedAd() != true) ZoomRewind();
+        if (_rewardedVideoController?.RewindWithRewardedAd(_UIController!.OfferSecondsLeft) != true) ZoomRewind();
     }
 
     IEnumerator NoMoreLivesRoutine()

@@ -4,7 +4,8 @@ namespace Assets.Scripts;
 /// The rewarded videos: keeps one video requested, shows it when the game asks for a continue, lettuce or carrots,
 /// and grants the pending reward when the network reports the video shown (closing it early keeps the reward). The
 /// icon stays grey while no video is ready. Only a shown video asks for the next one, so after a failed load there are
-/// no videos for the rest of the run.
+/// no videos for the rest of the run. A reward whose video the network refuses to show (a break still on screen)
+/// waits for the break to end; the paid rewind also waits for a video on its way, for as long as its offer stands.
 /// </summary>
 public class KobRewardedVideoController : Behaviour
 {
@@ -27,11 +28,17 @@ public class KobRewardedVideoController : Behaviour
     int _pendingRewardAmount;
     bool _rewardedVideoLoaded;
     bool _isFetchingAd;
+    bool _showWaiting;
+    float _rewindWaitLeft;
+    KobGameFlowManager? _rewindFor;
     RewardedVideoNetwork? _network;
 
     internal PendingRewardType PendingReward => _pendingRewardType;
     internal bool IsVideoReady => _rewardedVideoLoaded;
     internal bool IsFetching => _isFetchingAd;
+
+    /// <summary>A reward was asked for and its video is not on screen yet.</summary>
+    internal bool IsShowWaiting => _showWaiting;
 
     /// <summary>Videos shown, and the rewards each kind granted, in this run.</summary>
     internal RewardedVideoTally Tally { get; } = new();
@@ -78,18 +85,56 @@ public class KobRewardedVideoController : Behaviour
         ShowRewardedVideo();
     }
 
-    /// <summary>The rewind after the last life, paid with a video: false when no video is ready, so nothing was asked.</summary>
-    public bool RewindWithRewardedAd()
+    /// <summary>
+    /// The rewind after the last life, paid with a video. A video on its way is waited for, up to
+    /// <paramref name="secondsToWait"/> of frame time (what is left of the offer); if none has shown by then, or its
+    /// load fails, the rewind runs anyway. False when no video can be had (none loaded, none on its way or no time
+    /// left to wait): nothing was asked, rewind now.
+    /// </summary>
+    public bool RewindWithRewardedAd(float secondsToWait)
     {
-        if (!_rewardedVideoLoaded) return false;
+        if (!_rewardedVideoLoaded && (!IsVideoOnItsWay || secondsToWait <= 0f)) return false;
         _pendingRewardType = PendingRewardType.Rewind;
+        _rewindWaitLeft = secondsToWait;
+        _rewindFor = GameFlowManager;
         ShowRewardedVideo();
         return true;
     }
 
     void ShowRewardedVideo()
     {
-        if (_rewardedVideoLoaded) _network?.ShowRewardedVideo(_adUnitIds[0]);
+        _showWaiting = false;
+        if (_network is null) return;
+        if (_rewardedVideoLoaded && !_network.IsShowing) _network.ShowRewardedVideo(_adUnitIds[0]);
+        // A break still on screen refuses the show: it is tried again once the break ends.
+        else if (_rewardedVideoLoaded || _pendingRewardType == PendingRewardType.Rewind) _showWaiting = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_showWaiting || _network is null) return;
+        if (_rewardedVideoLoaded)
+        {
+            if (!_network.IsShowing) ShowRewardedVideo();
+            return;
+        }
+        if (_pendingRewardType != PendingRewardType.Rewind) return;
+        _rewindWaitLeft -= Engine.Time.DeltaTime;
+        if (_rewindWaitLeft <= 0f || !IsVideoOnItsWay) RewindWithoutVideo();
+    }
+
+    // A network that never came up loads nothing, however long it is asked.
+    bool IsVideoOnItsWay => _isFetchingAd && _network is { IsInitialized: true };
+
+    /// <summary>The paid rewind whose video could not be had in time: the player asked for it, so it runs.</summary>
+    void RewindWithoutVideo()
+    {
+        _showWaiting = false;
+        _pendingRewardType = PendingRewardType.None;
+        var game = _rewindFor;
+        _rewindFor = null;
+        if (game is null || game.IsDestroyed || game != GameFlowManager) return;
+        game.ZoomRewind();
     }
 
     void RequestRewardedVideo()
@@ -111,6 +156,7 @@ public class KobRewardedVideoController : Behaviour
     void RewardedVideoShownEvent(string adUnitId)
     {
         Tally.Shown++;
+        _showWaiting = false;
         if (_pendingRewardType == PendingRewardType.Carrot) BoughtCarrotsWithAdEvent(_pendingRewardAmount);
         else if (_pendingRewardType == PendingRewardType.Lettuce) BoughtLettuceWithAdEvent(_pendingRewardAmount);
         else if (_pendingRewardType == PendingRewardType.Rewind) RewindRewardedEvent();
@@ -150,6 +196,9 @@ public class KobRewardedVideoController : Behaviour
 
     void RewindRewardedEvent()
     {
+        // The video the rewind offer asked for is the last advertisement, whatever becomes of the game.
+        KobToggleAd.ResetCounters();
+        _rewindFor = null;
         var game = GameFlowManager;
         if (game is null || game.IsDestroyed) return;
         game.ZoomRewind();

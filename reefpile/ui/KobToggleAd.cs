@@ -76,10 +76,11 @@ public class KobToggleAd : ChronoBehaviour
         RestartButtonPressed.Invoke();
     }
 
+    // The counters start again when the video actually shows (the video controller resets them): a rewind that runs
+    // without one was no advertisement.
     void TakeVideo()
     {
         PreventRewind = true;
-        ResetCounters();
         RewindButtonPressed.Invoke();
     }
 }

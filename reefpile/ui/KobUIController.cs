@@ -108,6 +108,9 @@ public class KobUIController : Behaviour
     /// <summary>How long a timed offer stays up.</summary>
     internal float OfferSeconds => _rewindTime;
 
+    /// <summary>Seconds of frame time before the timed offer on screen closes; 0 when none is up.</summary>
+    internal float OfferSecondsLeft => _timedOfferCoroutine is { IsRunning: true } ? MathF.Max(0f, _rewindTime - _timer) : 0f;
+
     public IEnumerator TimedOfferCoroutine()
     {
         _timer = 0f;

@@ -162,6 +162,89 @@ public sealed class RewardedVideoTests
         Assert.True(scene.Game.Host.RunUntil(() => ui.CurrentUIMode == UIModes.Continue, 1800), "the rewind never reached the continue offer");
     }
 
+    [Theory]
+    // the video's load ends this long after the press (or never, -1), and fails: a video shown, the counters reset
+    [InlineData(2f, false, true)]
+    [InlineData(-1f, false, false)]
+    [InlineData(2f, true, false)]
+    public void The_paid_rewind_waits_for_a_video_on_its_way_while_the_offer_stands_and_runs_without_one_after(float loadsIn, bool fails, bool shown)
+    {
+        using var scene = new VideoScene(failing: fails);
+        scene.Network.LoadSeconds = 10_000f;
+        var (manager, ui) = WaitForTheRewindOffer(scene);
+        Assert.True(scene.Videos.IsFetching);
+        if (loadsIn >= 0f) scene.Network.LoadSeconds = (float)scene.Engine.Time.RealTime + loadsIn;
+        KobToggleAd.RestoreCounters(9, 2);
+        var offerLeft = ui.OfferSecondsLeft;
+
+        scene.Game.Press("Video Rewind");
+        scene.Step(60);
+        // Not free at once: the offer still stands and waits for its video.
+        Assert.False(manager.IsBusy);
+        Assert.Equal(UIModes.OfferRewind, ui.CurrentUIMode);
+        Assert.Equal(Reward.Rewind, scene.Videos.PendingReward);
+
+        var waited = 60 + WaitFrames(scene, () => manager.IsBusy, (int)(offerLeft * 60f) + 30);
+        Assert.True(waited <= offerLeft * 60f + 2, $"the rewind waited {waited} frames, past the offer's {offerLeft} s");
+        if (loadsIn >= 0f) Assert.InRange(waited, (int)(loadsIn * 60f) - 2, (int)(loadsIn * 60f) + 4);
+        Assert.Equal(shown ? 1 : 0, scene.Network.Shows);
+        Assert.Equal(shown ? 1 : 0, scene.Videos.Tally.Rewinds);
+        Assert.Equal(shown ? (0, 0) : (9, 2), (KobToggleAd.TurtlesSinceLastAd, KobToggleAd.GamesSinceLastAd));
+        Assert.Equal(Reward.None, scene.Videos.PendingReward);
+        Assert.True(scene.Game.Host.RunUntil(() => ui.CurrentUIMode == UIModes.Continue, 1800), "the rewind never reached the continue offer");
+    }
+
+    [Theory]
+    [InlineData(Reward.Lettuce)]
+    [InlineData(Reward.Rewind)]
+    public void A_reward_whose_show_is_refused_while_a_break_stands_is_shown_and_granted_when_the_break_ends(Reward reward)
+    {
+        using var scene = new VideoScene();
+        scene.Network.LoadSeconds = 0.5f;
+        var (manager, _) = WaitForTheRewindOffer(scene);
+        scene.WaitForVideo();
+        scene.Videos.BuyCarrotsWithAd(1);
+        scene.Step();
+        Assert.True(scene.Network.IsShowing);
+        scene.WaitForVideo();
+        var lettuce = scene.Stats.LettuceCount;
+
+        if (reward == Reward.Lettuce) scene.Videos.BuyLettuceWithAd(4);
+        else manager.ZoomRewindWithAd();
+        Assert.Equal(1, scene.Network.Shows);
+        Assert.True(scene.Videos.IsShowWaiting);
+
+        var frames = WaitFrames(scene, () => scene.Network.Shows == 2, 400);
+        Assert.InRange(frames, 1, (int)(scene.Network.BreakSeconds * 60f) + 2);
+        scene.Step();
+        Assert.Equal(Reward.None, scene.Videos.PendingReward);
+        if (reward == Reward.Lettuce) Assert.Equal(lettuce + 4, scene.Stats.LettuceCount);
+        else Assert.Equal((1, true), (scene.Videos.Tally.Rewinds, manager.IsBusy));
+    }
+
+    /// <summary>Nine turtles and one life: the next turtle walks off and the paid rewind is offered.</summary>
+    static (KobGameFlowManager, KobUIController) WaitForTheRewindOffer(VideoScene scene)
+    {
+        var manager = scene.Game.Manager;
+        Internals.Set(manager, "_numberOfTurtles", 9);
+        manager.LifeManager!.Lives = 1;
+        var ui = scene.Engine.FindComponent<KobUIController>()!;
+        Assert.True(scene.Game.Host.RunUntil(() => ui.CurrentUIMode == UIModes.OfferRewind, 1800), "the rewind was never offered");
+        return (manager, ui);
+    }
+
+    static int WaitFrames(VideoScene scene, Func<bool> until, int maxFrames)
+    {
+        var frames = 0;
+        while (!until() && frames < maxFrames)
+        {
+            scene.Step();
+            frames++;
+        }
+        Assert.True(until(), $"nothing happened in {maxFrames} frames");
+        return frames;
+    }
+
     [Fact]
     public void A_notification_handler_that_fails_is_logged_and_the_game_goes_on()
     {

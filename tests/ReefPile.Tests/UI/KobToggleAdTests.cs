@@ -90,7 +90,7 @@ public sealed class KobToggleAdTests
     }
 
     [Fact]
-    public void Counters_outlive_the_scene_and_the_video_resets_them()
+    public void Counters_outlive_the_scene_and_a_press_without_a_video_keeps_them()
     {
         using var game = new GameScreensFixture();
         Wire(game, new int[2]);
@@ -117,6 +117,7 @@ public sealed class KobToggleAdTests
 
         Assert.Equal(1, videos);
         Assert.True(offer.PreventRewind);
-        Assert.Equal((0, 0), (KobToggleAd.GamesSinceLastAd, KobToggleAd.TurtlesSinceLastAd));
+        // Only a video that shows is an advertisement: the press alone leaves the counters running.
+        Assert.Equal((2, 10), (KobToggleAd.GamesSinceLastAd, KobToggleAd.TurtlesSinceLastAd));
     }
 }
