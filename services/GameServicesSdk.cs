@@ -69,7 +69,10 @@ public sealed class GameServicesSdk(TimeProvider clock)
         onDone(true);
     }
 
-    /// <summary>Adds a tower to a leaderboard; the same height twice on one day is one tower.</summary>
+    /// <summary>A moment as the player's own clock shows it: rows are dated, and days told apart, by this.</summary>
+    public DateTimeOffset LocalTime(DateTimeOffset moment) => TimeZoneInfo.ConvertTime(moment, clock.LocalTimeZone);
+
+    /// <summary>Adds a tower to a leaderboard; the same height twice on one of the player's days is one tower.</summary>
     public void ReportScore(long score, string leaderboardId, Action<bool> onDone)
     {
         if (!IsSignedIn)
@@ -79,7 +82,8 @@ public sealed class GameServicesSdk(TimeProvider clock)
         }
         var entries = Entries(leaderboardId);
         var now = clock.GetUtcNow();
-        if (!entries.Exists(e => e.Score == score && e.Date.UtcDateTime.Date == now.UtcDateTime.Date))
+        var today = LocalTime(now).Date;
+        if (!entries.Exists(e => e.Score == score && LocalTime(e.Date).Date == today))
         {
             entries.Add(new LeaderboardEntry(score, now));
             SortAndCut(entries);

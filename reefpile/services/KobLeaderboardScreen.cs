@@ -28,11 +28,12 @@ public class KobLeaderboardScreen : MenuStandInScreen
 
     public void Open()
     {
-        Fill(Engine.Outside.GameServices.Leaderboard(GameServiceIds.leaderboard_highest_towers));
+        var services = Engine.Outside.GameServices;
+        Fill(services.Leaderboard(GameServiceIds.leaderboard_highest_towers), services);
         Show();
     }
 
-    void Fill(IReadOnlyList<LeaderboardEntry> entries)
+    void Fill(IReadOnlyList<LeaderboardEntry> entries, GameServicesSdk services)
     {
         for (var i = 0; i < Rows.Count; i++)
         {
@@ -40,12 +41,13 @@ public class KobLeaderboardScreen : MenuStandInScreen
             var entry = i < entries.Count ? entries[i] : null;
             rank.Content = entry is null ? "" : GameEvents.Decimal(i + 1) + ".";
             height.Content = entry is null ? "" : HeightLine(entry.Score);
-            date.Content = entry is null ? "" : DateLine(entry.Date);
+            date.Content = entry is null ? "" : DateLine(services.LocalTime(entry.Date));
         }
         if (EmptyText is not null) EmptyText.Content = entries.Count == 0 ? EmptyLine : "";
     }
 
     internal static string HeightLine(long score) => score.ToString(CultureInfo.InvariantCulture) + (score == 1 ? " turtle" : " turtles");
 
-    internal static string DateLine(DateTimeOffset date) => date.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+    /// <summary>The date of a moment already in the player's local time.</summary>
+    internal static string DateLine(DateTimeOffset localTime) => localTime.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
 }

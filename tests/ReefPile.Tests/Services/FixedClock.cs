@@ -1,11 +1,11 @@
 namespace ReefPile.Tests.Services;
 
 /// <summary>A wall clock that says what the test wants; <see cref="Now"/> can be moved.</summary>
-sealed class FixedClock(DateTimeOffset now) : TimeProvider
+sealed class FixedClock(DateTimeOffset now, TimeZoneInfo? zone = null) : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = now;
 
     public override DateTimeOffset GetUtcNow() => Now;
 
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    public override TimeZoneInfo LocalTimeZone { get; } = zone ?? TimeZoneInfo.Utc;
 }

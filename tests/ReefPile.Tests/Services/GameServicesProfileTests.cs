@@ -1,3 +1,4 @@
+using Assets.Scripts;
 using Xunit;
 
 namespace ReefPile.Tests.Services;
@@ -41,6 +42,26 @@ public sealed class GameServicesProfileTests : IDisposable
         Assert.Equal([3, 15, 14, 13, 1, 2, 12, 11, 10, 9], board.Select(e => e.Date.Day));
         Assert.Equal(33d, again.Achievements["bird"]);
         Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    // two reports of one height an hour apart (UTC hours on 2 Jan 2027), as the New York player's rows show them
+    [InlineData(-1, new[] { "1 Jan 2027" })]
+    [InlineData(4, new[] { "1 Jan 2027", "2 Jan 2027" })]
+    [InlineData(5, new[] { "2 Jan 2027" })]
+    public void One_row_per_height_and_day_counts_the_days_the_player_sees_on_the_rows(int firstUtcHour, string[] rows)
+    {
+        var newYork = TimeZoneInfo.FindSystemTimeZoneById("America/New_York");
+        var first = new DateTimeOffset(2027, 1, 2, 0, 30, 0, TimeSpan.Zero).AddHours(firstUtcHour);
+        var clock = new FixedClock(first, newYork);
+        var sdk = new GameServicesSdk(clock);
+        sdk.Authenticate(_ => { });
+
+        sdk.ReportScore(7, Board, _ => { });
+        clock.Now = first.AddHours(1);
+        sdk.ReportScore(7, Board, _ => { });
+
+        Assert.Equal(rows, sdk.Leaderboard(Board).Select(e => KobLeaderboardScreen.DateLine(sdk.LocalTime(e.Date))));
     }
 
     [Fact]
