@@ -7,7 +7,8 @@ namespace ReefPile;
 /// <summary>
 /// A run without a window on fixed frame times. Prints one JSON summary line at the end; with a report interval it
 /// also prints a progress line every so many frames before it, so a long soak can be watched. A run that had to
-/// reopen a hung game still prints its summary but exits with <see cref="HungExitCode"/>.
+/// reopen a hung game still prints its summary but exits with <see cref="HungExitCode"/>; one that ends before the
+/// tower reaches <c>--until-turtles</c> exits with <see cref="GoalNotReachedExitCode"/>.
 /// </summary>
 public static class HeadlessRun
 {
@@ -43,11 +44,13 @@ public static class HeadlessRun
         var reportEvery = options.ReportEvery is > 0 ? options.ReportEvery.Value : 0;
         var clock = Stopwatch.StartNew();
         long frames = 0;
+        var goalReached = false;
         for (; frames < limit && !host.Engine.Services.QuitRequested; frames++)
         {
             tally.Observe(host.Engine);
             lessons.Observe(host.Engine);
-            if (options.UntilTurtles is int goal && tally.Current is { } m && m.Turtles >= goal) break;
+            goalReached = options.UntilTurtles is int goal && tally.Current is { } m && m.Turtles >= goal;
+            if (goalReached) break;
             host.Step();
             mixdown?.AfterFrame(host.FrameTime);
             if (reportEvery > 0 && (frames + 1) % reportEvery == 0) output.WriteLine(Progress(host.Engine, tally, peak, frames + 1, sink));
@@ -59,7 +62,8 @@ public static class HeadlessRun
         if (options.ScreenshotPath is not null) Console.Error.WriteLine("A headless run draws no picture: --screenshot needs the window.");
         output.WriteLine(Summary(host.Engine, tally, peak, lessons, frames, clock.Elapsed.TotalSeconds, standIn, sink, options));
         if (mixdown is not null && !mixdown.Write(options.ExportMixPath!, Console.Error)) return MixNotWrittenExitCode;
-        return tally.Relaunches > 0 ? HungExitCode : 0;
+        if (tally.Relaunches > 0) return HungExitCode;
+        return options.UntilTurtles is not null && !goalReached ? GoalNotReachedExitCode : 0;
     }
 
     /// <summary>The exit code of a run that had to reopen a game that stood still: a hang fails the run.</summary>
@@ -67,6 +71,9 @@ public static class HeadlessRun
 
     /// <summary>The exit code of a run whose sound could not be written where <c>--export-mix</c> said.</summary>
     public const int MixNotWrittenExitCode = 1;
+
+    /// <summary>The exit code of a run whose tower never reached <c>--until-turtles</c> before it ended.</summary>
+    public const int GoalNotReachedExitCode = 4;
 
     /// <summary>The stand-in plays before each frame; when it gives the game up as hung, the loop reopens it.</summary>
     internal static void WatchStandIn(HostLoop loop, PlayerStandIn? standIn, RunTally tally, bool logEchoed)

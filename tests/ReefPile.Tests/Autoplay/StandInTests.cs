@@ -101,6 +101,32 @@ public sealed class StandInTests
         Assert.Equal(0, summary.GetProperty("relaunches").GetInt32());
     }
 
+    [Theory]
+    // the goal, the frame limit: the exit code, the frames run
+    [InlineData(3, 20000, 0, -1)]
+    [InlineData(40, 3000, HeadlessRun.GoalNotReachedExitCode, 3000)]
+    public void A_run_until_a_tower_height_says_by_its_exit_code_whether_the_tower_got_there(int goal, int limit, int exitCode, int frames)
+    {
+        GameStatics.Reset();
+        var dataDirectory = Directory.CreateTempSubdirectory("reefpile-standin-").FullName;
+        try
+        {
+            var output = new StringWriter();
+            var code = HeadlessRun.Run(new RunOptions { DataDirectory = dataDirectory, Autoplay = true, Skill = 1f, Seed = 1, Frames = limit, UntilTurtles = goal }, output);
+
+            var summary = JsonDocument.Parse(output.ToString()).RootElement;
+            Assert.Equal(exitCode, code);
+            Assert.Equal(exitCode == 0, summary.GetProperty("turtles").GetInt32() >= goal);
+            if (frames >= 0) Assert.Equal(frames, summary.GetProperty("frames").GetInt64());
+            else Assert.True(summary.GetProperty("frames").GetInt64() < limit);
+        }
+        finally
+        {
+            GameStatics.Reset();
+            try { Directory.Delete(dataDirectory, true); } catch (IOException) { }
+        }
+    }
+
     static List<string> HeadlessLines(int seed, int frames = 3000, AdNetworkSetting network = AdNetworkSetting.Ready)
     {
         GameStatics.Reset();
