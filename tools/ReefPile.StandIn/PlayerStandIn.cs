@@ -14,8 +14,11 @@ namespace ReefPile.StandIn;
 /// </summary>
 public sealed class PlayerStandIn
 {
-    /// <summary>A mode that stands this long with nothing changing gets whatever button is offered.</summary>
-    internal const int StallFrames = 60 * 40;
+    /// <summary>
+    /// Seconds of frame time a mode stands with nothing changing before it gets whatever button is offered: time, not
+    /// frames, so a faster display rate gives a slow placement no less time to settle.
+    /// </summary>
+    internal const float StallSeconds = 40f;
 
     /// <summary>Stalls survived by pressing what was offered before the stand-in gives the game up as hung.</summary>
     const int UnsticksBeforeGivingUp = 2;
@@ -40,6 +43,8 @@ public sealed class PlayerStandIn
     SceneObject? _seenTurtle;
     int _modeFrames;
     int _stalledFrames;
+    float _modeSeconds;
+    float _stalledSeconds;
     int _reactionFrames;
     int _glueHeight;
     SceneObject? _lastTop;
@@ -84,13 +89,12 @@ public sealed class PlayerStandIn
     public int StalledFrames => _stalledFrames;
 
     /// <summary>Nothing it pressed moved the game on: only closing and reopening the game helps.</summary>
-    public bool GaveUp => _stalledFrames > StallFrames * (UnsticksBeforeGivingUp + 1);
+    public bool GaveUp => _stalledSeconds > StallSeconds * (UnsticksBeforeGivingUp + 1);
 
     /// <summary>The game was reopened: everything seen so far is gone.</summary>
     public void Reopened()
     {
-        _stalledFrames = 0;
-        _modeFrames = 0;
+        ForgetStall();
         _cooldown = 30;
     }
 
@@ -102,11 +106,11 @@ public sealed class PlayerStandIn
         var manager = _manager;
         var ui = _ui;
         if (manager is null || ui is null) return;
-        WatchProgress(manager, ui.CurrentUIMode, engine.TimeControl.Root.LocalTimeScale < 0f);
+        WatchProgress(manager, ui.CurrentUIMode, engine.TimeControl.Root.LocalTimeScale < 0f, engine.Time.DeltaTime);
         if (_cooldown > 0) { _cooldown--; return; }
         if (WatchVideoBreak(engine) || AnswerTestPurchase(engine)) return;
         if (TakeTheLesson(engine)) return;
-        if (_modeFrames >= StallFrames && Unstick(engine)) return;
+        if (_modeSeconds >= StallSeconds && Unstick(engine)) return;
         if (!manager.Enabled) return;
         var reacted = _modeFrames >= _reactionFrames;
         switch (ui.CurrentUIMode)
@@ -145,7 +149,7 @@ public sealed class PlayerStandIn
         if (_tutorial is null || _tutorial.IsDestroyed) _tutorial = engine.FindComponent<TutorialBehaviourV2>();
         var tutorial = _tutorial;
         if (tutorial is null || !tutorial.GivesLesson || tutorial.IsFinished) return false;
-        _stalledFrames = _modeFrames = 0;
+        ForgetStall();
         var target = tutorial.IsHoldingFirstTurtle ? tutorial.TutorialTurtleBehavior?.SceneObject
             : tutorial.IsSecondTapWindowOpen ? tutorial.KobGameFlowManager?.CurrentTurtle
             : null;
@@ -185,13 +189,15 @@ public sealed class PlayerStandIn
     /// Any change of mode, game, tower height or turtle counts as progress and gives a fresh reaction time; time running
     /// backwards is progress too, however long the rewind.
     /// </summary>
-    void WatchProgress(KobGameFlowManager manager, UIModes mode, bool rewinding)
+    void WatchProgress(KobGameFlowManager manager, UIModes mode, bool rewinding, float frameSeconds)
     {
-        if (rewinding) _stalledFrames = _modeFrames = 0;
+        if (rewinding) ForgetStall();
         else if (mode == _seenMode && manager.NumberOfTurtles == _seenTurtles && manager.CurrentTurtle == _seenTurtle)
         {
             _modeFrames++;
             _stalledFrames++;
+            _modeSeconds += frameSeconds;
+            _stalledSeconds += frameSeconds;
             return;
         }
         if (mode != _seenMode)
@@ -202,8 +208,13 @@ public sealed class PlayerStandIn
         _seenMode = mode;
         _seenTurtles = manager.NumberOfTurtles;
         _seenTurtle = manager.CurrentTurtle;
-        _modeFrames = 0;
-        _stalledFrames = 0;
+        ForgetStall();
+    }
+
+    void ForgetStall()
+    {
+        _stalledFrames = _modeFrames = 0;
+        _stalledSeconds = _modeSeconds = 0f;
     }
 
     void TryFreeRewind(Engine engine)
@@ -219,7 +230,7 @@ public sealed class PlayerStandIn
     {
         var network = engine.Outside.RewardedVideos;
         if (!network.IsShowing) return false;
-        _stalledFrames = _modeFrames = 0;
+        ForgetStall();
         if (network.SecondsLeft < network.BreakSeconds - 1.5f && _random.Value() < 0.01f && Press(engine, "Video Break Close")) _cooldown = 10;
         return true;
     }
@@ -228,7 +239,7 @@ public sealed class PlayerStandIn
     bool AnswerTestPurchase(Engine engine)
     {
         if (engine.Outside.Store.PendingPurchase is null) return false;
-        _stalledFrames = _modeFrames = 0;
+        ForgetStall();
         if (_random.Value() < 0.05f) Press(engine, _random.Value() < 0.8f ? "Test Purchase Buy" : "Test Purchase Cancel");
         return true;
     }
@@ -416,6 +427,7 @@ public sealed class PlayerStandIn
         Clicks++;
         Unsticks++;
         _modeFrames = 0;
+        _modeSeconds = 0f;
         _cooldown = 30;
         return true;
     }

@@ -73,6 +73,31 @@ public sealed class StandInTests
         Assert.Equal(continues ? 1 : 0, standIn.LettuceContinues);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void A_game_standing_still_is_pushed_on_after_the_same_forty_seconds_at_any_frame_rate(float frameTime)
+    {
+        using var game = new GameSceneHost(frameTime: frameTime);
+        game.WaitUntilWalking();
+        // A held clock: no tap or press can move the game, as with a placement that takes its time to settle.
+        game.Root.LocalTimeScale = 0f;
+        var standIn = new PlayerStandIn(seed: 3, skill: 1f);
+        void Play(float seconds)
+        {
+            for (var i = 0; i < (int)(seconds / frameTime); i++)
+            {
+                standIn.BeforeFrame(game.Engine);
+                game.Step();
+            }
+        }
+
+        Play(PlayerStandIn.StallSeconds - 1f);
+        Assert.Equal(0, standIn.Unsticks);
+        Play(2f);
+        Assert.Equal(1, standIn.Unsticks);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_run_and_the_summary_comes_last()
     {

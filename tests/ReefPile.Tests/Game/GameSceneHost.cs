@@ -10,13 +10,13 @@ sealed class GameSceneHost : IDisposable
     readonly string _dataDirectory;
 
     /// <summary>A returning player's game unless <paramref name="newPlayer"/>: then the lesson comes first.</summary>
-    public GameSceneHost(RuntimePlatform? platform = null, bool newPlayer = false, Action<KobPersistentStats>? storedRecord = null)
+    public GameSceneHost(RuntimePlatform? platform = null, bool newPlayer = false, Action<KobPersistentStats>? storedRecord = null, float frameTime = 1f / 60f)
     {
         GameStatics.Reset();
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-game-").FullName;
         if (!newPlayer) ReturningPlayer.Prepare(_dataDirectory, storedRecord);
         Log = new MemoryLogSink();
-        Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDirectory } });
+        Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDirectory } }, frameTime);
         if (platform is { } p) Host.Engine.Services.Platform = p;
         GameApp.RegisterScenes(Host.Engine);
         Host.Load("GameScene");
