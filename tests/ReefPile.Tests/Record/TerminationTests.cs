@@ -14,15 +14,30 @@ public sealed class TerminationTests
     public void A_termination_signal_saves_the_record_in_the_fresh_directory_an_autoplay_run_picked(string signal)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent the Linux way");
-        var start = new ProcessStartInfo(RecordFileSituationsTests.DotnetHost())
+        // A test run started under nohup or by a runner that ignores Ctrl+C passes the ignored SIGINT on to its
+        // children, and an ignored signal stays ignored: the game is started with the default disposition back.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "ReefPile.dll"), "--headless", "--autoplay", "--skill", "0.8", "--seed", "5", "--max-frames", "100000000" })
+        foreach (var arg in new[] { "--default-signal=" + signal, RecordFileSituationsTests.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "ReefPile.dll"), "--headless", "--autoplay", "--skill", "0.8", "--seed", "5", "--max-frames", "100000000" })
             start.ArgumentList.Add(arg);
         using var game = Process.Start(start)!;
+        try
+        {
+            EndBySignal(game, signal);
+        }
+        finally
+        {
+            // Whatever failed, the game this test started does not outlive it.
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    static void EndBySignal(Process game, string signal)
+    {
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
         Thread.Sleep(2500);
