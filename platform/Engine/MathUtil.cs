@@ -19,11 +19,11 @@ public static class MathUtil
     /// <summary>Rotation from Euler angles in degrees, applied z first, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
-        // System.Numerics composes right to left: q = qy * qx * qz applies qz first.
-        return qy * qx * qz;
+        var qx = ExactMath.AxisAngle(Vector3.UnitX, x * Deg2Rad);
+        var qy = ExactMath.AxisAngle(Vector3.UnitY, y * Deg2Rad);
+        var qz = ExactMath.AxisAngle(Vector3.UnitZ, z * Deg2Rad);
+        // Composed right to left: qy * qx * qz applies qz first.
+        return ExactMath.Multiply(ExactMath.Multiply(qy, qx), qz);
     }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);

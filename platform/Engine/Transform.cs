@@ -27,7 +27,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); NotifyPoseChanged(); }
+        set { _localRotation = ExactMath.Normalize(value); NotifyPoseChanged(); }
     }
 
     public Vector3 Position
@@ -38,8 +38,8 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        get => Parent is null ? _localRotation : ExactMath.Multiply(Parent.Rotation, _localRotation);
+        set => LocalRotation = Parent is null ? value : ExactMath.Multiply(ExactMath.Inverse(Parent.Rotation), value);
     }
 
     /// <summary>World Euler angles in degrees, each 0 to 360.</summary>
@@ -55,14 +55,14 @@ public sealed class Transform
         set => LocalRotation = MathUtil.Euler(value);
     }
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => ExactMath.Rotate(Vector3.UnitY, Rotation);
+    public Vector3 Right => ExactMath.Rotate(Vector3.UnitX, Rotation);
 
     /// <summary>Rotates by Euler angles relative to the object's own axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = ExactMath.Multiply(_localRotation, MathUtil.Euler(eulerDegrees));
 
     /// <summary>Moves along the object's own axes.</summary>
-    public void TranslateSelf(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
+    public void TranslateSelf(Vector3 delta) => Position += ExactMath.Rotate(delta, Rotation);
 
     /// <summary>Moves the object along its own up axis.</summary>
     public void MoveUp(float distance) => TranslateSelf(new Vector3(0, distance, 0));
@@ -70,15 +70,15 @@ public sealed class Transform
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
-        var r = Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation;
-        _localRotation = Quaternion.Normalize(r);
+        var r = Parent is null ? rotation : ExactMath.Multiply(ExactMath.Inverse(Parent.Rotation), rotation);
+        _localRotation = ExactMath.Normalize(r);
         NotifyPoseChanged();
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local, Rotation);
+    public Vector3 TransformPoint(Vector3 local) => Position + ExactMath.Rotate(local, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
-        Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        ExactMath.Rotate(world - Position, ExactMath.Inverse(Rotation));
 
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
@@ -107,7 +107,7 @@ public sealed class Transform
     internal void SetPoseFromBody(Vector3 position, Quaternion rotation)
     {
         _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
-        _localRotation = Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation;
+        _localRotation = Parent is null ? rotation : ExactMath.Multiply(ExactMath.Inverse(Parent.Rotation), rotation);
         foreach (var child in _children) child.NotifyPoseChanged();
     }
 

@@ -81,11 +81,11 @@ internal static class AetherMapping
     {
         var euler = MathUtil.ToEuler(world);
         var rest = MathUtil.Euler(euler.X, euler.Y, 0f);
-        var planar = world * Quaternion.Inverse(rest);
-        var x = Vector3.Transform(Vector3.UnitX, planar);
+        var planar = ExactMath.Multiply(world, ExactMath.Inverse(rest));
+        var x = ExactMath.Rotate(Vector3.UnitX, planar);
         return (MathF.Atan2(x.Y, x.X), rest);
     }
 
     public static Quaternion JoinRotation(float angle, Quaternion rest) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle) * rest;
+        ExactMath.Multiply(ExactMath.AxisAngle(Vector3.UnitZ, angle), rest);
 }

@@ -13,9 +13,9 @@ public struct BodyState2D
 
     public static BodyState2D Lerp(in BodyState2D a, in BodyState2D b, float t) => new()
     {
-        Position = Vector2.Lerp(a.Position, b.Position, t),
+        Position = ExactMath.Lerp(a.Position, b.Position, t),
         Angle = a.Angle + (b.Angle - a.Angle) * t,
-        Velocity = Vector2.Lerp(a.Velocity, b.Velocity, t),
+        Velocity = ExactMath.Lerp(a.Velocity, b.Velocity, t),
         AngularVelocity = a.AngularVelocity + (b.AngularVelocity - a.AngularVelocity) * t,
         Awake = t < 0.5f ? a.Awake : b.Awake,
     };

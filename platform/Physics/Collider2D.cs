@@ -101,7 +101,7 @@ public abstract class Collider2D : Component
         }
         Vector2 ToBody(Vector2 local)
         {
-            var v = Vector3.Transform(new Vector3(local + _offset, 0f), rest);
+            var v = ExactMath.Rotate(new Vector3(local + _offset, 0f), rest);
             return new Vector2(v.X, v.Y);
         }
         foreach (var shape in CreateShapes(ToBody))
@@ -170,7 +170,7 @@ public abstract class Collider2D : Component
         switch (shape)
         {
             case CircleShape c:
-                return MathF.Max(0f, Vector2.Distance(p, new Vector2(c.Position.X, c.Position.Y)) - c.Radius);
+                return MathF.Max(0f, ExactMath.Distance(p, new Vector2(c.Position.X, c.Position.Y)) - c.Radius);
             case PolygonShape poly:
                 var verts = poly.Vertices;
                 var inside = true;
@@ -182,8 +182,8 @@ public abstract class Collider2D : Component
                     var edge = b - a;
                     var cross = edge.X * (p.Y - a.Y) - edge.Y * (p.X - a.X);
                     if (cross < 0f) inside = false;
-                    var t = Math.Clamp(Vector2.Dot(p - a, edge) / MathF.Max(edge.LengthSquared(), 1e-12f), 0f, 1f);
-                    min = MathF.Min(min, Vector2.Distance(p, a + edge * t));
+                    var t = Math.Clamp(ExactMath.Dot(p - a, edge) / MathF.Max(ExactMath.LengthSquared(edge), 1e-12f), 0f, 1f);
+                    min = MathF.Min(min, ExactMath.Distance(p, a + edge * t));
                 }
                 return inside ? 0f : min;
             default:

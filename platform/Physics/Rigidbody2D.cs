@@ -218,7 +218,7 @@ public sealed class Rigidbody2D : Component
         _heldPosition = Body.Position;
     }
 
-    static bool QuaternionNear(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f;
+    static bool QuaternionNear(Quaternion a, Quaternion b) => MathF.Abs(ExactMath.Dot(a, b)) > 0.99999f;
 
     void ApplyTypeAndConstraints()
     {

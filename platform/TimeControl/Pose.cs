@@ -6,5 +6,5 @@ namespace ReefPile.Platform.TimeControl;
 internal readonly record struct Pose(Vector3 Position, Quaternion Rotation)
 {
     public static Pose Lerp(in Pose a, in Pose b, float t) =>
-        new(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
+        new(ExactMath.Lerp(a.Position, b.Position, t), ExactMath.Slerp(a.Rotation, b.Rotation, t));
 }

@@ -25,7 +25,7 @@ public sealed class Vector3Tween
     public bool IsKilled { get; internal set; }
     internal Action<Vector3> OnUpdate { get; }
 
-    public Vector3 Value => Vector3.Lerp(From, To, Evaluate(Ease, Duration <= 0f ? 1f : MathUtil.Clamp01(Elapsed / Duration)));
+    public Vector3 Value => ExactMath.Lerp(From, To, Evaluate(Ease, Duration <= 0f ? 1f : MathUtil.Clamp01(Elapsed / Duration)));
 
     public static float Evaluate(Ease ease, float t) => ease switch
     {

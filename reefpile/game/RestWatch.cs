@@ -54,5 +54,5 @@ internal sealed class RestWatch
     }
 
     static bool IsBarelyMoving(Rigidbody2D body) =>
-        body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) < RestingSpeed;
+        ExactMath.LengthSquared(body.Velocity) < RestingSpeed * RestingSpeed && MathF.Abs(body.AngularVelocity) < RestingSpeed;
 }
