@@ -32,4 +32,25 @@ public sealed record Recording
 
     /// <summary>State hash at the end of game second 1, 2, 3 ...</summary>
     public IReadOnlyList<ulong> SecondHashes { get; init; } = [];
+
+    /// <summary>The frame time until the first frame-time entry.</summary>
+    public const float FirstFrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Whole seconds of game time the frames run, added up as the engine adds them (each frame time cut to the
+    /// engine's cap): the number of state hashes a recording must hold.
+    /// </summary>
+    public long GameSeconds()
+    {
+        double time = 0;
+        var frameTime = FirstFrameTime;
+        var next = 0;
+        for (long frame = 0; frame < Frames; frame++)
+        {
+            for (; next < Events.Count && Events[next].Frame <= frame; next++)
+                if (Events[next].Kind == ReplayEventKind.FrameTime) frameTime = BitConverter.UInt32BitsToSingle((uint)Events[next].A);
+            time += Math.Clamp(frameTime, 0f, FrameTime.DefaultMaximumDeltaTime);
+        }
+        return (long)Math.Floor(time);
+    }
 }

@@ -31,7 +31,7 @@ public sealed class ReplayBodyReader
         var events = r.Events(frames);
         var hashes = r.Hashes(frames);
         if (r._at != body.Length) throw new ReplayFormatException($"{body.Length - r._at} bytes follow its end");
-        return new Recording
+        var recording = new Recording
         {
             Build = build,
             Seed = seed,
@@ -46,6 +46,10 @@ public sealed class ReplayBodyReader
             Events = events,
             SecondHashes = hashes,
         };
+        // Without a hash for every second, the unhashed part would "match" whatever it does.
+        var seconds = recording.GameSeconds();
+        if (hashes.Count != seconds) throw new ReplayFormatException($"its state hashes cover {hashes.Count} of its {seconds} seconds of game time");
+        return recording;
     }
 
     Dictionary<string, string> Settings()

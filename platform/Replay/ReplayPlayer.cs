@@ -13,7 +13,7 @@ public sealed class ReplayPlayer
 {
     readonly Queue<ReplayEvent> _answers = new();
     int _next;
-    float _frameTime = 1f / 60f;
+    float _frameTime = Recording.FirstFrameTime;
 
     public ReplayPlayer(Recording recording) => Recording = recording;
 

@@ -32,8 +32,17 @@ public sealed class ReplayFileTests
             new(42, ReplayEventKind.Touches, Touches: [new Touch(3, TouchPhase.Began, new Vector2(1f, 2f))]),
             new(599, ReplayEventKind.Input, A: (int)ReplayInputFlags.Back),
         ],
-        SecondHashes = [1UL, ulong.MaxValue, 0x0123456789ABCDEFUL],
+        // 600 frames of 1/60 s: ten seconds of game time, each with its hash.
+        SecondHashes = [1UL, ulong.MaxValue, 0x0123456789ABCDEFUL, 0x4444444444444444UL, 0x6666666666666666UL, 0x7777777777777777UL, 0x8888888888888888UL, 0x9999999999999999UL, 0xAAAAAAAAAAAAAAAAUL, 0xBBBBBBBBBBBBBBBBUL],
     };
+
+    /// <summary>The sample's body with its hash list replaced by <paramref name="hashes"/> hashes.</summary>
+    static byte[] WithHashes(int hashes)
+    {
+        var body = ReplayBodyWriter.Write(Sample());
+        var list = body[..(body.Length - (8 * Sample().SecondHashes.Count) - 1)];
+        return ReplayFile.Pack([.. list, .. Varint((ulong)hashes), .. new byte[8 * hashes]]);
+    }
 
     [Fact]
     public void A_recording_reads_back_as_it_was_written()
@@ -128,7 +137,10 @@ public sealed class ReplayFileTests
         { "frame count beyond any game", ReplayFile.Pack(FrameCount(ulong.MaxValue >> 2)), "frame count" },
         { "an entry past the last frame", ReplayFile.Pack(FrameCount(560)), "past the recording" },
         { "an entry further on than the whole recording", ReplayFile.Pack(FrameCount(200)), "entry frame is 557" },
-        { "a count the bytes cannot hold", BodyWith(b => [.. b[..(b.Length - (8 * 3) - 1)], .. Varint(500)]), "cannot hold" },
+        { "a count the bytes cannot hold", BodyWith(b => [.. b[..(b.Length - (8 * Sample().SecondHashes.Count) - 1)], .. Varint(500)]), "cannot hold" },
+        { "no hashes for its frames", WithHashes(0), "its state hashes cover 0 of its 10 seconds of game time" },
+        { "hashes for part of its frames", WithHashes(9), "cover 9 of its 10 seconds" },
+        { "more hashes than its frames have seconds", WithHashes(11), "cover 11 of its 10 seconds" },
         { "an unknown entry kind", BodyWith(b => Swap(b, (byte)ReplayEventKind.SceneLoad, 99)), "unknown kind" },
         { "trailing bytes", BodyWith(b => [.. b, 0]), "follow its end" },
         { "cut short", BodyWith(b => b[..40]), "ends early" },
