@@ -10,7 +10,9 @@ namespace ReefPile.Benchmarks;
 /// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window,
 /// <c>memory [seconds] [runs]</c> under a display for the game's resident memory after autoplay against a bare window.
 /// <c>replay-fuzz [inputs]</c> feeds damaged recordings to the reader, <c>replay-sweep [seeds] [frames]</c> records the
-/// stand-in over seeds and skills and replays each headless, checking every hash.
+/// stand-in over seeds and skills and replays each headless, checking every hash; <c>replay-check DIR</c> plays every
+/// recording in a folder (the sweep's <c>--keep</c>), so recordings made under one CPU setting or checkout are checked
+/// under another.
 /// <c>art-sheet sheet.png [directory]</c> is no measurement: it paints every sprite onto one sheet to look at.
 /// <c>kill-saves [trials] [instances]</c> for killed saves of the record, <c>fuzz-window-settings [inputs] [seed]</c>.
 /// </summary>
@@ -35,6 +37,7 @@ public static class Program
         if (args.Length > 0 && args[0] == MemoryBenchmark.BareWindowCommand) return MemoryBenchmark.BareWindowHeld();
         if (args.Length > 0 && args[0] == "replay-fuzz") return ReplayFuzz.Run(args[1..]);
         if (args.Length > 0 && args[0] == "replay-sweep") return ReplaySweep.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "replay-check") return ReplayCheck.Run(args[1..]);
         if (args.Length > 0 && args[0] == "art-sheet") return ContactSheet.Run(args[1..]);
         if (args.Length > 0 && args[0] == "kill-saves") return KillDuringSaveHarness.Run(args[1..]);
         if (args.Length > 0 && args[0] == SaveLoop.Command) return SaveLoop.Run(args[1]);

@@ -4,9 +4,10 @@ using ReefPile.Platform.Replay;
 namespace ReefPile.Benchmarks;
 
 /// <summary>
-/// `replay-sweep [seeds] [frames]`: records the stand-in over seeds 1..N at three skills and plays each recording back
-/// headless through the file format. Prints one line per session (tower, recording size, frames per wall-second of
-/// the recorded run and of its replay) and fails if any hash differs.
+/// `replay-sweep [seeds] [frames] [--keep DIR]`: records the stand-in over seeds 1..N at three skills and plays each
+/// recording back headless through the file format. Prints one line per session (tower, recording size, frames per
+/// wall-second of the recorded run and of its replay) and fails if any hash differs. With `--keep` the recordings are
+/// also written to DIR, for `replay-check` to play in another process (another CPU setting, another checkout).
 /// </summary>
 internal static class ReplaySweep
 {
@@ -14,6 +15,8 @@ internal static class ReplaySweep
 
     public static int Run(string[] args)
     {
+        var keep = args.Length > 1 && args[^2] == "--keep" ? Directory.CreateDirectory(args[^1]).FullName : null;
+        if (keep is not null) args = args[..^2];
         var seeds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 20;
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 36_000;
         var (sessions, differing, bytes) = (0, 0, 0L);
@@ -22,7 +25,7 @@ internal static class ReplaySweep
         {
             foreach (var skill in Skills)
             {
-                var (line, matched, size, recordWall, replayWall) = Session(seed, skill, frames);
+                var (line, matched, size, recordWall, replayWall) = Session(seed, skill, frames, keep);
                 Console.WriteLine(line);
                 sessions++;
                 bytes += size;
@@ -36,7 +39,7 @@ internal static class ReplaySweep
         return differing == 0 ? 0 : 1;
     }
 
-    static (string Line, bool Matched, int Bytes, double RecordWall, double ReplayWall) Session(int seed, float skill, int frames)
+    static (string Line, bool Matched, int Bytes, double RecordWall, double ReplayWall) Session(int seed, float skill, int frames, string? keep)
     {
         var directory = Directory.CreateTempSubdirectory("reefpile-sweep-").FullName;
         try
@@ -45,6 +48,7 @@ internal static class ReplaySweep
             var recording = StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink());
             var recordWall = clock.Elapsed.TotalSeconds;
             var file = ReplayFile.Write(recording);
+            if (keep is not null) File.WriteAllBytes(Path.Combine(keep, $"seed-{seed}-skill-{skill:0.0}.replay"), file);
             var playDirectory = Recordings.PrepareDataDirectory(recording);
             clock.Restart();
             var player = ReplayRun.PlayHeadless(ReplayFile.Read(file), playDirectory, new MemoryLogSink());

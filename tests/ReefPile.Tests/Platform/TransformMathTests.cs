@@ -46,6 +46,46 @@ public class TransformMathTests
         Assert.Equal(360f - angle, e.Z, 1e-3f);
     }
 
+    static Quaternion Rotation(DeterministicRandom r) => Quaternion.Normalize(new(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f)));
+
+    static Vector3 Point(DeterministicRandom r) => new(r.Range(-10f, 10f), r.Range(-10f, 10f), r.Range(-10f, 10f));
+
+    /// <summary>Each written-out operation against the library's own, which may round differently but never by more.</summary>
+    public static TheoryData<string> Operations => new() { "multiply", "inverse", "normalize", "rotate", "axis angle", "slerp", "lerp" };
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void The_written_out_arithmetic_computes_what_the_vector_library_computes(string operation)
+    {
+        var r = new DeterministicRandom(operation.Length);
+        for (var i = 0; i < 200; i++)
+        {
+            var (a, b, v, t) = (Rotation(r), Rotation(r), Point(r), r.Range(0f, 1f));
+            var (exact, library) = operation switch
+            {
+                "multiply" => (Four(ExactMath.Multiply(a, b)), Four(a * b)),
+                "inverse" => (Four(ExactMath.Inverse(a * 3f)), Four(Quaternion.Inverse(a * 3f))),
+                "normalize" => (Four(ExactMath.Normalize(a * 3f)), Four(a)),
+                "rotate" => (Four(new(ExactMath.Rotate(v, a), 0f)), Four(new(Vector3.Transform(v, a), 0f))),
+                "axis angle" => (Four(ExactMath.AxisAngle(Vector3.UnitZ, t * 7f)), Four(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * 7f))),
+                "slerp" => (Four(ExactMath.Slerp(a, b, t)), Four(Quaternion.Slerp(a, b, t))),
+                _ => (Four(new(ExactMath.Lerp(v, -v, t), 0f)), Four(new(Vector3.Lerp(v, -v, t), 0f))),
+            };
+            for (var k = 0; k < 4; k++) Assert.True(MathF.Abs(exact[k] - library[k]) < 1e-4f, $"{operation}: {exact[k]} against {library[k]}");
+        }
+    }
+
+    [Fact]
+    public void Lerp_lands_exactly_on_both_ends()
+    {
+        var (a, b) = (new Vector2(0.1f, -7.3f), new Vector2(1e-3f, 123.456f));
+
+        Assert.Equal(a, ExactMath.Lerp(a, b, 0f));
+        Assert.Equal(b, ExactMath.Lerp(a, b, 1f));
+    }
+
+    static float[] Four(Quaternion q) => [q.X, q.Y, q.Z, q.W];
+
     [Fact]
     public void A_child_follows_its_parent_and_keeps_its_world_pose_when_reparented()
     {
