@@ -1,18 +1,18 @@
 using System.Reflection;
-using Assets.Scripts;
 
 namespace ReefPile;
 
 /// <summary>
-/// Names this build of the game for recordings: the version and the identities of the assemblies that decide what a
-/// game does (engine, content, game). A deterministic build gives the same code the same name.
+/// Names this build of the game for recordings: the version and a hash of the source that decides what a game does
+/// (engine, content, game and this app, not their folder), made at build time. The same commit built anywhere gets
+/// the same name; any change to that source gets another.
 /// </summary>
 public static class BuildIdentity
 {
     /// <summary>The version the app's project file gives (without the source revision the build appends).</summary>
     public static string Version { get; } = ProjectVersion();
 
-    public static string Current { get; } = Compute();
+    public static string Current { get; } = $"{Version}+{PlaySource()}";
 
     static string ProjectVersion()
     {
@@ -20,11 +20,6 @@ public static class BuildIdentity
         return informational?.Split('+')[0] is { Length: > 0 } version ? version : "0.0.0";
     }
 
-    static string Compute()
-    {
-        var hash = 17L;
-        foreach (var type in new[] { typeof(Engine), typeof(Content.ShaderNames), typeof(KobGameFlowManager) })
-            foreach (var b in type.Assembly.ManifestModule.ModuleVersionId.ToByteArray()) hash = hash * 31 + b;
-        return $"{Version}+{(ulong)hash:x16}";
-    }
+    static string PlaySource() =>
+        typeof(BuildIdentity).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "PlaySource")?.Value ?? "unknown";
 }
