@@ -37,6 +37,8 @@ public sealed class CommandLine
     public Option<string?> ExportIcon { get; } = new("--export-icon") { Description = "Write the game's icon as a 256-pixel PNG to this file, then exit" };
     public Option<string?> Replay { get; } = new("--replay") { Description = "Play a recording back (in the window, or with --headless) and check it matches" };
     public Option<int?> ReplaySpeed { get; } = Whole("--replay-speed", "Playback speed in the window: 1, 2 or 4 (default 1)", 1);
+    public Option<string?> FrameLog { get; } = new("--frame-log") { Description = "In the window, write one CSV line per presented frame to this file: frame,interval_ms,work_ms,gc0,gc1,gc2,pictures_made" };
+    public Option<bool> Unthrottled { get; } = new("--unthrottled") { Description = "Run the window without vsync or a frame cap (for measuring)" };
 
     public RootCommand Root { get; }
 
@@ -48,7 +50,7 @@ public sealed class CommandLine
         ReplaySpeed.Validators.Add(CheckReplaySpeed);
         Root = new RootCommand("Reef Pile: stack the turtles, click or press Space to drop them, rewind time when one falls.")
         {
-            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, Store, ExportAudio, ExportMix, ExportIcon, Replay, ReplaySpeed,
+            Frames, UntilTurtles, Screenshot, DataDir, Headless, Seed, Autoplay, Skill, FrameTime, ScreenshotWhen, ReportEvery, AdNetwork, Store, ExportAudio, ExportMix, ExportIcon, Replay, ReplaySpeed, FrameLog, Unthrottled,
         };
         Root.Validators.Add(CheckScreenshotPairing);
         Root.Validators.Add(CheckMixNeedsHeadless);
@@ -84,6 +86,8 @@ public sealed class CommandLine
         Store = StoreSettingOf(result.GetValue(Store)) ?? StoreSetting.Ready,
         ReplaySpeed = result.GetValue(ReplaySpeed) ?? 1,
         ExportMixPath = result.GetValue(ExportMix),
+        FrameLogPath = result.GetValue(FrameLog),
+        Unthrottled = result.GetValue(Unthrottled),
     };
 
     /// <summary>Writes one line per bad value; true when there were any.</summary>

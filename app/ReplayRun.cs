@@ -94,6 +94,8 @@ public static class ReplayRun
             Seed = recording.Seed,
             Version = BuildIdentity.Version,
             PlaybackSpeed = options.ReplaySpeed,
+            FrameLogPath = options.FrameLogPath,
+            Unthrottled = options.Unthrottled,
             ConfigureLoop = loop =>
             {
                 Recordings.Play(loop, recording);

@@ -32,6 +32,12 @@ public sealed class RunOptions
     /// <summary>Where a headless run writes its sound as a WAV file; none when null.</summary>
     public string? ExportMixPath { get; init; }
 
+    /// <summary>The window writes one CSV line per presented frame here.</summary>
+    public string? FrameLogPath { get; init; }
+
+    /// <summary>The window runs without vsync or a frame cap (for measuring).</summary>
+    public bool Unthrottled { get; init; }
+
     /// <summary>Frames between progress lines of a headless run; none when null.</summary>
     public int? ReportEvery { get; init; }
 }

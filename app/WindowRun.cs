@@ -36,6 +36,8 @@ public static class WindowRun
             ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
             Seed = options.Seed,
             Version = BuildIdentity.Version,
+            FrameLogPath = options.FrameLogPath,
+            Unthrottled = options.Unthrottled,
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             ConfigureLoop = loop =>
             {

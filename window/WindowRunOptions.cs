@@ -46,6 +46,9 @@ public sealed class WindowRunOptions
     /// <summary>For measurements: no vsync and no frame cap.</summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>Write one CSV line per presented frame to this file (see <see cref="FrameLog"/>).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Where log lines go; null writes them to the standard streams.</summary>
     public ILogSink? LogSink { get; init; }
 }

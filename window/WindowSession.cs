@@ -1,3 +1,4 @@
+using System.Runtime;
 using Raylib_cs;
 
 namespace ReefPile.Window;
@@ -18,7 +19,7 @@ public sealed class WindowSession : IDisposable
     readonly Engine _engine;
     readonly HostLoop _loop;
     readonly InputState _watchInput = new();
-    readonly LoadingMemoryRelease _loadingMemory = new();
+    readonly FrameLog? _frameLog;
     WatchedReplay? _watching;
     double _idleMenuSeconds;
     bool _pressedThisFrame;
@@ -52,6 +53,7 @@ public sealed class WindowSession : IDisposable
         _renderer = new FrameRenderer(_engine.Log);
         _engine.Graphics.CaptureWriter = CaptureNow;
         _loop = new HostLoop(_engine) { BeforeFrame = options.BeforeFrame };
+        if (options.FrameLogPath is { } frameLogPath) _frameLog = FrameLog.Open(frameLogPath, _engine.Log);
         // The size the game opens with (a minimised window reports none); later changes reach it through the loop,
         // which records them.
         if (window.RenderWidth > 0 && window.RenderHeight > 0) (services.ScreenWidth, services.ScreenHeight) = (window.RenderWidth, window.RenderHeight);
@@ -79,12 +81,29 @@ public sealed class WindowSession : IDisposable
 
     public void Run()
     {
+        // A blocking full collection is a dropped frame and a gap in the sound: play allocates next to nothing, so
+        // the collector is asked to keep to short and background collections for the whole run.
+        var latency = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        try
+        {
+            RunFrames();
+        }
+        finally
+        {
+            GCSettings.LatencyMode = latency;
+        }
+    }
+
+    void RunFrames()
+    {
         _options.RegisterScenes(_engine);
         _options.ConfigureLoop?.Invoke(_loop);
         _loop.Start(_options.FirstScene);
         _window.SettleBeforeFirstFrame();
         while (!ShouldStop())
         {
+            _frameLog?.BeginTurn();
             UpdateScreenSize();
             var paused = TrackFocus();
             if (_watching is not null) WatchTurn();
@@ -98,14 +117,17 @@ public sealed class WindowSession : IDisposable
             Raylib.BeginDrawing();
             DrawFrame();
             WritePendingCapture();
+            _frameLog?.EndWork();
             Raylib.EndDrawing();
+            _frameLog?.Presented(PicturesMade);
             if (_framesRun == 1) _options.FirstFramePresented?.Invoke(_engine);
             _window.RememberSize();
-            _loadingMemory.Update(_renderer.PicturesMade + _audio.SoundsMade);
         }
         if (_options.ScreenshotPath is { } path) CaptureNow(path);
         SendQuitOnce();
     }
+
+    long PicturesMade => _renderer.PicturesMade;
 
     bool ShouldStop() =>
         Raylib.WindowShouldClose() || _loop.Finished || (_options.Frames is { } max && _framesRun >= max);
@@ -238,6 +260,7 @@ public sealed class WindowSession : IDisposable
         _watching = null;
         SendQuitOnce();
         _input.Dispose();
+        _frameLog?.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
         _window.SoundLevels = (_engine.Sound.MusicLevel, _engine.Sound.EffectsLevel);

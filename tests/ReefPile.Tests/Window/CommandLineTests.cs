@@ -38,6 +38,17 @@ public sealed class CommandLineTests
         Assert.Equal(frames, line.Options(parsed).Frames);
     }
 
+    [Fact]
+    public void The_window_measurement_options_reach_the_run()
+    {
+        var line = new CommandLine();
+        var options = line.Options(line.Root.Parse(["--frame-log", "frames.csv", "--unthrottled", "--data-dir", "d"]));
+        var plain = line.Options(line.Root.Parse(["--data-dir", "d"]));
+
+        Assert.Equal(("frames.csv", true), (options.FrameLogPath, options.Unthrottled));
+        Assert.Equal((null, false), (plain.FrameLogPath, plain.Unthrottled));
+    }
+
     [Theory]
     [InlineData("--skill 0 --frame-time 0.02 --screenshot-when rewinding --screenshot a.png")]
     [InlineData("--skill 1 --screenshot-when lesson-window --screenshot a.png --seed -4")]
