@@ -35,6 +35,19 @@ public sealed class ArtLibrary(EngineLog log)
         }
     }
 
+    /// <summary>
+    /// Paints (or reads back) a known picture on any thread, logging nothing: null for an unknown name. Problems of
+    /// the cache wait for the next <see cref="Paint"/> or <see cref="LogProblems"/> on the thread that logs.
+    /// </summary>
+    public static RgbaImage? PaintKnown(string spriteName)
+    {
+        if (PaintedAhead.TryRemove(spriteName, out var painting)) return painting.Value;
+        return Painters.TryGetValue(spriteName, out var paint) ? PaintOrRead(spriteName, paint) : null;
+    }
+
+    /// <summary>Logs what the cache met while pictures were painted elsewhere.</summary>
+    public void LogProblems() => LogCacheProblems();
+
     public RgbaImage Paint(string spriteName)
     {
         try

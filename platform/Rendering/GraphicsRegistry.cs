@@ -7,6 +7,12 @@ public sealed class GraphicsRegistry
     public List<Canvas> Canvases { get; } = new();
     public List<Camera> Cameras { get; } = new();
 
+    /// <summary>
+    /// Sprite names the scenes draw under a material effect, which takes a texture of the picture's own: a host that
+    /// draws makes those ahead, with every other picture, rather than when the effect first shows.
+    /// </summary>
+    public HashSet<string> PicturesUnderMaterials { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Set when a screen capture is asked for; the host writes it at the end of the frame.</summary>
     public string? PendingCapturePath { get; internal set; }
 

@@ -16,7 +16,18 @@ public static class GameSceneBuilder
         engine.Sound.VaryPitch(SoundNames.TurtleSounds, GameSceneTuning.ChirpPitchSpread);
         engine.Sound.VaryPitch(SoundNames.WaterSplashBig, GameSceneTuning.SplashPitchSpread);
         engine.Scenes.Register(GameSceneTuning.SceneName, GameSceneTuning.SceneBuildIndex, Build);
+        engine.Graphics.PicturesUnderMaterials.UnionWith(PicturesUnderMaterials);
     }
+
+    /// <summary>
+    /// The pictures the game shows under a material: a glued turtle's parts, the lit glue gauge, and the icons that
+    /// grey out (a continue's carrot and lettuce, the video icon, the locked achievements).
+    /// </summary>
+    public static readonly string[] PicturesUnderMaterials =
+    [
+        SpriteNames.TurtleShell, SpriteNames.TurtleHead, SpriteNames.TurtleLeg, SpriteNames.TurtleTail,
+        SpriteNames.GlueBarFrame, SpriteNames.IconCarrot, SpriteNames.IconLettuce, SpriteNames.IconVideo, SpriteNames.IconAchievements,
+    ];
 
     static void Build(Engine engine)
     {

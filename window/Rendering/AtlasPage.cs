@@ -40,14 +40,17 @@ public sealed unsafe class AtlasPage : IDisposable
     /// Places a picture (alpha already bled) on the page, to be uploaded at the next commit; false when it does not
     /// fit. Its texture coordinates are known once committed (<see cref="Sprites"/>).
     /// </summary>
-    public bool TryAdd(string key, RgbaImage image, byte[] pixels)
+    public bool TryAdd(string key, RgbaImage image, byte[] pixels) => TryAddBlock(key, image.Width, image.Height, WithGutter(image, pixels));
+
+    /// <summary>Places a picture whose block (see <see cref="WithGutter"/>) was made ahead, off the drawing thread.</summary>
+    public bool TryAddBlock(string key, int width, int height, byte[] block)
     {
-        var blockWidth = image.Width + 2 * Gutter;
-        var blockHeight = image.Height + 2 * Gutter;
+        var blockWidth = width + 2 * Gutter;
+        var blockHeight = height + 2 * Gutter;
         var spot = _packer.Place(blockWidth, blockHeight);
         if (spot is not { } corner) return false;
-        _pending.Add((new Rectangle(corner.X, corner.Y, blockWidth, blockHeight), WithGutter(image, pixels)));
-        _placed.Add((key, corner.X + Gutter, corner.Y + Gutter, image.Width, image.Height));
+        _pending.Add((new Rectangle(corner.X, corner.Y, blockWidth, blockHeight), block));
+        _placed.Add((key, corner.X + Gutter, corner.Y + Gutter, width, height));
         return true;
     }
 
@@ -68,7 +71,7 @@ public sealed unsafe class AtlasPage : IDisposable
     }
 
     /// <summary>The picture with its edge pixels repeated out across the gutter.</summary>
-    static byte[] WithGutter(RgbaImage image, byte[] pixels)
+    public static byte[] WithGutter(RgbaImage image, byte[] pixels)
     {
         var blockWidth = image.Width + 2 * Gutter;
         var block = new byte[blockWidth * (image.Height + 2 * Gutter) * 4];

@@ -96,6 +96,7 @@ public sealed class FrameRenderer : IDisposable
     void PrepareTextures(Engine engine, bool withWorld)
     {
         _textures.RefreshMipmaps();
+        PrepareEveryPictureAhead(engine);
         if (withWorld) _world.Collect(engine);
         else
             foreach (var r in engine.Graphics.Sprites)
@@ -113,6 +114,23 @@ public sealed class FrameRenderer : IDisposable
         _firstFrameDrawn = true;
         // A picture first committed just now (or moved by its page growing) has coordinates the collected quads lack.
         if (withWorld && _textures.Version != picturesBefore) _world.Collect(engine);
+    }
+
+    bool _preparingStarted;
+
+    /// <summary>
+    /// Once the first picture is up, every other picture any screen can show is prepared on worker threads, and taken
+    /// in, all at once, as soon as all are ready: the splash covers that time, and no later frame paints or uploads.
+    /// </summary>
+    void PrepareEveryPictureAhead(Engine engine)
+    {
+        if (!_firstFrameDrawn) return;
+        if (!_preparingStarted)
+        {
+            _preparingStarted = true;
+            _textures.PrepareAhead(ArtLibrary.Names, engine.Graphics.PicturesUnderMaterials);
+        }
+        if (_textures.AdoptPrepared()) _ = _textures.Disc;
     }
 
     static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });

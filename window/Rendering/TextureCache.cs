@@ -17,6 +17,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     readonly Dictionary<string, SpriteTexture> _ownSprites = new();
     readonly List<AtlasPage> _pages = new();
     readonly List<Texture2D> _ownTextures = new();
+    readonly Dictionary<string, Task<PreparedPicture?>> _ahead = new();
     bool _deferCommits;
 
     /// <summary>Pictures painted and uploaded so far, own textures included; grows with every one.</summary>
@@ -29,7 +30,93 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     // frame's garbage (the compiler makes a captured parameter's closure on entry, whichever branch runs).
     public SpriteTexture Get(string spriteName) => _sprites.TryGetValue(spriteName, out var found) ? found : PaintAndAdd(spriteName);
 
-    SpriteTexture PaintAndAdd(string spriteName) => GetOrAdd(spriteName, () => PaintSafely(spriteName));
+    SpriteTexture PaintAndAdd(string spriteName)
+    {
+        if (TakeAhead(spriteName) && _sprites.ContainsKey(spriteName))
+        {
+            if (!_deferCommits) CommitPages();
+            return _sprites[spriteName];
+        }
+        return GetOrAdd(spriteName, () => PaintSafely(spriteName));
+    }
+
+    /// <summary>Pictures being prepared on worker threads, not yet taken.</summary>
+    public int PreparingAhead => _ahead.Count;
+
+    /// <summary>
+    /// Starts preparing pictures on worker threads, so none has to be painted while a frame is drawn: each name for
+    /// the atlas, and those drawn under a material also for a texture of their own. <see cref="AdoptPrepared"/> takes
+    /// them in once all are ready; a picture drawn before then is taken on its own, waiting for it if need be.
+    /// </summary>
+    public void PrepareAhead(IEnumerable<string> names, IReadOnlySet<string> underMaterials)
+    {
+        foreach (var name in names.Concat(underMaterials))
+        {
+            var forAtlas = !_sprites.ContainsKey(name);
+            var own = underMaterials.Contains(name) && !_ownSprites.ContainsKey(name);
+            if ((!forAtlas && !own) || _ahead.ContainsKey(name)) continue;
+            _ahead[name] = Task.Run(() => PreparedPicture.Make(name, forAtlas, own));
+        }
+    }
+
+    /// <summary>
+    /// Once every picture prepared ahead is ready, places them all on their pages, to be committed together (one
+    /// upload and one mipmap build per page, not one per picture). False while some are still being made.
+    /// </summary>
+    public bool AdoptPrepared()
+    {
+        if (_ahead.Count == 0) return false;
+        foreach (var task in _ahead.Values)
+            if (!task.IsCompleted) return false;
+        foreach (var (name, task) in _ahead) Adopt(name, task);
+        _ahead.Clear();
+        _art.LogProblems();
+        return true;
+    }
+
+    /// <summary>Takes one picture being prepared ahead now (waiting for it); false when none is.</summary>
+    bool TakeAhead(string name)
+    {
+        if (!_ahead.Remove(name, out var task)) return false;
+        Adopt(name, task);
+        _art.LogProblems();
+        return true;
+    }
+
+    void Adopt(string name, Task<PreparedPicture?> task)
+    {
+        PreparedPicture? picture;
+        try
+        {
+            picture = task.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // Made again when first drawn, which logs the failure.
+            return;
+        }
+        if (picture is null) return;
+        if (!_sprites.ContainsKey(name))
+        {
+            if (picture.AtlasBlock is { } block)
+            {
+                PlaceBlockOnAPage(name, picture.Width, picture.Height, block);
+                _sprites[name] = default;
+            }
+            else if (picture.LargePixels is { } large)
+            {
+                _sprites[name] = OwnTexture(picture.Width, picture.Height, large);
+            }
+        }
+        if (picture.OwnPixels is { } own && !_ownSprites.ContainsKey(name)) _ownSprites[name] = OwnTexture(picture.Width, picture.Height, own);
+    }
+
+    SpriteTexture OwnTexture(int width, int height, byte[] bledPixels)
+    {
+        var texture = Upload(width, height, bledPixels);
+        _ownTextures.Add(texture);
+        return new SpriteTexture(texture.Id, UvRect.Full, width, height);
+    }
 
     /// <summary>
     /// The picture in a texture of its own (texture coordinates 0..1 over the picture), for material effects that
@@ -38,6 +125,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     public SpriteTexture GetOwn(string spriteName)
     {
         if (_ownSprites.TryGetValue(spriteName, out var found)) return found;
+        if (TakeAhead(spriteName) && _ownSprites.TryGetValue(spriteName, out found)) return found;
         var image = PaintSafely(spriteName);
         var own = Upload(image);
         _ownTextures.Add(own);
@@ -110,13 +198,16 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         if (!_deferCommits) Commit(page, deferMipmaps: false);
     }
 
-    AtlasPage PlaceOnAPage(string key, RgbaImage image, byte[] pixels)
+    AtlasPage PlaceOnAPage(string key, RgbaImage image, byte[] pixels) =>
+        PlaceBlockOnAPage(key, image.Width, image.Height, AtlasPage.WithGutter(image, pixels));
+
+    AtlasPage PlaceBlockOnAPage(string key, int width, int height, byte[] block)
     {
         foreach (var page in _pages)
-            if (page.TryAdd(key, image, pixels)) return page;
+            if (page.TryAddBlock(key, width, height, block)) return page;
         var fresh = new AtlasPage();
         _pages.Add(fresh);
-        fresh.TryAdd(key, image, pixels);
+        fresh.TryAddBlock(key, width, height, block);
         return fresh;
     }
 
@@ -142,7 +233,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         try
         {
             var image = _art.Paint(spriteName);
-            if (image.Width > 0 && image.Height > 0 && image.Pixels.Length >= image.Width * image.Height * 4) return image;
+            if (IsUsable(image)) return image;
             log.Error($"Art for sprite '{spriteName}' has no usable pixels ({image.Width}x{image.Height}); drawing a blank");
         }
         catch (Exception ex)
@@ -151,6 +242,9 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         }
         return SolidImage(4, 4);
     }
+
+    internal static bool IsUsable(RgbaImage image) =>
+        image.Width > 0 && image.Height > 0 && image.Pixels.Length >= image.Width * image.Height * 4;
 
     static RgbaImage SolidImage(int w, int h)
     {
@@ -203,6 +297,8 @@ public sealed class TextureCache(EngineLog log) : IDisposable
 
     public void Dispose()
     {
+        // Pictures still being prepared are dropped; their workers only touch memory of their own.
+        _ahead.Clear();
         foreach (var page in _pages) page.Dispose();
         foreach (var t in _ownTextures) Raylib.UnloadTexture(t);
         _pages.Clear();
