@@ -13,6 +13,10 @@ public sealed class SceneManager
     internal SceneManager(Engine engine) => _engine = engine;
 
     public SceneDefinition? ActiveScene { get; private set; }
+
+    /// <summary>The scene that was active before the current one was loaded; null for the first.</summary>
+    public SceneDefinition? PreviousScene { get; private set; }
+
     public int LoadCount { get; private set; }
 
     public void Register(SceneDefinition scene)
@@ -75,6 +79,7 @@ public sealed class SceneManager
         _engine.TimeControl.ResetForSceneLoad();
         _engine.FixedSteps.ResetForSceneLoad();
         _engine.Tweens.KillAll();
+        PreviousScene = ActiveScene;
         ActiveScene = scene;
         LoadCount++;
         _engine.BuildScene(scene);

@@ -57,6 +57,12 @@ public partial class KobGameFlowManager : ChronoBehaviour
     bool _wasGameTerminated;
     bool _wasGameContinued;
     bool _wasTapToStartClicked;
+
+    /// <summary>
+    /// The first game after a launch: its first turtle climbs in and waits on the tap-to-start, so a player who just
+    /// opened the game isn't caught by a turtle already walking. Play again starts at once.
+    /// </summary>
+    internal bool _holdsFirstTurtle;
     bool _isCoroutineRunning;
     bool _didCurrentTurtleSplash;
     bool _didTurtlePeek;
@@ -367,6 +373,13 @@ public partial class KobGameFlowManager : ChronoBehaviour
             if (timer >= _normalizedClimbAnimationTime)
             {
                 _currentTurtleBehavior!.Enabled = true;
+                if (_holdsFirstTurtle)
+                {
+                    // The tap-to-start ends the wait and frees the game.
+                    _holdsFirstTurtle = false;
+                    StartRoutine(TapToStart(), nameof(TapToStart));
+                    yield break;
+                }
                 _isCoroutineRunning = false;
                 yield break;
             }

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Assets.Scripts;
 
-/// <summary>Checks the analytics service's dependencies, configures the game services and shows the splash for a fixed time.</summary>
+/// <summary>Checks the analytics service's dependencies, configures the game services and shows the splash until the game can show.</summary>
 public class KobInitializer : Behaviour
 {
     float _timer;
@@ -28,10 +28,15 @@ public class KobInitializer : Behaviour
         Engine.Outside.GameServices.Activate();
     }
 
+    /// <summary>
+    /// The splash stays for its fixed time, and longer while the outside services hold the game back: it goes only
+    /// once the next scene has been loaded and runs, so the window never shows black in between.
+    /// </summary>
     IEnumerator ShowSplashScreen()
     {
         SplashScreenImage?.SceneObject.SetActive(true);
-        while (_timer < _maxInterstitialWaitTime)
+        var preloadScene = Engine.Scenes.LoadCount;
+        while (_timer < _maxInterstitialWaitTime || Engine.Scenes.LoadCount == preloadScene)
         {
             _timer += Engine.Time.DeltaTime;
             yield return null;

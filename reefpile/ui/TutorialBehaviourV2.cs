@@ -44,6 +44,8 @@ public class TutorialBehaviourV2 : ChronoBehaviour
         if (GivesLesson) return;
         NoTutorialTurtles!.SetActive(true);
         Engine.Destroy(TutorialTurtleBehavior!.SceneObject);
+        // Straight from the splash the player has pressed nothing yet; after Play again they just did.
+        KobGameFlowManager._holdsFirstTurtle = Engine.Scenes.PreviousScene?.Name == PreloadSceneBuilder.SceneName;
         KobGameFlowManager.Enabled = true;
         SceneObject.SetActive(false);
     }

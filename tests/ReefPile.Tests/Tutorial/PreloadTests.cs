@@ -8,11 +8,12 @@ sealed class StartUpHost : IDisposable
 {
     readonly string _dataDirectory;
 
-    public StartUpHost(float adNetworkSeconds = -1f, RuntimePlatform platform = RuntimePlatform.Other, float frameTime = 1f / 60f)
+    public StartUpHost(float adNetworkSeconds = -1f, RuntimePlatform platform = RuntimePlatform.Other, float frameTime = 1f / 60f, bool returningPlayer = false)
     {
         KobPersistentStatsController.ResetSingleton();
         KobGameFlowManager.MainCamera = null;
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-start-").FullName;
+        if (returningPlayer) ReefPile.Tests.Game.ReturningPlayer.Prepare(_dataDirectory);
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDirectory, Platform = platform } }, frameTime);
         Engine.Outside.RewardedVideos.InitializationSeconds = adNetworkSeconds;
@@ -110,6 +111,23 @@ public sealed class PreloadTests
         Assert.Equal(expected + 1, frames);
         Assert.InRange(frames, 60, 62);
         Assert.True(start.InGameScene);
+    }
+
+    [Theory]
+    [InlineData(3.5f)]
+    [InlineData(-1f)]
+    public void A_late_network_keeps_the_splash_up_until_the_game_scene_runs(float adNetworkSeconds)
+    {
+        using var start = new StartUpHost(adNetworkSeconds);
+        start.Host.Step();
+        for (var frame = 1; frame < 60 * 7 && !start.InGameScene; frame++)
+        {
+            Assert.True(start.SplashShows, $"nothing to show at frame {frame}");
+            start.Host.Step();
+        }
+        Assert.True(start.InGameScene);
+        start.Host.Step(2);
+        Assert.False(start.SplashShows);
     }
 
     [Theory]
