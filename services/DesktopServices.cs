@@ -21,7 +21,7 @@ public static class DesktopServices
         var directory = engine.Services.PersistentDataPath;
         var settings = LoadSettings(Path.Combine(directory, ServiceSettings.FileName), engine.Log);
         var outside = engine.Outside;
-        outside.AttributionKey = settings.AttributionKey;
+        if (settings.AttributionKey is { } key) outside.AttributionKey = key;
         outside.StoreHost = settings.StoreHost;
         outside.ReportingEnabled = settings.ReportEvents;
         outside.GameServices.RefusesSignIn = settings.RefuseSignIn;

@@ -26,7 +26,7 @@ public sealed class DesktopShareSheet(EngineServices? services, TimeProvider? cl
         try
         {
             Directory.CreateDirectory(folder);
-            var target = FreeName(folder, DatedName((clock ?? TimeProvider.System).GetLocalNow(), System.IO.Path.GetExtension(filePath)));
+            var target = FreeName(folder, DatedName(services?.ProductName ?? "", (clock ?? TimeProvider.System).GetLocalNow(), System.IO.Path.GetExtension(filePath)));
             File.Copy(filePath, target);
             return "Saved " + target;
         }
@@ -37,8 +37,12 @@ public sealed class DesktopShareSheet(EngineServices? services, TimeProvider? cl
         }
     }
 
-    public static string DatedName(DateTimeOffset time, string extension) =>
-        "ReefPile " + time.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture) + extension;
+    /// <summary>"Name 2026-12-24 12.00.00.png": the product's name, when it has one, then the local time.</summary>
+    public static string DatedName(string productName, DateTimeOffset time, string extension)
+    {
+        var dated = time.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture) + extension;
+        return productName.Length == 0 ? dated : productName + " " + dated;
+    }
 
     /// <summary>The name itself, or with " (2)", " (3)"... when a picture of that second is there already.</summary>
     static string FreeName(string folder, string name)

@@ -5,8 +5,6 @@ namespace ReefPile.Services;
 /// <summary>The game's reports through the two services of <see cref="OutsideServices"/>.</summary>
 public sealed class EventReporter(OutsideServices services) : IEventReporter
 {
-    public const string TurtleNumber = "turtle_number";
-
     AttributionService Attribution => services.Attribution.Instance(services.AttributionKey);
 
     public void Report(string name) => Report(name, name);
@@ -23,9 +21,9 @@ public sealed class EventReporter(OutsideServices services) : IEventReporter
         Attribution.TrackEvent(attributionName, attributionValue);
     }
 
-    public void ReportWithTurtles(string name, int turtles)
+    public void ReportNumber(string name, string parameter, int value)
     {
-        services.Analytics.LogEvent(name, TurtleNumber, turtles);
-        Attribution.TrackEvent(name, turtles.ToString(CultureInfo.InvariantCulture));
+        services.Analytics.LogEvent(name, parameter, value);
+        Attribution.TrackEvent(name, value.ToString(CultureInfo.InvariantCulture));
     }
 }

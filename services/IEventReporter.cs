@@ -15,6 +15,6 @@ public interface IEventReporter
     /// <summary>Analytics gets its own name, attribution another name with a value.</summary>
     void Report(string analyticsName, string attributionName, string attributionValue);
 
-    /// <summary>Analytics with the "turtle_number" parameter, attribution with the count in decimal as its value.</summary>
-    void ReportWithTurtles(string name, int turtles);
+    /// <summary>Analytics with one integer parameter, attribution with the number in decimal as its value.</summary>
+    void ReportNumber(string name, string parameter, int value);
 }

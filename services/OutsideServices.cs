@@ -51,8 +51,8 @@ public sealed class OutsideServices : IFrameService
     /// <summary>Every answer a service gives the game goes through here, so a recording can keep and give it back.</summary>
     public OutsideAnswers Answers { get; }
 
-    /// <summary>Key of the attribution service; a setting, never logged.</summary>
-    public string AttributionKey { get; set; } = ServiceSettings.DefaultAttributionKey;
+    /// <summary>Key of the attribution service: the game's own unless the settings name another; never logged.</summary>
+    public string AttributionKey { get; set; } = "";
 
     /// <summary>Host of the application store's web pages, where the rating link points; a setting.</summary>
     public string StoreHost { get; set; } = ServiceSettings.DefaultStoreHost;

@@ -7,13 +7,12 @@ public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
     public const string DefaultStoreHost = "play.google.com";
-    public const string DefaultAttributionKey = "REEFPILEDESKTOPATTRIBUTIONKEY000";
 
     /// <summary>Whether events are reported (and written to the event files) at all.</summary>
     public bool ReportEvents { get; set; } = true;
 
-    /// <summary>The attribution service's key (32 upper-case letters and digits); never written to a log.</summary>
-    public string AttributionKey { get; set; } = DefaultAttributionKey;
+    /// <summary>The attribution service's key (32 upper-case letters and digits); never written to a log. Absent, the game's own.</summary>
+    public string? AttributionKey { get; set; }
 
     /// <summary>Host of the store's web pages for the rating link.</summary>
     public string StoreHost { get; set; } = DefaultStoreHost;

@@ -14,7 +14,7 @@ public sealed class SoundManager
     readonly Dictionary<string, bool> _busMuted = new();
     readonly Dictionary<string, string> _groupBus = new();
     readonly Dictionary<string, float> _pitchSpread = new();
-    // Its own stream from the run's seed: varying a chirp must not shift the game's random sequence.
+    // Its own stream from the run's seed: varying a sound's pitch must not shift the game's random sequence.
     readonly DeterministicRandom _variation;
     float _musicPitch = 1f;
     float _musicLevel = 1f;

@@ -6,8 +6,11 @@ public sealed class EngineServices
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     public SleepTimeout SleepTimeout { get; set; } = SleepTimeout.SystemSetting;
-    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "reefpile");
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "engine-data");
     public string ApplicationIdentifier { get; set; } = "";
+
+    /// <summary>The application's name as the player sees it (saved pictures are named after it); empty until the game says.</summary>
+    public string ProductName { get; set; } = "";
     /// <summary>The game's version as the application names it; empty where no application gave one.</summary>
     public string Version { get; set; } = "";
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Other;

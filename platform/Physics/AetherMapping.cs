@@ -16,7 +16,7 @@ namespace ReefPile.Platform.Physics;
 ///   solid for the others, which is what a fully frozen body is, and static bodies cost nothing in the solver.
 ///   A single frozen axis is held after each step by zeroing that velocity component and putting the coordinate back.
 /// - Sleeping is Aether's rest state (awake flag), with Aether's tolerances (0.5 s below 0.01 units/s and 2 degrees/s).
-/// - A body's planar angle is the rotation about world z; the object's other rotation (a turtle mirrored by 180
+/// - A body's planar angle is the rotation about world z; the object's other rotation (a sprite mirrored by 180
 ///   degrees about y) is folded into the collider shapes when they are built, so a mirrored collider really is mirrored.
 /// - Triggers are sensor fixtures; their contact-begin notifications are collected during a step and delivered after it.
 /// </summary>

@@ -150,7 +150,7 @@ public sealed class PhysicsWorld2D
 
     /// <summary>
     /// Follows up the bodies a step may have moved, in the order they were registered. A body asleep whose transform
-    /// was written asleep, with nothing touched since, has nothing to follow up, and a resting tower costs nothing.
+    /// was written asleep, with nothing touched since, has nothing to follow up, and a resting stack costs nothing.
     /// Within a step Aether wakes a sleeping body only when a contact of it starts, ends or is made (each reported
     /// here), or through an island: a chain of touching contacts from a body awake or so reported. So the bodies to
     /// follow up are those reached from the stirred ones through touching contacts. Bodies or fixtures coming or

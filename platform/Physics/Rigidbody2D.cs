@@ -156,7 +156,7 @@ public sealed class Rigidbody2D : Component
             AetherMapping.HoldFrozenAxes(Body, _constraints, _heldPosition);
             Touched = true;
         }
-        // A body at rest has not moved since it was last written; most of a tall tower sleeps.
+        // A body at rest has not moved since it was last written; most of a tall stack sleeps.
         if (!Body.Awake && _writtenAsleep) return !holdsAxes;
         WriteTransform();
         _writtenAsleep = !Body.Awake;
@@ -194,7 +194,7 @@ public sealed class Rigidbody2D : Component
             Body.Awake = true;
             Body.LinearVelocity = AetherMapping.ToAether(s.Velocity);
             Body.AngularVelocity = s.AngularVelocity;
-            // A body recorded at rest goes back to sleep, so a resting tower stays put until something touches it.
+            // A body recorded at rest goes back to sleep, so a resting stack stays put until something touches it.
             if (!s.Awake) Body.Awake = false;
         }
         _heldPosition = Body.Position;

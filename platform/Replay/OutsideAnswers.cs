@@ -1,8 +1,8 @@
 namespace ReefPile.Platform.Replay;
 
 /// <summary>
-/// The seam between the outside services and the game for anything the world decides (a video was watched to the
-/// end, a purchase went through). A service asks <see cref="Take(string, int)"/> with its question and the live answer; while a
+/// The seam between the outside services and the game for anything the world decides (whether something the
+/// player was offered went through). A service asks <see cref="Take(string, int)"/> with its question and the live answer; while a
 /// session is recorded the answer is kept, and while one is played back the recorded answer is given instead.
 /// </summary>
 public sealed class OutsideAnswers

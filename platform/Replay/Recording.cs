@@ -13,7 +13,7 @@ public sealed record Recording
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
 
-    /// <summary>Settings of the run that change what the game does (a slow ad network and the like).</summary>
+    /// <summary>Settings of the run that change what the game does (how an outside service behaves and the like).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 
     /// <summary>The player's files in the data directory when the session began, by file name.</summary>
@@ -25,7 +25,7 @@ public sealed record Recording
     /// <summary>The frame the recorded game began in (what a viewer wants to see starts here).</summary>
     public long GameStartFrame { get; init; }
 
-    /// <summary>The score the recorded game ended with (the tower's height), for ranking recordings.</summary>
+    /// <summary>The score the recorded game ended with, for ranking recordings.</summary>
     public int Score { get; init; }
 
     public IReadOnlyList<ReplayEvent> Events { get; init; } = [];

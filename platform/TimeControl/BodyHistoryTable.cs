@@ -17,7 +17,7 @@ internal sealed class BodyHistoryTable
     int[] _capacities = new int[16];
     bool[] _lastAwake = new bool[16];
 
-    // Rings of rows let go, for the next bodies: turtles come and go all game long. Rings grown to reach an old
+    // Rings of rows let go, for the next bodies: bodies come and go all game long. Rings grown to reach an old
     // occurrence are not kept.
     readonly Stack<BodyState2D[]> _spareRings = new();
     const int MaxSpareRings = 64;

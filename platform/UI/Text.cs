@@ -9,7 +9,7 @@ public sealed class Text : Behaviour
     public Color Color { get; set; } = Color.White;
     public Color? OutlineColor { get; set; } = new Color(0.1f, 0.2f, 0.35f, 0.9f);
 
-    /// <summary>Off lets a line run past its box (the score's dashes reach across the screen).</summary>
+    /// <summary>Off lets a line run past its box (a row of dashes reaching across the screen).</summary>
     public bool WordWrap { get; set; } = true;
 
     /// <summary>The size of the text's rectangle, in canvas units.</summary>

@@ -39,7 +39,7 @@ public sealed class UIRect : Component
     }
 
     /// <summary>
-    /// On a world canvas an element may be moved through its transform (a mover carries the score up the tower);
+    /// On a world canvas an element may be moved through its transform (a mover carries a label along with the camera);
     /// that offset from the canvas, in canvas units, joins the layout.
     /// </summary>
     Vector2 WorldOffset()

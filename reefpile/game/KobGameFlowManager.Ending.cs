@@ -118,7 +118,7 @@ public partial class KobGameFlowManager
     {
         _UIController!.StopTimedOfferCoroutine();
         _UIController.UpdateUIMode(KobUIController.UIModes.TapToStart);
-        if (_numberOfTurtles >= _showGlueBarAt) _UIController.AddToGlueProgressBar(12);
+        if (_numberOfTurtles >= _showGlueBarAt) _UIController.AddToGlueProgressBar(KobGlueBarLogic.MaxBars);
         _isCoroutineRunning = true;
         StartRoutine(TapToStart(), nameof(TapToStart));
         _lifeManager!.RefillLives();

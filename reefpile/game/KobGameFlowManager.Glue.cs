@@ -35,12 +35,12 @@ public partial class KobGameFlowManager
 
     IEnumerator GlueShaders()
     {
-        _glueMaterial?.SetFloat(Material.DesintegrationValue, 1f);
+        _glueMaterial?.SetFloat(ShaderNames.DesintegrationValue, 1f);
         var timer = 0f;
         while (timer < 0.8f)
         {
             timer += Engine.Time.DeltaTime;
-            _glueMaterial?.SetFloat(Material.DesintegrationValue, 0.9f - 0.5f * timer);
+            _glueMaterial?.SetFloat(ShaderNames.DesintegrationValue, 0.9f - 0.5f * timer);
             yield return null;
         }
     }

@@ -1,13 +1,15 @@
 namespace Assets.Scripts;
 
-/// <summary>The glue gauge: 12 bars, lit when full; pressing the full gauge raises <see cref="OnClickEvent"/>.</summary>
+/// <summary>The glue gauge: <see cref="MaxBars"/> bars, lit when full; pressing the full gauge raises <see cref="OnClickEvent"/>.</summary>
 public class KobGlueBarLogic : Behaviour
 {
+    internal const int MaxBars = 12;
+
     internal ProgressBar? _glueProgressBar;
     internal Image? _image;
     public SceneEvent OnClickEvent { get; } = new();
     readonly int _initialBars = 11;
-    readonly int _maxBars = 12;
+    readonly int _maxBars = MaxBars;
 
     internal int Bars => _glueProgressBar?.Value ?? 0;
 
@@ -42,5 +44,5 @@ public class KobGlueBarLogic : Behaviour
         if (IsShown && _glueProgressBar!.Value == _maxBars) OnClickEvent.Invoke();
     }
 
-    void SetLit(bool lit) => _image?.Material?.SetFloat(Material.OperationBlendFade, lit ? 1f : 0f);
+    void SetLit(bool lit) => _image?.Material?.SetFloat(ShaderNames.OperationBlendFade, lit ? 1f : 0f);
 }

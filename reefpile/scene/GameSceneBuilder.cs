@@ -12,6 +12,8 @@ public static class GameSceneBuilder
     public static void Register(Engine engine)
     {
         engine.Services.ApplicationIdentifier = GameSceneTuning.ApplicationIdentifier;
+        engine.Services.ProductName = GameSceneTuning.ProductName;
+        engine.Outside.AttributionKey = GameSceneTuning.AttributionKey;
         engine.Sound.MusicPlaylist = SoundNames.ReefTheme;
         engine.Sound.VaryPitch(SoundNames.TurtleSounds, GameSceneTuning.ChirpPitchSpread);
         engine.Sound.VaryPitch(SoundNames.WaterSplashBig, GameSceneTuning.SplashPitchSpread);

@@ -10,6 +10,10 @@ public static class GameSceneTuning
 {
     public const string SceneName = "GameScene";
     public const string ApplicationIdentifier = "com.reefpile.game";
+    public const string ProductName = "ReefPile";
+
+    /// <summary>The attribution key the game reports under unless "services.json" names another.</summary>
+    public const string AttributionKey = "REEFPILEDESKTOPATTRIBUTIONKEY000";
     public const int SceneBuildIndex = 1;
 
     /// <summary>Share of the asked pitch a chirp and a big splash may land above or below it, so repeats never sound canned.</summary>

@@ -79,7 +79,7 @@ public static class GameScreensBuilder
         // The bars appear when the tower reaches the gauge's height; until then only the frame shows.
         var fill = Element(gauge, "Glue Bars", Middle, Vector2.Zero, GlueFill);
         var fillImage = fill.AddComponent(new Image { Sprite = new Sprite(SpriteNames.GlueBarFill), PreserveAspect = false });
-        var bar = fill.AddComponent(new ProgressBar { MaxValue = 12 });
+        var bar = fill.AddComponent(new ProgressBar { MaxValue = KobGlueBarLogic.MaxBars, FillColor = GlueGreen });
         fill.SetActive(false);
         var icon = Picture(gauge, "Glue Drop", SpriteNames.GlueDrop, LeftMiddle, GlueIconOffset, GlueIcon);
         Picture(icon.SceneObject, "Glue Mark", SpriteNames.IconGlue, Middle, Vector2.Zero, GlueIcon * 0.5f);
@@ -211,7 +211,7 @@ public static class GameScreensBuilder
         var sound = engine.Sound;
         VolumeSlider.Build(panel, "Music Volume", new Vector2(-MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.4f, 0.75f, 1f),
             () => sound.MusicLevel, v => sound.MusicLevel = v);
-        VolumeSlider.Build(panel, "Sound Effects Volume", new Vector2(MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, new Color(0.55f, 0.85f, 0.3f),
+        VolumeSlider.Build(panel, "Sound Effects Volume", new Vector2(MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, GlueGreen,
             () => sound.EffectsLevel, v => sound.EffectsLevel = v);
         CloseButton(panel, "Settings Close", () =>
         {

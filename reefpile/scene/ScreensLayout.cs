@@ -50,6 +50,9 @@ public static class ScreensLayout
     public const float HeartY = -90f;
     public static readonly Vector2 GlueGaugePosition = new(-230f, -90f);
     public static readonly Vector2 GlueGauge = new(380f, 110f);
+
+    /// <summary>The glue gauge's bars; the effects volume slider shares it.</summary>
+    public static readonly Color GlueGreen = new(0.55f, 0.85f, 0.3f);
     public static readonly Vector2 GlueFill = new(330f, 70f);
     public static readonly Vector2 GlueIcon = new(110f, 110f);
     public static readonly Vector2 GlueIconOffset = new(-210f, 0f);

@@ -38,7 +38,7 @@ public class KobAchievementsScreen : MenuStandInScreen
         {
             var value = progress.GetValueOrDefault(Shown[i].Id);
             Rows[i].Progress.Content = ProgressLine(value);
-            Rows[i].Badge.Material?.SetFloat(Material.GrayScaleFade, value >= 100d ? 0f : 1f);
+            Rows[i].Badge.Material?.SetFloat(ShaderNames.GrayScaleFade, value >= 100d ? 0f : 1f);
         }
         Show();
     }

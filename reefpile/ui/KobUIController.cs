@@ -193,7 +193,7 @@ public class KobUIController : Behaviour
 
     void StartTimedOffer() => _timedOfferCoroutine = StartRoutine(TimedOfferCoroutine(), nameof(TimedOfferCoroutine));
 
-    static void SetGrey(Image? image, bool grey) => image?.Material?.SetFloat(Material.GrayScaleFade, grey ? 1f : 0f);
+    static void SetGrey(Image? image, bool grey) => image?.Material?.SetFloat(ShaderNames.GrayScaleFade, grey ? 1f : 0f);
 
     static void SetEnabled(Behaviour? b, bool enabled)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ReefPile.Content;
 
 namespace ReefPile.StandIn;
 
@@ -44,7 +45,7 @@ public static class StandInScreen
 
     /// <summary>Whether a picture of that name is drawn grey (an offer the player can't use).</summary>
     public static bool IsGrey(Engine engine, string name) =>
-        engine.Find(name)?.GetComponent<Image>()?.Material?.GetFloat(Material.GrayScaleFade) >= 0.5f;
+        engine.Find(name)?.GetComponent<Image>()?.Material?.GetFloat(ShaderNames.GrayScaleFade) >= 0.5f;
 
     public static Vector2 ScreenSize(Engine engine) => new(engine.Services.ScreenWidth, engine.Services.ScreenHeight);
 }

@@ -57,7 +57,7 @@ public sealed class MaterialShader : IDisposable
             UsePlain();
             return;
         }
-        var values = (material.GetFloat(Material.GrayScaleFade), material.GetFloat(Material.OperationBlendFade), material.GetFloat(Material.DesintegrationValue));
+        var values = (material.GetFloat(ShaderNames.GrayScaleFade), material.GetFloat(ShaderNames.OperationBlendFade), material.GetFloat(ShaderNames.DesintegrationValue));
         if (_active && values == _current) return;
         QuadBatch.Flush();
         if (!_active)

@@ -50,7 +50,7 @@ public sealed class ScreenEffect : IDisposable
             if (_reportedUnknown.Add(material.Shader)) _log.Error($"Unknown screen effect shader '{material.Shader}' on the camera; the world is drawn plain");
             return 0f;
         }
-        var amount = Math.Clamp(material.GetFloat(Material.EffectAmount), 0f, 1f);
+        var amount = Math.Clamp(material.GetFloat(ShaderNames.EffectAmount), 0f, 1f);
         return amount > 0f && EnsureShader() ? amount : 0f;
     }
 

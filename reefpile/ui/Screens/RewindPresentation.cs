@@ -33,7 +33,7 @@ public class RewindPresentation : Behaviour
     public Material Effect { get; } = new(EffectShader) { Name = "rewind" };
 
     /// <summary>How far the effect has faded in, 0..1.</summary>
-    public float Amount => Effect.GetFloat(Material.EffectAmount);
+    public float Amount => Effect.GetFloat(ShaderNames.EffectAmount);
 
     public static string SpeedLine(float timeScale)
     {
@@ -56,7 +56,7 @@ public class RewindPresentation : Behaviour
         var dt = Engine.Time.DeltaTime;
         _progress = rewinding ? MathF.Min(1f, _progress + dt / FadeInSeconds) : MathF.Max(0f, _progress - dt / FadeOutSeconds);
         var amount = _progress * _progress * (3f - 2f * _progress);
-        Effect.SetFloat(Material.EffectAmount, amount);
+        Effect.SetFloat(ShaderNames.EffectAmount, amount);
         if (Overlay is not null && Overlay.Enabled != rewinding) Overlay.Enabled = rewinding;
         if (!rewinding)
         {

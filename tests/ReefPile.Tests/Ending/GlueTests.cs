@@ -11,7 +11,7 @@ public sealed class GlueTests
 
     static ProgressBar Bars(GameSceneHost game) => Gauge(game)._glueProgressBar!;
 
-    static bool IsLit(GameSceneHost game) => Gauge(game)._image!.Material!.GetFloat(Material.OperationBlendFade) == 1f;
+    static bool IsLit(GameSceneHost game) => Gauge(game)._image!.Material!.GetFloat(ShaderNames.OperationBlendFade) == 1f;
 
     static void PlaceTurtleNumber(GameSceneHost game, int n)
     {
@@ -53,7 +53,7 @@ public sealed class GlueTests
         // The gauge is shown once a tower has reached six turtles; only a shown control clamps its value.
         if (turtles >= 6) Gauge(game).EnableProgressBar();
         Bars(game).SetImmediate(3);
-        Gauge(game)._image!.Material!.SetFloat(Material.OperationBlendFade, 0f);
+        Gauge(game)._image!.Material!.SetFloat(ShaderNames.OperationBlendFade, 0f);
 
         game.Manager.ContinueGame();
         game.Step();

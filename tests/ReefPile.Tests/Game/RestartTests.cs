@@ -22,5 +22,5 @@ public sealed class RestartTests
     }
 
     static float IconGrey(GameSceneHost game) =>
-        game.Engine.FindComponent<KobUIController>()!.RewardedAdIcon!.Material!.GetFloat(Material.GrayScaleFade);
+        game.Engine.FindComponent<KobUIController>()!.RewardedAdIcon!.Material!.GetFloat(ShaderNames.GrayScaleFade);
 }

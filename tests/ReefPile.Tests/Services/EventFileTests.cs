@@ -26,7 +26,7 @@ public sealed class EventFileTests : IDisposable
     {
         var outside = ServicesWritingTo(EventLogFile.DefaultMaxBytes);
 
-        outside.Events.ReportWithTurtles("Glue_used", 12);
+        outside.Events.ReportNumber("Glue_used", "turtle_number", 12);
         outside.Events.Report("Reached_Turtle_14", "Placed_turtle", "14");
         outside.Events.Report("Bought_Carrot_with_ad", "Bought_carrots_with_ad");
         outside.Close();

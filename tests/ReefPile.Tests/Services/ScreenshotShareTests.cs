@@ -94,12 +94,12 @@ public sealed class ScreenshotShareTests
             var capture = Path.Combine(folder, "kobscreenshot.png");
             File.WriteAllText(capture, "picture");
             var clock = new FixedClock(new DateTimeOffset(2026, 12, 24, 3, 4, 5, TimeSpan.Zero));
-            var sheet = new DesktopShareSheet(new EngineServices(), clock) { PicturesDirectory = Path.Combine(folder, "Pictures") };
+            var sheet = new DesktopShareSheet(new EngineServices { ProductName = "ReefPile" }, clock) { PicturesDirectory = Path.Combine(folder, "Pictures") };
 
             var first = sheet.ShareFile("body", capture, "https://x", "subject", "image/png", true, "Select sharing app");
             var second = sheet.ShareFile("body", capture, "https://x", "subject", "image/png", true, "Select sharing app");
 
-            var name = DesktopShareSheet.DatedName(clock.GetLocalNow(), ".png");
+            const string name = "ReefPile 2026-12-24 03.04.05.png";
             Assert.Equal("Saved " + Path.Combine(folder, "Pictures", name), first);
             Assert.Equal("Saved " + Path.Combine(folder, "Pictures", Path.GetFileNameWithoutExtension(name) + " (2).png"), second);
             Assert.Equal("picture", File.ReadAllText(Path.Combine(folder, "Pictures", name)));

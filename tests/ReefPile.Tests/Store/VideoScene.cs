@@ -24,7 +24,7 @@ sealed class VideoScene : IDisposable
     public KobPersistentStats Saved => new KobPersistentStatsFile(Engine.Services.PersistentDataPath, Engine.Log).Load()!;
     public IReadOnlyCollection<string> Analytics => Engine.Outside.Analytics.Recent;
     public IReadOnlyCollection<string> Attribution => Engine.Outside.Attribution.Recent;
-    public bool IconGrey => Engine.Find("Continue With Video Icon")!.GetComponent<Image>()!.Material!.GetFloat(Material.GrayScaleFade) >= 0.5f;
+    public bool IconGrey => Engine.Find("Continue With Video Icon")!.GetComponent<Image>()!.Material!.GetFloat(ShaderNames.GrayScaleFade) >= 0.5f;
 
     public void WaitForVideo() => Assert.True(Game.Host.RunUntil(() => Videos.IsVideoReady, 600), "no video was loaded");
 

@@ -14,7 +14,7 @@ public sealed class ScreenButtonsTests
         var bar = gauge._glueProgressBar!;
 
         Assert.False(bar.SceneObject.ActiveSelf);
-        Assert.Equal(12, bar.MaxValue);
+        Assert.Equal(Assets.Scripts.KobGlueBarLogic.MaxBars, bar.MaxValue);
         // Hiding the gauge's elements must hide the bars too, not leave them floating over the menu.
         Assert.Contains(bar, game.UI._progressBarComponents);
         game.UI.EnableProgressBar();

@@ -74,7 +74,7 @@ public sealed class UIModeScreensTests
 
         game.UI.UpdateUIMode(Modes.Continue);
 
-        Assert.Equal(grey, game.UI.ContinueLettuceImage!.Material!.GetFloat(Material.GrayScaleFade));
+        Assert.Equal(grey, game.UI.ContinueLettuceImage!.Material!.GetFloat(ShaderNames.GrayScaleFade));
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class UIModeScreensTests
 
         game.UI.UpdateUIMode(Modes.Menu);
 
-        Assert.Equal(grey, game.UI.ContinueCarrotImage!.Material!.GetFloat(Material.GrayScaleFade));
+        Assert.Equal(grey, game.UI.ContinueCarrotImage!.Material!.GetFloat(ShaderNames.GrayScaleFade));
     }
 
     [Fact]
@@ -107,9 +107,9 @@ public sealed class UIModeScreensTests
         var material = game.UI.RewardedAdIcon!.Material!;
 
         game.Manager.RefreshAdIcons(false);
-        Assert.Equal(1f, material.GetFloat(Material.GrayScaleFade));
+        Assert.Equal(1f, material.GetFloat(ShaderNames.GrayScaleFade));
         game.Manager.RefreshAdIcons(true);
-        Assert.Equal(0f, material.GetFloat(Material.GrayScaleFade));
+        Assert.Equal(0f, material.GetFloat(ShaderNames.GrayScaleFade));
     }
 
     [Theory]

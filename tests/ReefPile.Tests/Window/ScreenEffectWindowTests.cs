@@ -16,7 +16,7 @@ public sealed class ScreenEffectWindowTests(VirtualDisplay display) : IDisposabl
     static Material Effect(string shader)
     {
         var m = new Material(shader);
-        m.SetFloat(Material.EffectAmount, 1f);
+        m.SetFloat(ShaderNames.EffectAmount, 1f);
         return m;
     }
 

@@ -24,7 +24,7 @@ public static class WindowTestScene
 
         AddSprite(engine, "Right", RightSprite, new Color(1f, 0.2f, 0.2f), 0);
         var glue = new Material("Sprite/Glue");
-        glue.SetFloat(Material.DesintegrationValue, 1f);
+        glue.SetFloat(ShaderNames.DesintegrationValue, 1f);
         AddSprite(engine, "Left", LeftSprite, new Color(0.2f, 0.3f, 1f), 0).Material = glue;
         var turned = AddSprite(engine, "Turned", new Vector3(0, -4.5f, 0), new Color(1f, 1f, 0.3f), 1);
         turned.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0.3f);
@@ -49,7 +49,7 @@ public static class WindowTestScene
         iconRect.AnchoredPosition = new Vector2(150, 150);
         iconRect.Size = new Vector2(200, 200);
         var grey = new Material("UI/Grayscale");
-        grey.SetFloat(Material.GrayScaleFade, 1f);
+        grey.SetFloat(ShaderNames.GrayScaleFade, 1f);
         var image = icon.AddComponent<Image>();
         image.Sprite = new Sprite(SpriteNames.IconCoin);
         image.Material = grey;
