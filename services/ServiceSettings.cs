@@ -26,10 +26,9 @@ public sealed class ServiceSettings
     /// <summary>Bound of each event file in bytes.</summary>
     public long EventFileMaxBytes { get; set; } = EventLogFile.DefaultMaxBytes;
 
-    /// <summary>A field written as null in the file means its default, like an absent one.</summary>
+    /// <summary>A field written as null in the file means its default, like an absent one (no key: the game's own).</summary>
     internal ServiceSettings WithDefaultsForNulls()
     {
-        AttributionKey ??= DefaultAttributionKey;
         StoreHost ??= DefaultStoreHost;
         return this;
     }
