@@ -58,12 +58,13 @@ public sealed class CommandLine
 
     /// <summary>
     /// The run the command line asks for. A headless or autoplay run without <c>--data-dir</c> gets a fresh
-    /// directory of its own, so a measurement never touches the player's record.
+    /// directory of its own, so a measurement never touches the player's record. A playback makes its own from the
+    /// recording, so it gets none.
     /// </summary>
     public RunOptions Options(ParseResult result)
     {
         var given = result.GetValue(DataDir);
-        var temporary = given is null && (result.GetValue(Headless) || result.GetValue(Autoplay));
+        var temporary = given is null && result.GetValue(Replay) is null && (result.GetValue(Headless) || result.GetValue(Autoplay));
         return Options(result, given ?? (temporary ? DataDirectories.FreshTemporary() : DataDirectories.Default()), temporary);
     }
 

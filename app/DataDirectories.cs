@@ -17,5 +17,5 @@ public static class DataDirectories
     }
 
     /// <summary>A new empty directory under the system's temporary folder, for runs that must not touch the player's data.</summary>
-    public static string FreshTemporary() => Directory.CreateTempSubdirectory("reefpile-run-").FullName;
+    public static string FreshTemporary() => KeptFolder.FreshTemporary("reefpile-run-");
 }

@@ -14,9 +14,8 @@ public static class IconExport
     {
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } directory) Directory.CreateDirectory(directory);
             var bytes = path.EndsWith(".icns", StringComparison.OrdinalIgnoreCase) ? IcnsEncoder.Encode(AppIconArt.Paint) : PngEncoder.Encode(AppIconArt.Paint(Size));
-            File.WriteAllBytes(path, bytes);
+            ExclusiveFile.WriteWhole(path, bytes);
             return 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -66,23 +66,13 @@ public static class Recordings
     /// <summary>Writes the recording's start files into a data directory of its own, so playing never touches the player's.</summary>
     public static string PrepareDataDirectory(Recording recording)
     {
-        var directory = Directory.CreateTempSubdirectory("reefpile-replay-").FullName;
-        foreach (var (name, bytes) in recording.StartFiles) File.WriteAllBytes(Path.Combine(directory, name), bytes);
+        var directory = KeptFolder.FreshTemporary("reefpile-replay-");
+        foreach (var (name, bytes) in recording.StartFiles) ExclusiveFile.CreateNew(Path.Combine(directory, name), bytes);
         return directory;
     }
 
     /// <summary>Removes a playback's data directory made by <see cref="PrepareDataDirectory"/>; a leftover harms no one.</summary>
-    public static void RemoveDataDirectory(string directory)
-    {
-        try
-        {
-            Directory.Delete(directory, recursive: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A temporary folder left behind is only litter.
-        }
-    }
+    public static void RemoveDataDirectory(string directory) => KeptFolder.DeleteTemporary(directory);
 
     static Dictionary<string, string> Settings(RunOptions options, Engine engine)
     {

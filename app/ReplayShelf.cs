@@ -4,8 +4,8 @@ namespace ReefPile;
 
 /// <summary>
 /// The "replays" folder in the data directory: each finished game is written as "game-NNNNNN-SCORE.replay"; the best
-/// few (by score) and the latest few are kept and the rest removed, so the folder stays small. A folder that cannot be
-/// written costs one log line and the game goes on.
+/// few (by score) and the latest few are kept and the rest removed, so the folder stays small. Only the instance that
+/// holds the data directory keeps games; a folder that cannot be written costs one log line and the game goes on.
 /// </summary>
 public sealed class ReplayShelf
 {
@@ -14,11 +14,15 @@ public sealed class ReplayShelf
     public const int LatestKept = 3;
     const string Prefix = "game-";
     const string Extension = ".replay";
+    const string TempMarker = ".tmp";
 
+    readonly string _dataDirectory;
     readonly EngineLog _log;
+    bool _leftoversRemoved;
 
     public ReplayShelf(string dataDirectory, EngineLog log)
     {
+        _dataDirectory = dataDirectory;
         Folder = Path.Combine(dataDirectory, FolderName);
         _log = log;
     }
@@ -36,11 +40,17 @@ public sealed class ReplayShelf
                 _log.Info($"Replay not kept: {bytes.Length} bytes is more than a recording may be");
                 return null;
             }
-            Directory.CreateDirectory(Folder);
+            if (DataDirectoryLock.Claim(_dataDirectory) == DataDirectoryClaim.HeldByAnother)
+            {
+                _log.Info("Replay not kept: another instance holds the data directory");
+                return null;
+            }
+            KeptFolder.Ensure(Folder);
+            RemoveLeftoversOnce();
             var entries = Entries();
             var sequence = entries.Count == 0 ? 1 : entries.Max(e => e.Sequence) + 1;
             var path = Path.Combine(Folder, $"{Prefix}{sequence:D6}-{recording.Score}{Extension}");
-            ExclusiveFile.Replace(path, ".tmp", bytes);
+            ExclusiveFile.Replace(path, TempMarker, bytes);
             Trim();
             return path;
         }
@@ -51,12 +61,20 @@ public sealed class ReplayShelf
         }
     }
 
+    /// <summary>A game written when the game was killed leaves its temporary file; the holder of the directory clears them.</summary>
+    void RemoveLeftoversOnce()
+    {
+        if (_leftoversRemoved) return;
+        _leftoversRemoved = true;
+        ExclusiveFile.RemoveLeftoversIn(Folder, Prefix + "*" + Extension, TempMarker);
+    }
+
     /// <summary>Removes a recording the shelf wrote (one that a later file of the same game replaces).</summary>
     public void Remove(string path)
     {
         try
         {
-            File.Delete(path);
+            KeptFolder.DeleteFile(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -85,7 +103,7 @@ public sealed class ReplayShelf
             .Select(e => e.Path)
             .ToHashSet(StringComparer.Ordinal);
         foreach (var e in entries)
-            if (!keep.Contains(e.Path)) File.Delete(e.Path);
+            if (!keep.Contains(e.Path)) KeptFolder.DeleteFile(e.Path);
     }
 
     /// <summary>The highest towers first; of equal towers, the latest.</summary>
@@ -95,8 +113,7 @@ public sealed class ReplayShelf
     List<(string Path, int Sequence, int Score)> Entries()
     {
         var list = new List<(string, int, int)>();
-        if (!Directory.Exists(Folder)) return list;
-        foreach (var path in Directory.EnumerateFiles(Folder, Prefix + "*" + Extension))
+        foreach (var path in KeptFolder.Files(Folder, Prefix + "*" + Extension))
         {
             var parts = Path.GetFileNameWithoutExtension(path)[Prefix.Length..].Split('-');
             if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var sequence)

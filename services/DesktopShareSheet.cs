@@ -20,15 +20,22 @@ public sealed class DesktopShareSheet(EngineServices? services, TimeProvider? cl
         return CopiedLine;
     }
 
+    /// <summary>A screen capture is a few MiB; nothing larger is copied.</summary>
+    public const int MaxPictureBytes = 64 * 1024 * 1024;
+
     public string? ShareFile(string body, string filePath, string url, string subject, string mimeType, bool showChooser, string chooserTitle)
     {
         var folder = PicturesDirectory ?? PicturesFolder.Default();
+        var read = RegularFile.Read(filePath, MaxPictureBytes);
+        if (read.Bytes is not { } picture)
+        {
+            log?.Error($"The picture '{filePath}' could not be saved in '{folder}': {read.Reason}");
+            return null;
+        }
         try
         {
-            Directory.CreateDirectory(folder);
-            var target = FreeName(folder, DatedName(services?.ProductName ?? "", (clock ?? TimeProvider.System).GetLocalNow(), System.IO.Path.GetExtension(filePath)));
-            File.Copy(filePath, target);
-            return "Saved " + target;
+            KeptFolder.Ensure(folder);
+            return "Saved " + SaveUnderFreeName(folder, DatedName(services?.ProductName ?? "", (clock ?? TimeProvider.System).GetLocalNow(), System.IO.Path.GetExtension(filePath)), picture);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -44,13 +51,19 @@ public sealed class DesktopShareSheet(EngineServices? services, TimeProvider? cl
         return productName.Length == 0 ? dated : productName + " " + dated;
     }
 
-    /// <summary>The name itself, or with " (2)", " (3)"... when a picture of that second is there already.</summary>
-    static string FreeName(string folder, string name)
+    /// <summary>
+    /// Saves under the name itself, or with " (2)", " (3)"... when a picture of that second is there already. Each
+    /// name is created new, so nothing standing there (a planted link among them) is ever written through.
+    /// </summary>
+    static string SaveUnderFreeName(string folder, string name, byte[] picture)
     {
-        var path = System.IO.Path.Combine(folder, name);
         var stem = System.IO.Path.GetFileNameWithoutExtension(name);
         var extension = System.IO.Path.GetExtension(name);
-        for (var i = 2; File.Exists(path); i++) path = System.IO.Path.Combine(folder, $"{stem} ({i}){extension}");
-        return path;
+        for (var i = 1; i < 1000; i++)
+        {
+            var path = System.IO.Path.Combine(folder, i == 1 ? name : $"{stem} ({i}){extension}");
+            if (ExclusiveFile.TryCreateNew(path, picture)) return path;
+        }
+        throw new IOException("no free name for the picture");
     }
 }

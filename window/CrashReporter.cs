@@ -11,24 +11,16 @@ public static class CrashReporter
     {
         try
         {
-            Directory.CreateDirectory(dataDirectory);
-            var text = Format(version, exception);
+            KeptFolder.Ensure(dataDirectory);
+            var bytes = Encoding.UTF8.GetBytes(Format(version, exception));
             for (var n = 1; n < 10_000; n++)
             {
+                // A name taken by an earlier crash (or anything planted there) is never opened: try the next number.
                 var path = Path.Combine(dataDirectory, $"crash-{n}.txt");
-                try
-                {
-                    using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                    stream.Write(Encoding.UTF8.GetBytes(text));
-                    return path;
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                    // Taken by an earlier crash: try the next number.
-                }
+                if (ExclusiveFile.TryCreateNew(path, bytes)) return path;
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (StorageFailure.Is(ex))
         {
         }
         return null;

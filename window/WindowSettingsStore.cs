@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace ReefPile.Window;
 
 /// <summary>
-/// Reads and writes "window.json" in the player's data directory. Only a small regular file is read; trouble is
-/// logged once and never fatal. A second instance on the same directory reads the file but never writes it.
+/// Reads and writes "window.json" in the player's data directory, kept like the record (see <see cref="KeptFile"/>):
+/// only a small regular file is read, damaged content is kept aside before the defaults take over, trouble is logged
+/// once and never fatal. A second instance on the same directory reads the file but never writes it.
 /// </summary>
 public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
 {
@@ -15,18 +16,24 @@ public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
     /// <summary>The file holds three small values; a few KiB is far more than any real one.</summary>
     public const int MaxReadableBytes = 4 * 1024;
 
-    public string Path { get; } = System.IO.Path.Combine(dataDirectory, FileName);
+    readonly KeptFile _file = new(System.IO.Path.Combine(dataDirectory, FileName), TempSuffix, MaxReadableBytes, "the window settings", log);
 
-    /// <summary>False on a first start: the window then opens as large as the screen allows.</summary>
-    public bool HasSavedSettings => File.Exists(Path);
+    public string Path => _file.FilePath;
+
+    /// <summary>False on a first start (no settings file was read): the window then opens as large as the screen allows.</summary>
+    public bool HasSavedSettings { get; private set; }
 
     public WindowSettings Load()
     {
-        var read = RegularFile.Read(Path, MaxReadableBytes);
-        if (read.Outcome == RegularFileOutcome.Missing) return new WindowSettings();
-        if (read.Outcome != RegularFileOutcome.Read) return Defaults(read.Reason);
-        var settings = Parse(read.Bytes!, out var problem);
-        if (settings is null) return Defaults(problem!);
+        var bytes = _file.Read();
+        if (bytes is null) return new WindowSettings();
+        HasSavedSettings = true;
+        var settings = Parse(bytes, out var problem);
+        if (settings is null)
+        {
+            _file.KeepAside(problem!);
+            return new WindowSettings();
+        }
         if (problem is not null) log.Error($"Window settings '{Path}' hold {problem}; using {settings.Width}x{settings.Height}");
         return settings;
     }
@@ -54,23 +61,5 @@ public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
         }
     }
 
-    WindowSettings Defaults(string reason)
-    {
-        log.Error($"Window settings '{Path}' could not be used ({reason}); using the defaults");
-        return new WindowSettings();
-    }
-
-    public void Save(WindowSettings settings)
-    {
-        if (DataDirectoryLock.Claim(dataDirectory) == DataDirectoryClaim.HeldByAnother) return;
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            ExclusiveFile.Replace(Path, TempSuffix, JsonSerializer.SerializeToUtf8Bytes(settings, WindowSettingsJson.Default.WindowSettings));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            log.Error($"Window settings '{Path}' could not be saved: {ex.GetType().Name}: {ex.Message}");
-        }
-    }
+    public void Save(WindowSettings settings) => _file.Save(JsonSerializer.SerializeToUtf8Bytes(settings, WindowSettingsJson.Default.WindowSettings));
 }

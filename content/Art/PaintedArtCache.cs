@@ -6,15 +6,25 @@ namespace ReefPile.Content.Art;
 /// <summary>
 /// Painted pictures kept on disk, so a start after the first reads them instead of painting them again (painting the
 /// splash's pictures is most of a cold start). The folder is named after this build of the art, so pictures from
-/// another version are never read. A file that can't be read is painted afresh; problems are kept for the caller to
-/// log once each.
+/// another version are never read. Only a regular file within the largest picture's size is read (a pipe never
+/// blocks a start); a file that can't be read is painted afresh and replaced; problems are kept for the caller to log
+/// once each. Pictures are written to a temporary file of their own and moved in, so a run stopped halfway leaves no
+/// half picture to read; the instance that holds the data directory removes the temporary files killed runs left.
 /// </summary>
 public sealed class PaintedArtCache(string directory)
 {
     const int HeaderBytes = 8;
+    const int MaxSide = 8192;
+    const int MaxFileBytes = HeaderBytes + MaxSide * MaxSide * 4;
+    const string Extension = ".rgba";
+    const string TempMarker = ".part";
 
     readonly string _folder = Path.Combine(directory, "art-" + typeof(PaintedArtCache).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
     readonly ConcurrentQueue<string> _problems = new();
+    int _leftoversRemoved;
+
+    /// <summary>The names this cache writes, its temporary files among them (and those of earlier builds).</summary>
+    static readonly string[] OwnNames = ["*" + Extension, "*" + Extension + TempMarker + "-*", "*" + Extension + ".*" + TempMarker];
 
     /// <summary>Problems met since the last call, one line each.</summary>
     public IEnumerable<string> TakeProblems()
@@ -26,7 +36,7 @@ public sealed class PaintedArtCache(string directory)
     public RgbaImage GetOrPaint(string name, Func<RgbaImage> paint)
     {
         var path = Path.Combine(_folder, FileNameOf(name));
-        if (File.Exists(path) && TryRead(path, name) is { } cached) return cached;
+        if (TryRead(path, name) is { } cached) return cached;
         var painted = paint();
         TryWrite(path, name, painted);
         return painted;
@@ -35,45 +45,45 @@ public sealed class PaintedArtCache(string directory)
     static string FileNameOf(string name)
     {
         var safe = string.Concat(name.Select(c => char.IsLetterOrDigit(c) || c is '.' or '-' or '_' ? c : '_'));
-        return safe + ".rgba";
+        return safe + Extension;
     }
 
     RgbaImage? TryRead(string path, string name)
     {
-        try
+        var read = RegularFile.Read(path, MaxFileBytes);
+        if (read.Outcome == RegularFileOutcome.Missing) return null;
+        if (read.Bytes is not { } bytes)
         {
-            var bytes = File.ReadAllBytes(path);
-            var width = bytes.Length >= HeaderBytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes) : 0;
-            var height = bytes.Length >= HeaderBytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) : 0;
-            if (width <= 0 || height <= 0 || width > 8192 || height > 8192 || bytes.Length != HeaderBytes + (long)width * height * 4)
-            {
-                _problems.Enqueue($"Art cache: '{path}' for '{name}' is damaged; painting it again");
-                return null;
-            }
-            var image = new RgbaImage(width, height);
-            bytes.AsSpan(HeaderBytes).CopyTo(image.Pixels);
-            return image;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _problems.Enqueue($"Art cache: '{path}' can't be read ({ex.Message}); painting '{name}' again");
+            _problems.Enqueue($"Art cache: '{path}' can't be read ({read.Reason}); painting '{name}' again");
             return null;
         }
+        var width = bytes.Length >= HeaderBytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes) : 0;
+        var height = bytes.Length >= HeaderBytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) : 0;
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || bytes.Length != HeaderBytes + (long)width * height * 4)
+        {
+            _problems.Enqueue($"Art cache: '{path}' for '{name}' is damaged; painting it again");
+            return null;
+        }
+        var image = new RgbaImage(width, height);
+        bytes.AsSpan(HeaderBytes).CopyTo(image.Pixels);
+        return image;
     }
 
-    /// <summary>Pictures of other builds of the art are never read again: they go when this build keeps its first.</summary>
+    /// <summary>
+    /// Pictures of other builds of the art are never read again: they go when this build keeps its first. Only the
+    /// cache's own files are removed, so a folder the player linked elsewhere loses nothing else.
+    /// </summary>
     void DropOtherVersions()
     {
-        var parent = Path.GetDirectoryName(_folder)!;
-        if (!Directory.Exists(parent)) return;
-        foreach (var other in Directory.GetDirectories(parent, "art-*"))
+        foreach (var other in KeptFolder.Folders(directory, "art-*"))
         {
             if (other == _folder) continue;
             try
             {
-                Directory.Delete(other, recursive: true);
+                foreach (var file in OwnNames.SelectMany(pattern => KeptFolder.Files(other, pattern))) KeptFolder.DeleteFile(file);
+                KeptFolder.DeleteIfEmpty(other);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (StorageFailure.Is(ex))
             {
                 _problems.Enqueue($"Art cache: old pictures in '{other}' can't be removed ({ex.Message})");
             }
@@ -84,20 +94,30 @@ public sealed class PaintedArtCache(string directory)
     {
         try
         {
-            if (!Directory.Exists(_folder)) DropOtherVersions();
-            Directory.CreateDirectory(_folder);
+            if (!KeptFolder.Exists(_folder))
+            {
+                DropOtherVersions();
+                KeptFolder.Ensure(_folder);
+            }
+            RemoveLeftoversOnce();
             var bytes = new byte[HeaderBytes + image.Pixels.Length];
             BinaryPrimitives.WriteInt32LittleEndian(bytes, image.Width);
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), image.Height);
             image.Pixels.CopyTo(bytes, HeaderBytes);
-            // Written aside and moved in, so a run stopped halfway leaves no half picture to read.
-            var part = path + "." + Environment.ProcessId + ".part";
-            File.WriteAllBytes(part, bytes);
-            File.Move(part, path, overwrite: true);
+            ExclusiveFile.Replace(path, TempMarker, bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (StorageFailure.Is(ex))
         {
             _problems.Enqueue($"Art cache: '{name}' can't be kept in '{_folder}' ({ex.Message}); it is painted each start");
         }
+    }
+
+    /// <summary>Another instance may be writing its own temporary files: only the holder of the data directory clears them.</summary>
+    void RemoveLeftoversOnce()
+    {
+        if (Interlocked.Exchange(ref _leftoversRemoved, 1) == 1) return;
+        if (Path.GetDirectoryName(Path.GetFullPath(directory)) is not { } dataDirectory) return;
+        if (DataDirectoryLock.Claim(dataDirectory) != DataDirectoryClaim.Held) return;
+        ExclusiveFile.RemoveLeftoversIn(_folder, "*" + Extension, TempMarker);
     }
 }

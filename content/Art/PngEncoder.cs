@@ -23,7 +23,7 @@ public static class PngEncoder
         return output.ToArray();
     }
 
-    public static void Save(RgbaImage image, string path) => File.WriteAllBytes(path, Encode(image));
+    public static void Save(RgbaImage image, string path) => ExclusiveFile.WriteWhole(path, Encode(image));
 
     static byte[] CompressRows(int width, int height, byte[] rgba)
     {

@@ -56,6 +56,55 @@ public static class ExclusiveFile
         }
     }
 
+    /// <summary>
+    /// Writes a file a player asked for (an export, a screenshot) whole: its folder is made, and the file appears
+    /// complete or not at all.
+    /// </summary>
+    public static void WriteWhole(string path, ReadOnlySpan<byte> bytes)
+    {
+        KeptFolder.Ensure(Path.GetDirectoryName(Path.GetFullPath(path)) ?? "");
+        Replace(path, ".writing", bytes);
+    }
+
+    /// <summary>Writes a new file at <paramref name="path"/>; throws when anything (a link too) stands there already.</summary>
+    public static void CreateNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!TryCreateNew(path, bytes)) throw new IOException($"'{path}' is there already");
+    }
+
+    /// <summary>
+    /// Writes a new file at <paramref name="path"/>, never opening anything that stands there; false when the name
+    /// is taken. A write that fails part-way removes what it began.
+    /// </summary>
+    public static bool TryCreateNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        FileStream file;
+        try
+        {
+            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (PathIsTaken(path))
+        {
+            return false;
+        }
+        try
+        {
+            using (file) file.Write(bytes);
+            return true;
+        }
+        catch
+        {
+            DeleteQuietly(path);
+            throw;
+        }
+    }
+
+    /// <summary>Removes the temporary files killed writers left in <paramref name="folder"/> for any target named like <paramref name="targetPattern"/>.</summary>
+    public static void RemoveLeftoversIn(string folder, string targetPattern, string tempMarker)
+    {
+        foreach (var path in KeptFolder.Files(folder, targetPattern + tempMarker + "-*")) DeleteQuietly(path);
+    }
+
     /// <summary>Removes the temporary files a killed writer left beside <paramref name="target"/> (never a directory).</summary>
     public static void RemoveLeftovers(string target, string tempMarker)
     {

@@ -45,11 +45,12 @@ public static class KeptFolder
     }
 
     /// <summary>Removes one file (a link itself, never its target); throws what the file system throws.</summary>
-    public static void Delete(string path) => File.Delete(path);
+    public static void DeleteFile(string path) => File.Delete(path);
 
-    /// <summary>Removes an empty folder; a folder that still holds anything stays.</summary>
+    /// <summary>Removes an empty folder; a folder that still holds anything stays, and so does a link the player made.</summary>
     public static void DeleteIfEmpty(string folder)
     {
+        if (KeptAside.LinkTargetOf(folder) is not null) return;
         if (Directory.Exists(folder) && !Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
     }
 

@@ -12,6 +12,9 @@ namespace ReefPile.Platform.Storage;
 /// </summary>
 public static class RegularFile
 {
+    /// <summary>Whether a file (not a folder) stands at the path, a link to one counting; nothing is opened.</summary>
+    public static bool Exists(string path) => File.Exists(path);
+
     public static RegularFileRead Read(string path, int maxBytes)
     {
         try
@@ -34,7 +37,7 @@ public static class RegularFile
         if (type != LinuxCalls.TypeRegular) return RegularFileRead.Refused(RegularFileOutcome.NotRegular, $"not a regular file ({LinuxCalls.TypeName(type)})");
         if (size > maxBytes) return TooLarge(size, maxBytes);
         if (!LinuxCalls.TryLockShared(handle)) return RegularFileRead.Refused(RegularFileOutcome.Failed, "locked by another process");
-        return ReadCapped(handle, maxBytes);
+        return ReadCapped(handle, size, maxBytes);
     }
 
     static RegularFileRead OpenFailure(int errno, string path) => errno switch
@@ -53,16 +56,19 @@ public static class RegularFile
         if (!info.Exists) return RegularFileRead.Refused(RegularFileOutcome.Missing, "no file");
         if (info.Length > maxBytes) return TooLarge(info.Length, maxBytes);
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return ReadCapped(handle, maxBytes);
+        return ReadCapped(handle, info.Length, maxBytes);
     }
 
-    // The size seen at open can change under us: read at most one byte past the cap to notice.
-    static RegularFileRead ReadCapped(SafeFileHandle handle, int maxBytes)
+    // The size seen at open can change under us: read at most one byte past the cap to notice. The buffer starts at
+    // the size seen, so a generous cap costs nothing for a small file.
+    static RegularFileRead ReadCapped(SafeFileHandle handle, long sizeSeen, int maxBytes)
     {
-        var buffer = new byte[maxBytes + 1];
+        var limit = maxBytes + 1L;
+        var buffer = new byte[Math.Min(limit, Math.Max(sizeSeen + 1, 4096))];
         var total = 0;
-        while (total < buffer.Length)
+        while (total < limit)
         {
+            if (total == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(limit, buffer.Length * 2L));
             var n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
             if (n == 0) break;
             total += n;

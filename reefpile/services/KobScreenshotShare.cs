@@ -38,7 +38,7 @@ public class KobScreenshotShare : Behaviour
         if (!DeleteOldCapture(path)) yield break;
         Engine.CaptureScreenshot(path);
         var waited = 0f;
-        while (!File.Exists(path))
+        while (!RegularFile.Exists(path))
         {
             if (waited >= _captureWaitLimit)
             {
@@ -59,7 +59,7 @@ public class KobScreenshotShare : Behaviour
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (KeptFolder.Taken(path)) KeptFolder.DeleteFile(path);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -19,7 +19,7 @@ public static class FontLocator
     ];
 
     // Fonts don't come and go while the game runs; asking once spares the second caller a process start.
-    static readonly Lazy<string?> Found = new(() => AskFontconfig() ?? KnownPaths.FirstOrDefault(File.Exists));
+    static readonly Lazy<string?> Found = new(() => AskFontconfig() ?? KnownPaths.FirstOrDefault(RegularFile.Exists));
 
     public static string? Find() => Found.Value;
 
@@ -36,7 +36,7 @@ public static class FontLocator
             if (process is null) return null;
             var output = process.StandardOutput.ReadToEnd().Trim();
             if (!process.WaitForExit(3000)) return null;
-            return IsTrueType(output) && File.Exists(output) ? output : null;
+            return IsTrueType(output) && RegularFile.Exists(output) ? output : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -11,6 +11,9 @@ internal sealed unsafe class FontRasterizer
 {
     const int Padding = 4;
 
+    /// <summary>Bold system fonts are a few MiB at most.</summary>
+    const int MaxFontBytes = 64 * 1024 * 1024;
+
     readonly Task<(IntPtr Glyphs, IntPtr Recs, Raylib_cs.Image Atlas)?> _work;
     readonly int _size;
     readonly int _count;
@@ -41,15 +44,8 @@ internal sealed unsafe class FontRasterizer
 
     static (IntPtr, IntPtr, Raylib_cs.Image)? RasterizeFile(string path, int size, int[] codepoints)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        // Only a regular file of a font's size is read: a pipe or a device where the font was found never blocks.
+        if (RegularFile.Read(path, MaxFontBytes).Bytes is not { } file) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)

@@ -6,6 +6,8 @@ namespace ReefPile.Window.Rendering;
 /// <summary>Writes what has been drawn into the back buffer to a PNG at exactly the given path.</summary>
 public static unsafe class ScreenCapture
 {
+    const string TempMarker = ".capturing";
+
     public static bool WritePng(string path, EngineLog log)
     {
         QuadBatch.Flush();
@@ -18,9 +20,10 @@ public static unsafe class ScreenCapture
                 log.Error($"Screen capture to '{path}' failed: the picture could not be encoded");
                 return false;
             }
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            File.WriteAllBytes(path, png);
+            KeptFolder.Ensure(Path.GetDirectoryName(Path.GetFullPath(path)) ?? "");
+            // Moved in whole: whoever waits for the file never reads half a picture, and a link planted at the name
+            // is replaced, never written through.
+            ExclusiveFile.Replace(path, TempMarker, png);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -13,7 +13,7 @@ public static class AudioExport
         var synth = new SoundSynth(new EngineLog(new ConsoleLogSink()));
         try
         {
-            Directory.CreateDirectory(directory);
+            KeptFolder.Ensure(directory);
             foreach (var group in SoundSynth.Groups) Write(directory, group, synth.Synthesize(group, rate), output);
             foreach (var playlist in SoundSynth.Playlists)
             {
@@ -34,7 +34,7 @@ public static class AudioExport
     static void Write(string directory, string name, float[] samples, TextWriter output)
     {
         var path = Path.Combine(directory, name + ".wav");
-        File.WriteAllBytes(path, WavEncoder.Encode(samples, RaylibAudioBackend.SampleRate));
+        ExclusiveFile.WriteWhole(path, WavEncoder.Encode(samples, RaylibAudioBackend.SampleRate));
         output.WriteLine(path);
     }
 }
