@@ -36,7 +36,7 @@ public sealed class FrameLog : IDisposable
     {
         try
         {
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            var stream = ExclusiveFile.CreateReplacing(path, 1 << 16);
             return new FrameLog(new StreamWriter(stream, new UTF8Encoding(false), 1 << 16));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -66,6 +66,16 @@ public static class ExclusiveFile
         Replace(path, ".writing", bytes);
     }
 
+    /// <summary>
+    /// A stream into a new file at <paramref name="path"/> for output written as it comes (a log a player asked
+    /// for): a plain file there is replaced, and a link is removed rather than written through.
+    /// </summary>
+    public static Stream CreateReplacing(string path, int bufferSize = 4096)
+    {
+        if (KeptAside.LinkTargetOf(path) is not null || File.Exists(path)) File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize);
+    }
+
     /// <summary>Writes a new file at <paramref name="path"/>; throws when anything (a link too) stands there already.</summary>
     public static void CreateNew(string path, ReadOnlySpan<byte> bytes)
     {
