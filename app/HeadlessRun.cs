@@ -22,22 +22,13 @@ public static class HeadlessRun
         var sink = new RunLogSink { Echo = Environment.GetEnvironmentVariable("REEFPILE_LOG") == "1" };
         using var logFile = new LogFileSink(options.DataDirectory, sink);
         var mixdown = options.ExportMixPath is null ? null : new Mixdown(new EngineLog(logFile));
-        var host = new HeadlessHost(new EngineOptions
-        {
-            LogSink = logFile,
-            Audio = mixdown?.Audio,
-            Seed = options.Seed,
-            Services = new EngineServices { PersistentDataPath = options.DataDirectory, Platform = RuntimePlatformProbe.Current, Version = BuildIdentity.Version },
-        }, options.FrameTime);
+        var host = GameSession.Live(options).Headless(logFile, options.FrameTime, mixdown?.Audio);
         using var signals = TerminationSignals.Install();
         signals.Attach(host.Engine);
         var standIn = options.Autoplay ? new PlayerStandIn(options.Seed, options.Skill) : null;
-        GameApp.RegisterScenes(host.Engine);
-        GameApp.ApplySettings(host.Engine, options);
         var tally = new RunTally();
         var peak = new PeakWorkingSet();
         WatchStandIn(host.Loop, standIn, tally, sink.Echo);
-        Recordings.Record(host.Loop, options);
         host.Load(GameApp.FirstScene);
         var lessons = new TutorialTally();
         var limit = options.Frames ?? (options.UntilTurtles is null ? 3600 : 1_000_000);

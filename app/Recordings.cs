@@ -9,6 +9,15 @@ public static class Recordings
     public const string RefuseSignInSetting = "refuseSignIn";
     public const string AdNetworkBehaviourSetting = "adNetwork";
     public const string StoreBehaviourSetting = "store";
+    public const string PlatformSetting = "platform";
+    public const string MachineSetting = "machine";
+
+    /// <summary>
+    /// The operating system and processor family this process runs on. The physics step calls the system's maths
+    /// library, whose last bits are the same on every CPU of one family and system but not across them.
+    /// </summary>
+    public static string Machine { get; } =
+        $"{(OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : OperatingSystem.IsLinux() ? "linux" : "other")}-{System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant()}";
 
     /// <summary>
     /// The files in the data directory the game reads as it opens, each with the cap the game reads it with (the
@@ -47,6 +56,20 @@ public static class Recordings
         loop.Play(recording);
     }
 
+    /// <summary>The platform the game ran on as recorded; null when the recording names none this build knows.</summary>
+    public static RuntimePlatform? PlatformOf(Recording recording) =>
+        recording.Settings.TryGetValue(PlatformSetting, out var name) && Enum.TryParse<RuntimePlatform>(name, out var platform) && Enum.IsDefined(platform) && !int.TryParse(name, out _)
+            ? platform
+            : null;
+
+    /// <summary>Why this process cannot play <paramref name="recording"/> exactly although it is of this build; null when it can.</summary>
+    public static string? WhyNotPlayable(Recording recording)
+    {
+        if (PlatformOf(recording) is null) return "it names no platform this build knows";
+        var machine = recording.Settings.GetValueOrDefault(MachineSetting, "an unnamed machine");
+        return machine == Machine ? null : $"it was recorded on {machine} and this is {Machine}, whose system maths library (which the physics step calls) may round differently";
+    }
+
     /// <summary>The run's settings as the recording kept them; anything it does not name keeps the default.</summary>
     static RunOptions OptionsOf(Recording recording, string dataDirectory)
     {
@@ -80,6 +103,8 @@ public static class Recordings
         if (engine.Outside.GameServices.RefusesSignIn) settings[RefuseSignInSetting] = "true";
         settings[AdNetworkBehaviourSetting] = options.AdNetwork.ToString();
         settings[StoreBehaviourSetting] = options.Store.ToString();
+        settings[PlatformSetting] = engine.Services.Platform.ToString();
+        settings[MachineSetting] = Machine;
         if (options.AdNetworkSeconds is { } s) settings[AdNetworkSecondsSetting] = s.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         return settings;
     }

@@ -43,21 +43,18 @@ public static class ReplayRun
             errors.WriteLine($"Replay '{path}' was recorded by build {recording.Build}; this is build {BuildIdentity.Current}, so it is not played");
             return null;
         }
+        if (Recordings.WhyNotPlayable(recording) is { } reason)
+        {
+            errors.WriteLine($"Replay '{path}' is not played: {reason}");
+            return null;
+        }
         return recording;
     }
 
     /// <summary>Plays a recording headless to its end; the player of the run, for tests and the sweep.</summary>
     public static ReplayPlayer PlayHeadless(Recording recording, string dataDirectory, ILogSink sink)
     {
-        GameApp.ResetStatics();
-        var host = new HeadlessHost(new EngineOptions
-        {
-            LogSink = sink,
-            Seed = recording.Seed,
-            Services = new EngineServices { PersistentDataPath = dataDirectory },
-        });
-        GameApp.RegisterScenes(host.Engine);
-        Recordings.Play(host.Loop, recording);
+        var host = GameSession.Replaying(recording, dataDirectory).Headless(sink);
         host.Load(GameApp.FirstScene);
         while (!host.Loop.Finished) host.Loop.RunFrame(0f);
         host.Engine.SendQuit();
@@ -86,19 +83,20 @@ public static class ReplayRun
     static int RunInWindow(Recording recording, string dataDirectory, RunOptions options, TextWriter errors)
     {
         ReplayPlayer? player = null;
+        var session = GameSession.Replaying(recording, dataDirectory);
         var code = WindowHost.Run(new WindowRunOptions
         {
-            RegisterScenes = GameApp.RegisterScenes,
+            RegisterScenes = session.Open,
             FirstScene = GameApp.FirstScene,
-            DataDirectory = dataDirectory,
-            Seed = recording.Seed,
+            DataDirectory = session.DataDirectory,
+            Seed = session.Seed,
             Version = BuildIdentity.Version,
             PlaybackSpeed = options.ReplaySpeed,
             FrameLogPath = options.FrameLogPath,
             Unthrottled = options.Unthrottled,
             ConfigureLoop = loop =>
             {
-                Recordings.Play(loop, recording);
+                session.Attach(loop);
                 player = loop.Player;
             },
         });

@@ -10,20 +10,11 @@ public static class StandInSession
     public static Recording Record(int seed, float skill, int frames, string dataDirectory, ILogSink sink,
         Func<long, float>? frameTime = null, Action<HostLoop>? betweenFrames = null)
     {
-        GameApp.ResetStatics();
         var options = new RunOptions { DataDirectory = dataDirectory, Seed = seed, Skill = skill, Autoplay = true };
-        var host = new HeadlessHost(new EngineOptions
-        {
-            LogSink = sink,
-            Seed = seed,
-            Services = new EngineServices { PersistentDataPath = dataDirectory },
-        });
-        GameApp.RegisterScenes(host.Engine);
-        GameApp.ApplySettings(host.Engine, options);
+        var host = GameSession.Live(options).Headless(sink);
         var tally = new RunTally();
         host.Loop.BeforeFrame = tally.Observe;
         HeadlessRun.WatchStandIn(host.Loop, new PlayerStandIn(seed, skill), tally, logEchoed: true);
-        Recordings.Record(host.Loop, options);
         host.Load(GameApp.FirstScene);
         for (var i = 0; i < frames && !host.Loop.Finished; i++)
         {

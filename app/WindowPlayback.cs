@@ -26,17 +26,8 @@ public static class WindowPlayback
     static WatchedReplay Open(Recording recording, bool attract, EngineLog log)
     {
         var live = GameStaticsState.Capture();
-        GameStaticsState.Fresh.Restore();
         var directory = Recordings.PrepareDataDirectory(recording);
-        var engine = new Engine(new EngineOptions
-        {
-            LogSink = log.Sink,
-            Seed = recording.Seed,
-            Services = new EngineServices { PersistentDataPath = directory },
-        });
-        var loop = new HostLoop(engine);
-        GameApp.RegisterScenes(engine);
-        Recordings.Play(loop, recording);
+        var loop = GameSession.Replaying(recording, directory).Beside(log.Sink);
         loop.Start(GameApp.FirstScene);
         var playback = GameStaticsState.Capture();
         live.Restore();

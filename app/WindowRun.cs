@@ -21,27 +21,28 @@ public static class WindowRun
         ReefPile.Content.Art.ArtLibrary.PaintAhead(PreloadSceneBuilder.SplashPictures);
         using var logFile = new LogFileSink(options.DataDirectory, new ConsoleLogSink());
         Engine? running = null;
+        var session = GameSession.Live(options);
         var exit = WindowHost.Run(new WindowRunOptions
         {
             LogSink = logFile,
             RegisterScenes = engine =>
             {
                 running = engine;
-                GameApp.RegisterScenes(engine);
-                GameApp.ApplySettings(engine, options);
+                session.Open(engine);
             },
             FirstScene = GameApp.FirstScene,
-            DataDirectory = options.DataDirectory,
+            DataDirectory = session.DataDirectory,
             Frames = options.Frames,
             ScreenshotPath = trigger is null ? options.ScreenshotPath : null,
-            Seed = options.Seed,
+            Seed = session.Seed,
             Version = BuildIdentity.Version,
             FrameLogPath = options.FrameLogPath,
             Unthrottled = options.Unthrottled,
             FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
             ConfigureLoop = loop =>
             {
-                var keeper = Recordings.Record(loop, options);
+                session.Attach(loop);
+                var keeper = session.Keeper!;
                 var replays = loop.Engine.Services.Replays;
                 replays.BestAvailable = new ReplayShelf(options.DataDirectory, loop.Engine.Log).Best() is not null;
                 keeper.Kept += () => replays.BestAvailable = true;

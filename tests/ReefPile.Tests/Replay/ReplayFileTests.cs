@@ -180,6 +180,32 @@ public sealed class ReplayFileTests
         Directory.Delete(directory, recursive: true);
     }
 
+    public static TheoryData<string, string, string> UnplayableSettings => new()
+    {
+        { "LinuxPlayer", "macos-arm64", "it was recorded on macos-arm64 and this is " + Recordings.Machine + ", whose system maths library (which the physics step calls) may round differently" },
+        { "LinuxPlayer", "", "it was recorded on  and this is" },
+        { "Console", Recordings.Machine, "it names no platform this build knows" },
+        { "7", Recordings.Machine, "it names no platform this build knows" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableSettings))]
+    public void A_recording_of_this_build_from_another_machine_or_platform_says_so_and_is_not_played(string platform, string machine, string reason)
+    {
+        var directory = Directory.CreateTempSubdirectory("reefpile-replay-machine-").FullName;
+        var path = Path.Combine(directory, "elsewhere.replay");
+        var settings = new Dictionary<string, string> { [Recordings.PlatformSetting] = platform, [Recordings.MachineSetting] = machine };
+        File.WriteAllBytes(path, ReplayFile.Write(Sample() with { Build = BuildIdentity.Current, Settings = settings }));
+        var errors = new StringWriter();
+
+        var recording = ReplayRun.Load(path, errors);
+
+        Assert.Null(recording);
+        Assert.StartsWith($"Replay '{path}' is not played: {reason}", errors.ToString());
+        Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+        Directory.Delete(directory, recursive: true);
+    }
+
     static byte[] Swap(byte[] body, byte from, byte to)
     {
         var copy = (byte[])body.Clone();

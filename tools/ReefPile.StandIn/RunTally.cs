@@ -1,6 +1,4 @@
-using Assets.Scripts;
-
-namespace ReefPile;
+namespace ReefPile.StandIn;
 
 /// <summary>Adds up the games of a run: each scene load builds a new game with its own report, which is only read here.</summary>
 public sealed class RunTally

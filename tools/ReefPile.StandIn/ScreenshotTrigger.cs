@@ -1,6 +1,4 @@
-using Assets.Scripts;
-
-namespace ReefPile;
+namespace ReefPile.StandIn;
 
 /// <summary>
 /// Takes the screenshot at a moment of play instead of the last frame: when a screen mode first shows

@@ -1,6 +1,4 @@
-using Assets.Scripts;
-
-namespace ReefPile;
+namespace ReefPile.StandIn;
 
 /// <summary>What the lessons of a run came to: each load of the game scene that gives the lesson counts once.</summary>
 public sealed class TutorialTally

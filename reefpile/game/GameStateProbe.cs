@@ -1,6 +1,4 @@
-using Assets.Scripts;
-
-namespace ReefPile;
+namespace Assets.Scripts;
 
 /// <summary>The game's own state a replay must match beyond the engine's: the tower's height, the lives, the screen shown.</summary>
 public sealed class GameStateProbe

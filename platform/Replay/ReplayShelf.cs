@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ReefPile;
+namespace ReefPile.Platform.Replay;
 
 /// <summary>
 /// The "replays" folder in the data directory: each finished game is written as "game-NNNNNN-SCORE.replay"; the best
