@@ -14,8 +14,8 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Puts the statics the game keeps for a run (the record's controller, the main camera, the video-offer counters, the store)
-    /// back to a fresh start, so a second session in the same process (a playback) begins as the first did.
+    /// Puts the statics the game keeps for a run (the game's list of them, <see cref="GameStaticsState"/>) back to a
+    /// fresh start, so a second session in the same process (a playback) begins as the first did.
     /// </summary>
     public static void ResetStatics() => GameStaticsState.Fresh.Restore();
 

@@ -1,3 +1,4 @@
+using Assets.Scripts;
 using ReefPile.Window;
 
 namespace ReefPile;

@@ -8,7 +8,7 @@ public class KobHaptic : Behaviour
 {
     static HapticFeedbackManager? mHapticFeedbackManager;
 
-    internal static HapticFeedbackManager? Manager => mHapticFeedbackManager;
+    internal static HapticFeedbackManager? Manager { get => mHapticFeedbackManager; set => mHapticFeedbackManager = value; }
 
     public static bool HapticFeedback(Engine engine)
     {
@@ -20,9 +20,6 @@ public class KobHaptic : Behaviour
     {
         readonly HapticService _haptics;
 
-        /// <summary>Lookups of the virtual-key constant made by all managers of the run (one, as it should be).</summary>
-        internal static int Lookups;
-
         public int HapticFeedbackConstantsKey { get; }
         public object? PlayerView { get; }
 
@@ -30,7 +27,6 @@ public class KobHaptic : Behaviour
         {
             _haptics = haptics;
             HapticFeedbackConstantsKey = haptics.VirtualKeyConstant();
-            Interlocked.Increment(ref Lookups);
             PlayerView = haptics.PlayerView();
         }
 

@@ -11,6 +11,8 @@ public class KobMenuItems : Behaviour
     /// <summary>The current activity, fetched once and kept for the run: on the desktop, the share sheet.</summary>
     static IShareSheet? activity;
 
+    internal static IShareSheet? Activity { get => activity; set => activity = value; }
+
     /// <summary>Raised for each score report, signed in or not, when the scene holds a menu: the report can be seen before the services post it.</summary>
     public event Action<int>? ScoreReported;
 

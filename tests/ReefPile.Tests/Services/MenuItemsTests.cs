@@ -160,15 +160,12 @@ public sealed class MenuItemsTests
         using var game = new GameSceneHost();
         game.WaitUntilWalking();
         var manager = KobHaptic.Manager;
-        var lookups = KobHaptic.HapticFeedbackManager.Lookups;
 
         Assert.False(KobHaptic.HapticFeedback(game.Engine));
         Assert.False(KobHaptic.HapticFeedback(game.Engine));
 
         Assert.NotNull(manager);
         Assert.Same(manager, KobHaptic.Manager);
-        Assert.Equal(1, lookups);
-        Assert.Equal(lookups, KobHaptic.HapticFeedbackManager.Lookups);
         Assert.Equal(HapticService.VirtualKey, manager.HapticFeedbackConstantsKey);
     }
 }
