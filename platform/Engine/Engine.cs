@@ -60,6 +60,7 @@ public sealed class Engine
         Tweens = new TweenRunner(this);
         Sound = new SoundManager(this, options.Audio);
         UI = new UISystem(this);
+        DrawPoses = new DrawPoses(this);
         Clock = options.Clock ?? TimeProvider.System;
     }
 
@@ -87,6 +88,12 @@ public sealed class Engine
     /// <summary>The wall clock: the time of day that outside services stamp on what they keep.</summary>
     public TimeProvider Clock { get; }
     public UISystem UI { get; }
+
+    /// <summary>Where a drawing host shows bodies and cameras between fixed steps.</summary>
+    public DrawPoses DrawPoses { get; }
+
+    /// <summary>Fixed updates run since the engine started.</summary>
+    public long FixedUpdatesRun { get; private set; }
 
     /// <summary>Live (not destroyed) objects, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -390,13 +397,16 @@ public sealed class Engine
         while (_fixedAccumulator >= FrameTime.FixedStep - 1e-9)
         {
             _fixedAccumulator -= FrameTime.FixedStep;
+            DrawPoses.BeforeFixedUpdate();
             var count = _fixedUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
                 var b = _fixedUpdaters[i];
                 if (b.Started && b.IsActiveAndEnabled) RunLoopCallback(b, fixedStep: true);
             }
+            DrawPoses.AfterFixedUpdate(++FixedUpdatesRun);
         }
+        DrawPoses.FixedUpdateFraction = Math.Clamp((float)(_fixedAccumulator / FrameTime.FixedStep), 0f, 1f);
     }
 
     void RunUpdates()

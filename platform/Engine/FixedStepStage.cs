@@ -55,6 +55,7 @@ public sealed class FixedStepStage
             stepped = true;
         }
         if (stepped) _motion.TrimHistory(LatestOccurrenceStep());
+        _engine.DrawPoses.PhysicsFraction = Math.Clamp((float)(rootTime / FrameTime.FixedStep - _motion.Step), 0f, 1f);
     }
 
     void RunBackward(double rootTime)

@@ -13,6 +13,9 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
+
+    /// <summary>The rigid body on this transform's object, if it has one (drawing follows it between steps).</summary>
+    internal Physics.Rigidbody2D? Body { get; set; }
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>Raised after the world pose changed through this transform or an ancestor; bodies use it to follow a teleport.</summary>

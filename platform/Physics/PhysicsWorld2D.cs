@@ -137,8 +137,12 @@ public sealed class PhysicsWorld2D
     }
 
     /// <summary>One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; the bodies' transforms follow.</summary>
+    /// <summary>Steps taken since the world was made; each step's number while it runs.</summary>
+    internal long StepCount { get; private set; }
+
     internal void Step()
     {
+        StepCount++;
         var subSteps = Math.Max(1, Settings.SubSteps);
         _iterations.VelocityIterations = Settings.VelocityIterations;
         _iterations.PositionIterations = Settings.PositionIterations;

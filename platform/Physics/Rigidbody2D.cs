@@ -132,6 +132,7 @@ public sealed class Rigidbody2D : Component
         var p = Transform.Position;
         Body = Engine.Physics.World.CreateBody(new(p.X, p.Y), angle, AetherMapping.EffectiveType(_bodyType, _constraints));
         Body.Tag = this;
+        Transform.Body = this;
         Body.FixedRotation = FreezeRotation;
         Body.IgnoreGravity = _gravityScale == 0f;
         AetherMapping.ApplyDrag(Body, _drag, _angularDrag);
@@ -158,12 +159,39 @@ public sealed class Rigidbody2D : Component
         }
         // A body at rest has not moved since it was last written; most of a tall stack sleeps.
         if (!Body.Awake && _writtenAsleep) return !holdsAxes;
-        WriteTransform();
+        if (Engine.DrawPoses.Enabled) WriteTransformBetweenDrawPoses();
+        else WriteTransform();
         _writtenAsleep = !Body.Awake;
         return _writtenAsleep && !holdsAxes;
     }
 
     bool _writtenAsleep;
+
+    // The transform's world pose before and after the last physics step that moved it, and that step's number.
+    (Vector3 Position, Quaternion Rotation) _stepFrom, _stepTo;
+    long _stepSerial = -1;
+
+    void WriteTransformBetweenDrawPoses()
+    {
+        _stepFrom = (Transform.Position, Transform.Rotation);
+        WriteTransform();
+        _stepTo = (Transform.Position, Transform.Rotation);
+        _stepSerial = Engine.Physics.StepCount;
+    }
+
+    /// <summary>
+    /// The poses to draw the body between: those around the latest physics step, if it moved the body and nothing has
+    /// moved it since. Gives the body's pose now as well.
+    /// </summary>
+    internal bool DrawnBetweenSteps(long latestStep, out Vector3 position, out Quaternion rotation,
+        out (Vector3 Position, Quaternion Rotation) from, out (Vector3 Position, Quaternion Rotation) to)
+    {
+        position = Transform.Position;
+        rotation = Transform.Rotation;
+        from = _stepFrom;
+        to = _stepTo;
+        return _stepSerial == latestStep && Body is not null && position == to.Position && rotation == to.Rotation;
+    }
 
     internal void WriteTransform()
     {
@@ -244,6 +272,7 @@ public sealed class Rigidbody2D : Component
         Transform.PoseChanged -= OnTransformMoved;
         Engine.Motion.Untrack(this);
         Engine.Physics.Unregister(this);
+        if (Transform.Body == this) Transform.Body = null;
         if (Body is not null) Engine.Physics.World.Remove(Body);
         Body = null;
     }

@@ -19,6 +19,11 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Material? PostEffect { get; set; }
 
+    // Where the last fixed update found and left the camera, for drawing it in between (see DrawPoses).
+    internal (Vector3 Position, float FieldOfView) StepFrom;
+    internal (Vector3 Position, float FieldOfView) StepTo;
+    internal long StepSerial = -1;
+
     public float Aspect => Engine.Services.ScreenWidth / (float)Math.Max(1, Engine.Services.ScreenHeight);
 
     /// <summary>The world point under a screen point at a depth (distance along +z from the camera).</summary>

@@ -41,6 +41,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
     public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
     {
+        engine.DrawPoses.Enabled = true;
         QuadBatch.Begin(_quads);
         try
         {

@@ -34,9 +34,9 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
             var atlas = AtlasTextureOf(i, sprite);
             if (r.Color.A <= 0f) continue;
             var texture = TextureCache.DrawsOwn(r.Material) ? textures.GetOwn(sprite.Name) : atlas;
-            var t = r.Transform;
-            var position = t.Position;
-            _quads[_collected.Count] = QuadOf(r, sprite, texture, position, t.Rotation);
+            // Bodies are drawn between their last two physics steps, so motion is as smooth as the screen's rate.
+            var (position, rotation) = engine.DrawPoses.PoseOf(r.Transform);
+            _quads[_collected.Count] = QuadOf(r, sprite, texture, position, rotation);
             _collected.Add(new WorldDrawItem(position.Z, r.SortingOrder, r.SceneObject.Id, i, r, null));
         }
         for (var i = 0; i < list.Count; i++)
@@ -84,7 +84,8 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
     {
         QuadBatch.Flush();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), FarClip);
-        Raylib.BeginMode3D(ToRaylibCamera(camera));
+        var (eye, fieldOfView) = camera.Engine.DrawPoses.ViewOf(camera);
+        Raylib.BeginMode3D(ToRaylibCamera(eye, fieldOfView));
         QuadBatch.Forget();
         Rlgl.DisableDepthTest();
         // Mirroring flips the winding, and a sprite turned about y shows its back: no face is culled.
@@ -102,15 +103,17 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
         Rlgl.EnableBackfaceCulling();
     }
 
-    public static Camera3D ToRaylibCamera(ReefPile.Platform.Rendering.Camera camera)
+    public static Camera3D ToRaylibCamera(ReefPile.Platform.Rendering.Camera camera) => ToRaylibCamera(camera.Transform.Position, camera.FieldOfView);
+
+    static Camera3D ToRaylibCamera(Vector3 position, float fieldOfView)
     {
-        var eye = WorldMirror.ToRaylib(camera.Transform.Position);
+        var eye = WorldMirror.ToRaylib(position);
         return new Camera3D
         {
             Position = eye,
             Target = eye + Vector3.UnitZ,
             Up = Vector3.UnitY,
-            FovY = camera.FieldOfView,
+            FovY = fieldOfView,
             Projection = CameraProjection.Perspective,
         };
     }
