@@ -13,6 +13,12 @@ public sealed class GraphicsRegistry
     /// </summary>
     public HashSet<string> PicturesUnderMaterials { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Something covers the whole screen (a splash): pictures still being made for what lies behind it may be left
+    /// out of the frame until they are ready.
+    /// </summary>
+    public bool ScreenCovered { get; set; }
+
     /// <summary>Set when a screen capture is asked for; the host writes it at the end of the frame.</summary>
     public string? PendingCapturePath { get; internal set; }
 

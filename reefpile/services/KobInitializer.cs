@@ -35,6 +35,8 @@ public class KobInitializer : Behaviour
     IEnumerator ShowSplashScreen()
     {
         SplashScreenImage?.SceneObject.SetActive(true);
+        // What loads behind the splash may come in over several frames.
+        Engine.Graphics.ScreenCovered = SplashScreenImage is not null;
         var preloadScene = Engine.Scenes.LoadCount;
         while (_timer < _maxInterstitialWaitTime || Engine.Scenes.LoadCount == preloadScene)
         {
@@ -42,5 +44,6 @@ public class KobInitializer : Behaviour
             yield return null;
         }
         SplashScreenImage?.SceneObject.SetActive(false);
+        Engine.Graphics.ScreenCovered = false;
     }
 }

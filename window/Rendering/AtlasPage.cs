@@ -27,6 +27,20 @@ public sealed unsafe class AtlasPage : IDisposable
     readonly List<(string Key, int X, int Y, int Width, int Height)> _placed = new();
     Texture2D _texture;
     bool _mipmapsStale;
+    bool _full;
+
+    /// <summary>A page composed ahead (pictures, gutters and mip levels), uploaded in one go; nothing more goes on it.</summary>
+    internal static AtlasPage Uploaded(ComposedPage composed)
+    {
+        var page = new AtlasPage { _full = true };
+        var levels = composed.Levels.Take();
+        page._texture = Raylib.LoadTextureFromImage(levels);
+        Raylib.UnloadImage(levels);
+        Raylib.SetTextureFilter(page._texture, page._texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(page._texture, TextureWrap.Clamp);
+        page._placed.AddRange(composed.Placed);
+        return page;
+    }
 
     public uint TextureId => _texture.Id;
 
@@ -45,6 +59,7 @@ public sealed unsafe class AtlasPage : IDisposable
     /// <summary>Places a picture whose block (see <see cref="WithGutter"/>) was made ahead, off the drawing thread.</summary>
     public bool TryAddBlock(string key, int width, int height, byte[] block)
     {
+        if (_full) return false;
         var blockWidth = width + 2 * Gutter;
         var blockHeight = height + 2 * Gutter;
         var spot = _packer.Place(blockWidth, blockHeight);

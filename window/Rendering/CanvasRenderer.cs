@@ -44,6 +44,7 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
     {
         if (image.Sprite is null || image.Color.A <= 0f) return;
         var texture = textures.For(image.Sprite.Name, image.Material);
+        if (texture.TextureId == 0) return;
         if (image.PreserveAspect) size = FitAspect(size, texture.Aspect);
         materials.Use(image.Material);
         DrawRect(texture.TextureId, center, size, space, texture.Uv, QuadBatch.ToRaylib(image.Color));
@@ -73,6 +74,7 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
     void RoundedRect(Vector2 center, Vector2 size, CanvasSpace space, Raylib_cs.Color color)
     {
         var disc = textures.Disc;
+        if (disc.TextureId == 0) return;
         var r = MathF.Min(size.X, size.Y) * 0.4f;
         var min = center - size / 2f;
         var max = center + size / 2f;

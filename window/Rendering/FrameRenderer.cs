@@ -91,11 +91,13 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>
     /// Paints pictures seen for the first time before anything is drawn, so their pages upload once; the world's
-    /// sprites are read for drawing on the way. The first frame leaves the pages' mip levels to the second, to be on
-    /// screen sooner.
+    /// sprites are read for drawing on the way. The first frame's few pictures get textures of their own, with mip
+    /// levels made on the CPU, to be on screen sooner.
     /// </summary>
     void PrepareTextures(Engine engine, bool withWorld)
     {
+        _textures.OwnTexturesOnly = !_firstFrameDrawn;
+        _textures.PicturesMayWait = engine.Graphics.ScreenCovered;
         _textures.RefreshMipmaps();
         PrepareEveryPictureAhead(engine);
         if (withWorld) _world.Collect(engine);
@@ -111,7 +113,8 @@ public sealed class FrameRenderer : IDisposable
                 if (image.Sprite is { } sprite && image.IsActiveAndEnabled) _textures.Prepare(sprite.Name);
         }
         var picturesBefore = _textures.Version;
-        _textures.CommitPages(deferMipmaps: !_firstFrameDrawn);
+        // While a batch comes in, its pictures are committed together once all are placed, unless one is drawn now.
+        if (_textures.PreparingAhead == 0 || _textures.AwaitsCommit) _textures.CommitPages(deferMipmaps: !_firstFrameDrawn);
         _firstFrameDrawn = true;
         // A picture first committed just now (or moved by its page growing) has coordinates the collected quads lack.
         if (withWorld && _textures.Version != picturesBefore) _world.Collect(engine);
@@ -120,8 +123,9 @@ public sealed class FrameRenderer : IDisposable
     bool _preparingStarted;
 
     /// <summary>
-    /// Once the first picture is up, every other picture any screen can show is prepared on worker threads, and taken
-    /// in, all at once, as soon as all are ready: the splash covers that time, and no later frame paints or uploads.
+    /// Once the first picture is up, every other picture any screen can show is prepared on worker threads and taken
+    /// in as it comes: textures of their own at once, the atlas as whole pages, laid out with their mip levels once
+    /// all are painted. The splash covers that time; no later frame paints, and no page builds mip levels on the GPU.
     /// </summary>
     void PrepareEveryPictureAhead(Engine engine)
     {
@@ -131,7 +135,7 @@ public sealed class FrameRenderer : IDisposable
             _preparingStarted = true;
             _textures.PrepareAhead(ArtLibrary.Names, engine.Graphics.PicturesUnderMaterials);
         }
-        if (_textures.AdoptPrepared()) _ = _textures.Disc;
+        _textures.AdoptPrepared();
     }
 
     static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });

@@ -32,6 +32,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
 
     SpriteTexture PaintAndAdd(string spriteName)
     {
+        if (ComingWithTheBatch(spriteName)) return default;
         if (TakeAhead(spriteName) && _sprites.ContainsKey(spriteName))
         {
             if (!_deferCommits) CommitPages();
@@ -40,13 +41,30 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         return GetOrAdd(spriteName, () => PaintSafely(spriteName));
     }
 
-    /// <summary>Pictures being prepared on worker threads, not yet taken.</summary>
-    public int PreparingAhead => _ahead.Count;
+    /// <summary>
+    /// Work of the batch prepared ahead still to come in: pictures being made, the pages being composed, and the
+    /// pages waiting for upload.
+    /// </summary>
+    public int PreparingAhead => _ahead.Count + _batchBlocks.Count + (_composing is null ? 0 : 1) + _composed.Count;
+
+    /// <summary>
+    /// Set while something covers the whole screen (a splash): a picture the batch will bring is then left out of the
+    /// frame rather than made on the spot. Otherwise a picture drawn before its batch is in is taken at once.
+    /// </summary>
+    public bool PicturesMayWait { get; set; }
+
+    readonly HashSet<string> _inBatch = new(StringComparer.Ordinal);
+
+    bool ComingWithTheBatch(string name) => PicturesMayWait && (_ahead.ContainsKey(name) || _inBatch.Contains(name));
+
+    readonly List<(string Key, int Width, int Height, byte[] Block)> _batchBlocks = new();
+    readonly Queue<ComposedPage> _composed = new();
+    Task<List<ComposedPage>>? _composing;
 
     /// <summary>
     /// Starts preparing pictures on worker threads, so none has to be painted while a frame is drawn: each name for
-    /// the atlas, and those drawn under a material also for a texture of their own. <see cref="AdoptPrepared"/> takes
-    /// them in once all are ready; a picture drawn before then is taken on its own, waiting for it if need be.
+    /// the atlas, and those drawn under a material also for a texture of their own (and the soft disc the gauges are
+    /// drawn with). <see cref="AdoptPrepared"/> takes them in; a picture drawn before then is taken on its own.
     /// </summary>
     public void PrepareAhead(IEnumerable<string> names, IReadOnlySet<string> underMaterials)
     {
@@ -55,35 +73,78 @@ public sealed class TextureCache(EngineLog log) : IDisposable
             var forAtlas = !_sprites.ContainsKey(name);
             var own = underMaterials.Contains(name) && !_ownSprites.ContainsKey(name);
             if ((!forAtlas && !own) || _ahead.ContainsKey(name)) continue;
-            _ahead[name] = Task.Run(() => PreparedPicture.Make(name, forAtlas, own));
+            _ahead[name] = Task.Run(() => PreparedPicture.Make(name, ArtLibrary.PaintKnown(name), forAtlas, own));
         }
+        if (!_sprites.ContainsKey(DiscKey) && !_ahead.ContainsKey(DiscKey))
+            _ahead[DiscKey] = Task.Run(() => PreparedPicture.Make(DiscKey, DiscImage(64), forAtlas: true, own: false));
     }
 
     /// <summary>
-    /// Once every picture prepared ahead is ready, places them all on their pages, to be committed together (one
-    /// upload and one mipmap build per page, not one per picture). False while some are still being made.
+    /// Takes in what the workers have finished, a few milliseconds' worth a frame: textures of their own are uploaded
+    /// as their pictures come; the atlas pictures wait for the last one, are then laid out on pages (with their mip
+    /// levels) on a worker, and each page is uploaded whole, one a frame. True once the whole batch is in.
     /// </summary>
     public bool AdoptPrepared()
     {
-        if (_ahead.Count == 0) return false;
-        foreach (var task in _ahead.Values)
-            if (!task.IsCompleted) return false;
-        foreach (var (name, task) in _ahead) Adopt(name, task);
-        _ahead.Clear();
+        if (PreparingAhead == 0) return false;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _adopting.Clear();
+        foreach (var (name, task) in _ahead)
+            if (task.IsCompleted) _adopting.Add(name);
+        foreach (var name in _adopting)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > AdoptionBudget) break;
+            _ahead.Remove(name, out var task);
+            Adopt(name, task!, intoBatch: true);
+        }
         _art.LogProblems();
-        return true;
+        if (_ahead.Count == 0 && _batchBlocks.Count > 0 && _composing is null)
+        {
+            var blocks = _batchBlocks.ToList();
+            _batchBlocks.Clear();
+            _composing = Task.Run(() => ComposedPage.Compose(blocks));
+        }
+        if (_composing is { IsCompleted: true } composing)
+        {
+            _composing = null;
+            if (composing.IsCompletedSuccessfully)
+                foreach (var page in composing.Result) _composed.Enqueue(page);
+            // What no page took (or a failed layout) is made the ordinary way when drawn.
+            if (_composed.Count == 0) _inBatch.Clear();
+        }
+        else if (_composed.TryDequeue(out var next))
+        {
+            UploadComposed(next);
+        }
+        return PreparingAhead == 0;
+    }
+
+    static readonly TimeSpan AdoptionBudget = TimeSpan.FromMilliseconds(4);
+    readonly List<string> _adopting = new();
+
+    void UploadComposed(ComposedPage composed)
+    {
+        var page = AtlasPage.Uploaded(composed);
+        _pages.Add(page);
+        foreach (var (key, sprite) in page.Sprites)
+        {
+            _sprites[key] = sprite;
+            _inBatch.Remove(key);
+        }
+        if (_composed.Count == 0) _inBatch.Clear();
+        Version++;
     }
 
     /// <summary>Takes one picture being prepared ahead now (waiting for it); false when none is.</summary>
     bool TakeAhead(string name)
     {
         if (!_ahead.Remove(name, out var task)) return false;
-        Adopt(name, task);
+        Adopt(name, task, intoBatch: false);
         _art.LogProblems();
         return true;
     }
 
-    void Adopt(string name, Task<PreparedPicture?> task)
+    void Adopt(string name, Task<PreparedPicture?> task, bool intoBatch)
     {
         PreparedPicture? picture;
         try
@@ -98,22 +159,29 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         if (picture is null) return;
         if (!_sprites.ContainsKey(name))
         {
-            if (picture.AtlasBlock is { } block)
+            if (picture.AtlasBlock is { } block && intoBatch)
             {
-                PlaceBlockOnAPage(name, picture.Width, picture.Height, block);
+                _batchBlocks.Add((name, picture.Width, picture.Height, block));
+                _inBatch.Add(name);
+            }
+            else if (picture.AtlasBlock is { } needed)
+            {
+                PlaceBlockOnAPage(name, picture.Width, picture.Height, needed);
                 _sprites[name] = default;
             }
-            else if (picture.LargePixels is { } large)
+            else if (picture.Large is { } large)
             {
                 _sprites[name] = OwnTexture(picture.Width, picture.Height, large);
+                Version++;
             }
         }
-        if (picture.OwnPixels is { } own && !_ownSprites.ContainsKey(name)) _ownSprites[name] = OwnTexture(picture.Width, picture.Height, own);
+        if (picture.Own is { } own && !_ownSprites.ContainsKey(name)) _ownSprites[name] = OwnTexture(picture.Width, picture.Height, own);
+        picture.FreeWhatIsLeft();
     }
 
-    SpriteTexture OwnTexture(int width, int height, byte[] bledPixels)
+    SpriteTexture OwnTexture(int width, int height, PreparedPicture.Levels levels)
     {
-        var texture = Upload(width, height, bledPixels);
+        var texture = Upload(levels.Take());
         _ownTextures.Add(texture);
         return new SpriteTexture(texture.Id, UvRect.Full, width, height);
     }
@@ -125,6 +193,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     public SpriteTexture GetOwn(string spriteName)
     {
         if (_ownSprites.TryGetValue(spriteName, out var found)) return found;
+        if (ComingWithTheBatch(spriteName)) return default;
         if (TakeAhead(spriteName) && _ownSprites.TryGetValue(spriteName, out found)) return found;
         var image = PaintSafely(spriteName);
         var own = Upload(image);
@@ -152,7 +221,9 @@ public sealed class TextureCache(EngineLog log) : IDisposable
         _deferCommits = true;
         try
         {
-            return Get(spriteName);
+            var prepared = Get(spriteName);
+            if (prepared.TextureId == 0 && !ComingWithTheBatch(spriteName)) AwaitsCommit = true;
+            return prepared;
         }
         finally
         {
@@ -163,8 +234,12 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     /// <summary>Uploads changed pages; deferring mip levels leaves them to the next <see cref="RefreshMipmaps"/>.</summary>
     public void CommitPages(bool deferMipmaps = false)
     {
+        AwaitsCommit = false;
         foreach (var page in _pages) Commit(page, deferMipmaps);
     }
+
+    /// <summary>A picture asked for since the last commit has no texture yet: it is to be drawn, so commit now.</summary>
+    public bool AwaitsCommit { get; private set; }
 
     public void RefreshMipmaps()
     {
@@ -172,7 +247,24 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     }
 
     /// <summary>A white disc with a soft edge, for rounded shapes.</summary>
-    public SpriteTexture Disc => GetOrAdd(DiscKey, () => DiscImage(64));
+    public SpriteTexture Disc => _sprites.TryGetValue(DiscKey, out var found) ? found : DiscNow();
+
+    SpriteTexture DiscNow()
+    {
+        if (ComingWithTheBatch(DiscKey)) return default;
+        if (TakeAhead(DiscKey) && _sprites.ContainsKey(DiscKey))
+        {
+            if (!_deferCommits) CommitPages();
+            return _sprites[DiscKey];
+        }
+        return GetOrAdd(DiscKey, () => DiscImage(64));
+    }
+
+    /// <summary>
+    /// Pictures made meanwhile get textures of their own, with mip levels made on the CPU, rather than a place on a
+    /// page whose mip levels the GPU would have to build (the first frame's few pictures).
+    /// </summary>
+    public bool OwnTexturesOnly { get; set; }
 
     SpriteTexture GetOrAdd(string key, Func<RgbaImage> paint)
     {
@@ -185,7 +277,7 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     {
         var pixels = (byte[])image.Pixels.Clone();
         AlphaBleed.Apply(pixels, image.Width, image.Height);
-        if (image.Width > MaxAtlasSide || image.Height > MaxAtlasSide)
+        if (image.Width > MaxAtlasSide || image.Height > MaxAtlasSide || OwnTexturesOnly)
         {
             var own = Upload(image.Width, image.Height, pixels);
             _ownTextures.Add(own);
@@ -281,15 +373,24 @@ public sealed class TextureCache(EngineLog log) : IDisposable
     /// The mip levels are made on the CPU and uploaded with the picture: a software GL takes tens of milliseconds to
     /// make them itself, which would show as a hitch the first time a large picture is drawn.
     /// </summary>
-    static unsafe Texture2D Upload(int width, int height, byte[] pixels)
+    static Texture2D Upload(int width, int height, byte[] pixels) => Upload(WithMipLevels(width, height, pixels));
+
+    /// <summary>The picture and its mip levels in Raylib's memory: CPU work only, so any thread may make it.</summary>
+    internal static unsafe Raylib_cs.Image WithMipLevels(int width, int height, byte[] pixels)
     {
         // Raylib grows the image's memory for the mip levels, so the pixels go into memory of its own first.
         var data = (byte*)Raylib.MemAlloc((uint)pixels.Length);
         pixels.CopyTo(new Span<byte>(data, pixels.Length));
         var raylibImage = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.ImageMipmaps(&raylibImage);
-        var texture = Raylib.LoadTextureFromImage(raylibImage);
-        Raylib.UnloadImage(raylibImage);
+        return raylibImage;
+    }
+
+    /// <summary>Uploads a picture made by <see cref="WithMipLevels"/> and frees it.</summary>
+    static Texture2D Upload(Raylib_cs.Image withMipLevels)
+    {
+        var texture = Raylib.LoadTextureFromImage(withMipLevels);
+        Raylib.UnloadImage(withMipLevels);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -297,8 +398,15 @@ public sealed class TextureCache(EngineLog log) : IDisposable
 
     public void Dispose()
     {
-        // Pictures still being prepared are dropped; their workers only touch memory of their own.
+        // Pictures still being prepared are dropped; those done hold Raylib memory, given back here.
+        foreach (var task in _ahead.Values)
+            if (task.IsCompletedSuccessfully) task.Result?.FreeWhatIsLeft();
         _ahead.Clear();
+        if (_composing is { IsCompletedSuccessfully: true } composing)
+            foreach (var page in composing.Result) page.Levels.Free();
+        foreach (var page in _composed) page.Levels.Free();
+        _composed.Clear();
+        _batchBlocks.Clear();
         foreach (var page in _pages) page.Dispose();
         foreach (var t in _ownTextures) Raylib.UnloadTexture(t);
         _pages.Clear();

@@ -34,6 +34,8 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
             var atlas = AtlasTextureOf(i, sprite);
             if (r.Color.A <= 0f) continue;
             var texture = TextureCache.DrawsOwn(r.Material) ? textures.GetOwn(sprite.Name) : atlas;
+            // A picture still on its way (behind the splash) is left out rather than drawn blank.
+            if (texture.TextureId == 0) continue;
             // Bodies are drawn between their last two physics steps, so motion is as smooth as the screen's rate.
             var (position, rotation) = engine.DrawPoses.PoseOf(r.Transform);
             _quads[_collected.Count] = QuadOf(r, sprite, texture, position, rotation);
