@@ -15,6 +15,7 @@ public sealed class ReplayKeeper
     long _gameStartFrame;
     bool _kept;
     string? _thisGamesFile;
+    bool _overflowLogged;
 
     public ReplayKeeper(HostLoop loop, ReplayShelf shelf)
     {
@@ -51,6 +52,12 @@ public sealed class ReplayKeeper
 
     void Keep(int score)
     {
+        if (_loop.Recorder is { Overflowed: true })
+        {
+            if (!_overflowLogged) _loop.Engine.Log.Info("Replay not kept: the session has had more entries than a recording holds");
+            _overflowLogged = true;
+            return;
+        }
         if (_loop.SnapshotRecording(_gameStartFrame, score) is not { } recording) return;
         var path = _shelf.Save(recording);
         if (path is null) return;

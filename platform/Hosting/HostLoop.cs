@@ -106,7 +106,8 @@ public sealed class HostLoop
         BeforeFrame?.Invoke(Engine);
         if (Stalled?.Invoke() == true) Reopen();
         if (Recorder is not { } recorder) return;
-        recorder.FrameTime(Frame, frameTime);
+        // Kept as the engine will take it: a stall of the window plays the same and stays within what a recording holds.
+        recorder.FrameTime(Frame, Math.Clamp(frameTime, 0f, Engine.Time.MaximumDeltaTime));
         recorder.Input(Frame, Engine.Input);
     }
 

@@ -43,6 +43,20 @@ public static class ReplayFile
         return ReplayBodyReader.Read(Inflate(body));
     }
 
+    /// <summary>Why <see cref="Read"/> would refuse <paramref name="file"/>; null when it reads.</summary>
+    public static string? WhyRefused(ReadOnlySpan<byte> file)
+    {
+        try
+        {
+            Read(file);
+            return null;
+        }
+        catch (ReplayFormatException ex)
+        {
+            return ex.Message;
+        }
+    }
+
     /// <summary>Reads a file from disk; the one line says why when it cannot be played.</summary>
     public static Recording? TryLoad(string path, out string? problem)
     {

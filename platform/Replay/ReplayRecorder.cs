@@ -25,6 +25,9 @@ public sealed class ReplayRecorder
     public int ScreenHeight { get; }
     public int EventCount => _events.Count;
 
+    /// <summary>More entries came than a recording holds; the ones past the limit were dropped, so it cannot be played.</summary>
+    public bool Overflowed { get; private set; }
+
     public void FrameTime(long frame, float seconds)
     {
         var bits = BitConverter.SingleToUInt32Bits(seconds);
@@ -60,6 +63,7 @@ public sealed class ReplayRecorder
     void Add(ReplayEvent e)
     {
         if (_events.Count < ReplayLimits.MaxEvents) _events.Add(e);
+        else Overflowed = true;
     }
 
     /// <summary>The session so far as a recording of the game that began at <paramref name="gameStartFrame"/>.</summary>

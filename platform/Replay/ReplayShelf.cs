@@ -35,9 +35,10 @@ public sealed class ReplayShelf
         try
         {
             var bytes = ReplayFile.Write(recording);
-            if (bytes.Length > ReplayLimits.MaxFileBytes)
+            // Read back before it is kept: nothing lands on the shelf that a playback would refuse.
+            if (ReplayFile.WhyRefused(bytes) is { } reason)
             {
-                _log.Info($"Replay not kept: {bytes.Length} bytes is more than a recording may be");
+                _log.Info($"Replay not kept: the reader would refuse it, as {reason}");
                 return null;
             }
             if (DataDirectoryLock.Claim(_dataDirectory) == DataDirectoryClaim.HeldByAnother)

@@ -88,8 +88,8 @@ public sealed class ReplayDeterminismTests : IDisposable
         return ReplayRun.PlayHeadless(recording, directory, new MemoryLogSink());
     }
 
-    /// <summary>A display's uneven frame times, to a tenth of a millisecond as the window passes them on.</summary>
-    static float WindowFrameTime(long frame) => (150 + (frame * 7919 % 41)) / 10000f;
+    /// <summary>A display's uneven frame times, to a tenth of a millisecond as the window passes them on, and once a half-minute stall (the window held still).</summary>
+    static float WindowFrameTime(long frame) => frame == 3000 ? 30f : (150 + (frame * 7919 % 41)) / 10000f;
 
     /// <summary>The window is resized once, loses and regains focus now and then, and the player sometimes taps with Space.</summary>
     static void ActLikeAWindow(HostLoop loop)

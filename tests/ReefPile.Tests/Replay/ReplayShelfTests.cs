@@ -37,5 +37,26 @@ public sealed class ReplayShelfTests : IDisposable
         Assert.Null(new ReplayShelf(_directory, new EngineLog(log)).Best());
     }
 
+    public static TheoryData<string, Recording, string> Unreadable => new()
+    {
+        { "hashes short of its length", Game(4) with { Frames = 600 }, "its state hashes cover 0 of its 10 seconds" },
+        { "more frames than a recording may have", Game(4) with { Frames = ReplayLimits.MaxFrames + 1 }, "frame count is 20000001" },
+        { "a frame time no reader takes", Game(4) with { Events = [new(0, ReplayEventKind.FrameTime, A: (int)BitConverter.SingleToUInt32Bits(float.NaN))] }, "frame time of NaN" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_recording_the_reader_would_refuse_is_not_kept_and_one_line_says_why(string _, Recording recording, string reason)
+    {
+        var log = new MemoryLogSink();
+
+        var path = new ReplayShelf(_directory, new EngineLog(log)).Save(recording);
+
+        Assert.Null(path);
+        var line = Assert.Single(log.Lines, l => l.Message.StartsWith("Replay not kept: the reader would refuse it, as ", StringComparison.Ordinal));
+        Assert.Contains(reason, line.Message);
+        Assert.False(Directory.Exists(Path.Combine(_directory, ReplayShelf.FolderName)) && Directory.EnumerateFiles(Path.Combine(_directory, ReplayShelf.FolderName)).Any());
+    }
+
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 }
