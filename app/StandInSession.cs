@@ -5,12 +5,13 @@ public static class StandInSession
 {
     /// <summary>
     /// Plays <paramref name="frames"/> frames (at 1/60 s unless <paramref name="frameTime"/> says otherwise, with
-    /// <paramref name="betweenFrames"/> acting as a window would between them) and returns the session as one recording.
+    /// <paramref name="betweenFrames"/> acting as a window would between them, the ad network behaving as
+    /// <paramref name="adNetwork"/> says) and returns the session as one recording.
     /// </summary>
     public static Recording Record(int seed, float skill, int frames, string dataDirectory, ILogSink sink,
-        Func<long, float>? frameTime = null, Action<HostLoop>? betweenFrames = null)
+        Func<long, float>? frameTime = null, Action<HostLoop>? betweenFrames = null, AdNetworkSetting adNetwork = AdNetworkSetting.Ready)
     {
-        var options = new RunOptions { DataDirectory = dataDirectory, Seed = seed, Skill = skill, Autoplay = true };
+        var options = new RunOptions { DataDirectory = dataDirectory, Seed = seed, Skill = skill, Autoplay = true, AdNetwork = adNetwork };
         var host = GameSession.Live(options).Headless(sink);
         var tally = new RunTally();
         host.Loop.BeforeFrame = tally.Observe;

@@ -18,6 +18,8 @@ public sealed class OutsideServices : IFrameService
         Attribution = new AttributionService(clock);
         GameServices = new GameServicesSdk(clock);
         Events = new EventReporter(this);
+        RewardedVideos = new RewardedVideoNetwork(Answers);
+        Store = new InAppStore(Answers);
     }
 
     /// <summary>The wall clock the services stamp their events and leaderboard entries with.</summary>
@@ -26,8 +28,8 @@ public sealed class OutsideServices : IFrameService
     public AnalyticsService Analytics { get; }
     public AttributionService Attribution { get; }
     public GameServicesSdk GameServices { get; }
-    public RewardedVideoNetwork RewardedVideos { get; } = new();
-    public InAppStore Store { get; } = new();
+    public RewardedVideoNetwork RewardedVideos { get; }
+    public InAppStore Store { get; }
 
     /// <summary>The services for a session of <paramref name="engine"/>: its wall clock, its answers, its clipboard and log.</summary>
     public static OutsideServices For(Engine engine) =>

@@ -6,10 +6,19 @@ namespace ReefPile.Services;
 /// <see cref="BreakSeconds"/> that a card on screen mirrors (see <see cref="IsShowing"/>, <see cref="SecondsLeft"/>,
 /// <see cref="Close"/>). Every notification is raised from <see cref="Advance"/>, so on the main thread, never from
 /// inside the call that caused it. How it behaves is a setting (<see cref="Use"/>): ready after a short delay, slow,
-/// failing every load, or never initialising.
+/// failing every load, or never initialising. What it answers the game (whether a load filled, whether a video
+/// showed) goes through <see cref="OutsideAnswers"/>, so a recording keeps it and a playback gets the recorded answer.
 /// </summary>
-public sealed class RewardedVideoNetwork
+public sealed class RewardedVideoNetwork(OutsideAnswers? answers = null)
 {
+    /// <summary>How a load ended, as recordings keep it: the numbers never change.</summary>
+    enum LoadOutcome
+    {
+        Filled = 0,
+        NoFill = 1,
+        NoPlugin = 2,
+    }
+
     public const float DefaultInitializationSeconds = 1.2f;
     public const float DefaultLoadSeconds = 1.5f;
     public const float SlowLoadSeconds = 12f;
@@ -17,6 +26,7 @@ public sealed class RewardedVideoNetwork
     public const float DefaultBreakSeconds = 5f;
     public const string NoFillError = "No fill: the desktop network is set to fail every load";
 
+    readonly OutsideAnswers _answers = answers ?? new OutsideAnswers();
     readonly List<string> _loading = new();
     readonly List<float> _loadingElapsed = new();
     readonly HashSet<string> _loaded = new();
@@ -96,7 +106,7 @@ public sealed class RewardedVideoNetwork
     /// <summary>Puts the break on screen when a video of that ad unit is loaded; the shown notification follows.</summary>
     public void ShowRewardedVideo(string adUnitId)
     {
-        if (IsShowing || !_loaded.Remove(adUnitId)) return;
+        if (IsShowing || !_answers.Take("video shown", _loaded.Remove(adUnitId))) return;
         Shows++;
         IsShowing = true;
         SecondsLeft = BreakSeconds;
@@ -158,12 +168,19 @@ public sealed class RewardedVideoNetwork
 
     void FinishLoad(string adUnitId)
     {
-        if (FailsEveryLoad) RewardedVideoFailed?.Invoke(adUnitId, NoFillError);
-        else if (Array.IndexOf(_pluginAdUnits, adUnitId) < 0) RewardedVideoFailed?.Invoke(adUnitId, "No plugin loaded for this ad unit");
-        else
+        var live = FailsEveryLoad ? LoadOutcome.NoFill : Array.IndexOf(_pluginAdUnits, adUnitId) < 0 ? LoadOutcome.NoPlugin : LoadOutcome.Filled;
+        switch ((LoadOutcome)_answers.Take("video load", (int)live))
         {
-            _loaded.Add(adUnitId);
-            RewardedVideoLoaded?.Invoke(adUnitId);
+            case LoadOutcome.Filled:
+                _loaded.Add(adUnitId);
+                RewardedVideoLoaded?.Invoke(adUnitId);
+                break;
+            case LoadOutcome.NoFill:
+                RewardedVideoFailed?.Invoke(adUnitId, NoFillError);
+                break;
+            default:
+                RewardedVideoFailed?.Invoke(adUnitId, "No plugin loaded for this ad unit");
+                break;
         }
     }
 }

@@ -8,5 +8,5 @@ public sealed class AppleStoreExtensions
     internal AppleStoreExtensions(InAppStore store) => _store = store;
 
     /// <summary>Answers on the main thread, at the store's next frame, with whether the restore went through.</summary>
-    public void RestoreTransactions(Action<bool> callback) => _store.Later(() => callback(true));
+    public void RestoreTransactions(Action<bool> callback) => _store.Later(() => callback(_store.Answer("restore went through", true)));
 }

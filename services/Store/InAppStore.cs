@@ -5,10 +5,13 @@ namespace ReefPile.Services.Store;
 /// frame, and a purchase waits for the player to confirm it in a dialog that says plainly that it is a test and no
 /// money is charged (<see cref="PendingPurchase"/>, <see cref="Confirm"/>, <see cref="Cancel"/>). Cancelling is a
 /// failed purchase with the user-cancelled reason. Every answer is delivered from <see cref="Advance"/>, on the main
-/// thread. <see cref="Setting"/> makes the initialisation fail or the products unavailable.
+/// thread. <see cref="Setting"/> makes the initialisation fail or the products unavailable. Its answers (initialised,
+/// a product available, a purchase or a restore gone through) go through <see cref="OutsideAnswers"/>, so a recording
+/// keeps them and a playback gets the recorded ones.
 /// </summary>
-public sealed class InAppStore
+public sealed class InAppStore(OutsideAnswers? answers = null)
 {
+    readonly OutsideAnswers _answers = answers ?? new OutsideAnswers();
     readonly Queue<Action> _later = new();
     IStoreListener? _listener;
     StoreController? _controller;
@@ -25,16 +28,17 @@ public sealed class InAppStore
     public void Initialize(IStoreListener listener, PurchasingConfiguration configuration)
     {
         _listener = listener;
-        var products = configuration.Products
-            .Select(p => new StoreProduct(p.Id, "desktop." + p.Id, p.Type, Setting != StoreSetting.ProductUnavailable))
-            .ToList();
+        var ids = configuration.Products.ToList();
         Later(() =>
         {
-            if (Setting == StoreSetting.InitializationFails)
+            if (!_answers.Take("store initialised", Setting != StoreSetting.InitializationFails))
             {
                 listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable);
                 return;
             }
+            var products = ids
+                .Select(p => new StoreProduct(p.Id, "desktop." + p.Id, p.Type, _answers.Take("product available", Setting != StoreSetting.ProductUnavailable)))
+                .ToList();
             _controller = new StoreController(this, products);
             listener.OnInitialized(_controller, new StoreExtensionProvider(new AppleStoreExtensions(this)));
         });
@@ -46,7 +50,11 @@ public sealed class InAppStore
         if (PendingPurchase is not { } product) return;
         PendingPurchase = null;
         Confirmed++;
-        Later(() => _listener?.ProcessPurchase(new PurchaseEventArgs(product)));
+        Later(() =>
+        {
+            if (_answers.Take("purchase went through", true)) _listener?.ProcessPurchase(new PurchaseEventArgs(product));
+            else _listener?.OnPurchaseFailed(product, PurchaseFailureReason.PaymentDeclined);
+        });
     }
 
     /// <summary>The player's Cancel in the confirm dialog.</summary>
@@ -75,4 +83,6 @@ public sealed class InAppStore
     }
 
     internal void Later(Action answer) => _later.Enqueue(answer);
+
+    internal bool Answer(string question, bool liveAnswer) => _answers.Take(question, liveAnswer);
 }

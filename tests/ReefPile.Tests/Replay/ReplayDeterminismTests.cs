@@ -48,6 +48,22 @@ public sealed class ReplayDeterminismTests : IDisposable
     }
 
     [Fact]
+    public void A_playback_acts_on_the_outside_services_recorded_answers_rather_than_its_own()
+    {
+        var directory = NewDirectory();
+        ReturningPlayer.Prepare(directory, s => s.GoldCoinsCount = 1500);
+        var recording = ReplayFile.Read(ReplayFile.Write(StandInSession.Record(5, 0.6f, 12_000, directory, new MemoryLogSink())));
+        Assert.Contains(recording.Events, e => e is { Kind: ReplayEventKind.Answer, Text: "video shown", A: 1 });
+        // Played where the network fills no load: only the recorded answers keep the game on its recorded course.
+        var settings = new Dictionary<string, string>(recording.Settings) { [Recordings.AdNetworkBehaviourSetting] = nameof(AdNetworkSetting.Failing) };
+
+        var player = Play(recording with { Settings = settings });
+
+        Assert.Null(player.Mismatch);
+        Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
+    }
+
+    [Fact]
     public void Presses_moved_by_a_few_frames_are_caught_at_the_first_second_that_differs()
     {
         const long from = 1200;
