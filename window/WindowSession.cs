@@ -139,7 +139,7 @@ public sealed class WindowSession : IDisposable
             RunPlaybackFrames();
             return;
         }
-        _input.Read(_engine.Input, _window.RenderWidth, _window.RenderHeight);
+        _input.Read(_engine.Input, _window.RenderWidth, _window.RenderHeight, _engine.UI.FocusShown);
         _pressedThisFrame = _engine.Input.AnyPress;
         _loop.RunFrame(QuantizedFrameTime());
         _framesRun++;

@@ -15,6 +15,12 @@ public sealed class Button : Behaviour
     /// <summary>Space and Enter press this button while it takes presses (a screen's one obvious choice).</summary>
     public bool TakesTapKey { get; set; }
 
+    /// <summary>The keys' focus can rest on the button; a backdrop that only swallows clicks says no.</summary>
+    public bool TakesFocus { get; set; } = true;
+
+    /// <summary>The back key (Escape, a gamepad's B) presses this button while it takes presses: a panel's close button.</summary>
+    public bool TakesBackKey { get; set; }
+
     /// <summary>
     /// The button spends, buys or starts a video: it ignores presses for <see cref="GuardSeconds"/> after it shows.
     /// </summary>

@@ -17,6 +17,12 @@ public sealed class Canvas : Behaviour
     public float ReferenceWidth { get; set; } = DefaultReferenceWidth;
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
 
+    /// <summary>
+    /// A panel over the screens: while it shows, the keys' focus stays among its buttons and presses don't reach the
+    /// canvases under it.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Higher orders draw on top and take clicks first.</summary>
     public int SortingOrder { get; set; }
 

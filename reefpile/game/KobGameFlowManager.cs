@@ -49,6 +49,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
     internal float _climbAnimationTime = 0.486f;
     internal LegacyAnimation? _animationPrewarmer;
     internal KobUIController? _UIController;
+    internal KobPauseMenu? _pauseMenu;
     KobRewardedVideoController? _rewardedVideoController;
     KobPersistentStatsController? _persistentStatsController;
     readonly Quaternion _facingRightRotation = MathUtil.Euler(0f, 0f, 0f);
@@ -158,7 +159,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
 
     protected override void Update()
     {
-        if (Engine.Input.BackKeyReleased) HandleBackKey(Engine);
+        if (_pauseMenu is null && Engine.Input.BackKeyReleased) HandleBackKey(Engine);
         if (_rootClock!.LocalTimeScale <= 0f) return;
         _rewindTimer += ChronoTime.DeltaTime;
         if (_wasGameTerminated)
@@ -259,6 +260,7 @@ public partial class KobGameFlowManager : ChronoBehaviour
 
     internal bool CheckForClick(SceneObject? target)
     {
+        if (_pauseMenu is { HoldsInput: true }) return false;
         var input = Engine.Input;
         var platform = Engine.Services.Platform;
         if (platform is RuntimePlatform.Android or RuntimePlatform.IPhone)
@@ -471,7 +473,10 @@ public partial class KobGameFlowManager : ChronoBehaviour
     float TemplateColliderOffsetX() =>
         _turtlePrefab is null ? 0f : Engine.InspectTemplate(_turtlePrefab, t => t.GetComponent<Collider2D>()?.Offset.X ?? 0f);
 
-    /// <summary>The back key: the application goes to the background on Android and quits everywhere else.</summary>
+    /// <summary>The pause screen opened: the record is saved with the tower as it stands, as when the application pauses.</summary>
+    internal void SaveWhilePaused() => _persistentStatsController?.SaveStats(_numberOfTurtles);
+
+    /// <summary>The back key outside a game: the application goes to the background on Android and quits everywhere else.</summary>
     internal static void HandleBackKey(Engine engine)
     {
         if (engine.Services.Platform == RuntimePlatform.Android) engine.Log.Info("moveTaskToBack");

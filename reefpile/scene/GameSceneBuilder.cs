@@ -72,6 +72,8 @@ public static class GameSceneBuilder
         manager._spawnClearance = GameSceneTuning.SpawnClearance;
         manager._spawnGap = GameSceneTuning.SpawnGap;
         manager._UIController = ui;
+        manager._pauseMenu = screens.PauseMenu;
+        ui._pauseMenu = screens.PauseMenu;
         manager._lastPlacedtTurtle = tower.SceneObject;
         manager._lastPlacedtTurtleBehaviour = tower;
         ui._worldSpaceCanvas = world.Canvas;

@@ -8,4 +8,5 @@ public sealed class GameScreens
     public KobToggleAd? VideoOffer { get; init; }
     public OfferPresenter? OfferPresenter { get; init; }
     public RewindPresentation? RewindPresentation { get; init; }
+    public KobPauseMenu? PauseMenu { get; init; }
 }

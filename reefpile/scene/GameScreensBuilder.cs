@@ -20,6 +20,8 @@ public static class GameScreensBuilder
         ui._noThanksCanvas = Canvas(engine, "No Thanks", NoThanksOrder, false, out var noThanks);
         ui._menuCanvas = Canvas(engine, "Menu", OfferOrder, false, out var menu);
         ui._shareCanvas = Canvas(engine, "Share", OfferOrder, false, out var share);
+        var pauseCanvas = Canvas(engine, "Pause", PauseOrder, false, out var pause);
+        foreach (var panel in new[] { ui._storeCanvas, ui._settingsCanvas, ui._helpCanvas, pauseCanvas }) panel.Modal = true;
 
         BuildHearts(hud, lives);
         var glueBar = BuildGlueGauge(hud, ui, manager);
@@ -37,6 +39,7 @@ public static class GameScreensBuilder
         OfferCountdownBar.Build(rewindOffer, "Rewind Offer Countdown", RewindOfferCountdownPosition, () => ui.OfferTimer, ui.OfferSeconds);
         BuildShare(share, manager, services.ScreenshotShare);
         BuildPowerupBar(powerups, ui);
+        var pauseMenu = BuildPause(pause, pauseCanvas, ui, manager);
         var rewinding = BuildRewindOverlay(engine);
         OutsideServiceScreensBuilder.Build(engine);
 
@@ -48,7 +51,7 @@ public static class GameScreensBuilder
             VideoOffer = video,
             SharedNoThanks = sharedNoThanks,
         });
-        return new GameScreens { GlueBar = glueBar, RewindController = rewind, VideoOffer = video, OfferPresenter = presenter, RewindPresentation = rewinding };
+        return new GameScreens { GlueBar = glueBar, RewindController = rewind, VideoOffer = video, OfferPresenter = presenter, RewindPresentation = rewinding, PauseMenu = pauseMenu };
     }
 
     static void BuildHearts(SceneObject hud, KobLifeManager lives)
@@ -120,6 +123,7 @@ public static class GameScreensBuilder
         group = Element(hud, "Free Rewind Offer", Middle, Vector2.Zero, FullScreen);
         Label(group, "Free Rewind Caption", "Rewind time!", Middle, FreeRewindCaptionPosition, SmallCaption, HeadingFont);
         var decline = Button(group, "Free Rewind No Thanks", SpriteNames.UiButtonRed, Middle, FreeRewindNoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        decline.TakesBackKey = true;
         Label(decline.SceneObject, "Free Rewind No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
         var o = Element(group, "Rewind Button", Middle, FreeRewindPosition, FreeRewindButton);
         o.AddComponent<Timeline>();
@@ -147,6 +151,7 @@ public static class GameScreensBuilder
     static Button BuildNoThanks(SceneObject canvas, KobUIController ui)
     {
         var button = Button(canvas, "No Thanks Button", SpriteNames.UiButtonRed, Bottom, NoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
+        button.TakesBackKey = true;
         Label(button.SceneObject, "No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
         return button;
     }
@@ -213,18 +218,14 @@ public static class GameScreensBuilder
             () => sound.MusicLevel, v => sound.MusicLevel = v);
         VolumeSlider.Build(panel, "Sound Effects Volume", new Vector2(MenuColumnSpacing / 1.5f, VolumeSliderY), VolumeSliderSize, GlueGreen,
             () => sound.EffectsLevel, v => sound.EffectsLevel = v);
-        CloseButton(panel, "Settings Close", () =>
-        {
-            ui.ShutDownCanvas(ui._settingsCanvas!);
-            ui._menuCanvas!.Enabled = true;
-        });
+        CloseButton(panel, "Settings Close", ui.CloseSettings);
     }
 
     static void BuildHelp(SceneObject help, KobUIController ui, RuntimePlatform platform)
     {
         var panel = Panel(help, "Help Panel", "How to play", out _);
         Picture(panel, "Help Picture", SpriteNames.HandPointer, Top, HelpPicturePosition, HelpPicture);
-        Label(panel, "Help Text", PlayerWording.HelpLines(platform), Top, HelpTextPosition, HelpText, BodyFont);
+        Label(panel, "Help Text", PlayerWording.HelpLines(platform), Top, HelpTextPosition, HelpText, HelpFont);
         CloseButton(panel, "Help Close", ui.CloseHelp);
     }
 
@@ -324,9 +325,33 @@ public static class GameScreensBuilder
         return panel;
     }
 
+    static KobPauseMenu BuildPause(SceneObject pause, Canvas canvas, KobUIController ui, KobGameFlowManager manager)
+    {
+        var menu = pause.AddComponent(new KobPauseMenu { _pauseCanvas = canvas, _UIController = ui, _gameFlowManager = manager });
+        var shade = Picture(pause, "Pause Shade", SpriteNames.UiPanel, Middle, Vector2.Zero, FullScreen * 1.5f);
+        shade.PreserveAspect = false;
+        shade.Color = new Color(0.02f, 0.06f, 0.12f, 0.5f);
+        var panel = Panel(pause, "Pause Panel", "Paused", out _, PausePanel);
+        var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
+        {
+            ("Resume", SpriteNames.UiButtonGreen, SpriteNames.IconPlay, "Resume", menu.Resume),
+            ("Pause Settings", SpriteNames.UiButton, SpriteNames.IconSettings, "Settings", menu.OpenSettings),
+            ("Pause Help", SpriteNames.UiButton, SpriteNames.IconHelp, "How to play", menu.OpenHelp),
+            ("Quit To Desktop", SpriteNames.UiButtonRed, SpriteNames.IconClose, "Quit to desktop", menu.QuitToDesktop),
+        };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var r = rows[i];
+            var button = WideButton(panel, r.Name, r.Sprite, r.Icon, r.Caption, Top, new Vector2(0f, PauseFirstRowY - i * PanelRowSpacing), r.OnClick, out _);
+            if (i == 0) button.TakesTapKey = button.TakesBackKey = true;
+        }
+        return menu;
+    }
+
     internal static void CloseButton(SceneObject panel, string name, Action onClick)
     {
         var button = Button(panel, name, SpriteNames.UiButtonRed, TopRight, CloseButtonOffset, ScreensLayout.CloseButton, onClick);
+        button.TakesBackKey = true;
         Picture(button.SceneObject, name + " Icon", SpriteNames.IconClose, Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
     }
 

@@ -22,9 +22,10 @@ public static class OutsideServiceScreensBuilder
     static void BuildVideoBreak(Engine engine)
     {
         var card = Canvas(engine, "Video Break", VideoBreakOrder, false, out var root);
+        card.Modal = true;
         var backdrop = Picture(root, "Video Break Backdrop", SpriteNames.SplashBackdrop, Middle, Vector2.Zero, FullScreen);
         backdrop.PreserveAspect = false;
-        backdrop.SceneObject.AddComponent<Button>().OnClick.AddListener(SwallowClick);
+        backdrop.SceneObject.AddComponent(new Button { TakesFocus = false }).OnClick.AddListener(SwallowClick);
         Picture(root, "Video Break Turtle", SpriteNames.TurtlePeek, Middle, new Vector2(-220f, 330f), new Vector2(420f, 420f));
         Picture(root, "Video Break Seagull", SpriteNames.Seagull, Middle, new Vector2(260f, 480f), new Vector2(300f, 220f));
         Label(root, "Video Break Title", "Reef break", Middle, new Vector2(0f, 20f), new Vector2(1000f, 160f), TitleFont);
@@ -36,6 +37,7 @@ public static class OutsideServiceScreensBuilder
         // The card's own object stays active so it can watch the network; only its canvas comes and goes.
         card.Enabled = false;
         var close = Button(root, "Video Break Close", SpriteNames.UiButtonRed, TopRight, new Vector2(-80f, -80f), ScreensLayout.CloseButton, breakCard.Close);
+        close.TakesBackKey = true;
         Picture(close.SceneObject, "Video Break Close Icon", SpriteNames.IconClose, Middle, Vector2.Zero, ScreensLayout.CloseButton * 0.6f);
     }
 
@@ -45,11 +47,12 @@ public static class OutsideServiceScreensBuilder
     static void BuildPurchaseDialog(Engine engine)
     {
         var dialog = Canvas(engine, "Test Purchase", PurchaseDialogOrder, false, out var root);
+        dialog.Modal = true;
         // A dim veil over the screens; the panel's sprite reaches past every edge, so only its flat middle shows.
         var shade = Picture(root, "Test Purchase Shade", SpriteNames.UiPanel, Middle, Vector2.Zero, FullScreen * 1.5f);
         shade.PreserveAspect = false;
         shade.Color = new Color(0.02f, 0.06f, 0.12f, 0.55f);
-        shade.SceneObject.AddComponent<Button>().OnClick.AddListener(SwallowClick);
+        shade.SceneObject.AddComponent(new Button { TakesFocus = false }).OnClick.AddListener(SwallowClick);
         var panel = Element(root, "Test Purchase Panel", Middle, Vector2.Zero, SmallPanel);
         panel.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiPanel), PreserveAspect = false });
         Picture(panel, "Test Purchase Coins", SpriteNames.IconCoinsPack, Top, new Vector2(0f, -110f), new Vector2(180f, 180f));
@@ -60,6 +63,7 @@ public static class OutsideServiceScreensBuilder
         buy.GuardsFirstPresses = true;
         Label(buy.SceneObject, "Test Purchase Buy Caption", "Buy", Middle, Vector2.Zero, new Vector2(300f, 140f), ButtonFont);
         var cancel = Button(panel, "Test Purchase Cancel", SpriteNames.UiButtonRed, Bottom, new Vector2(170f, 135f), new Vector2(300f, 140f), component.Cancel);
+        cancel.TakesBackKey = true;
         Label(cancel.SceneObject, "Test Purchase Cancel Caption", "Cancel", Middle, Vector2.Zero, new Vector2(300f, 140f), ButtonFont);
     }
 }

@@ -25,6 +25,9 @@ public static class ScreensLayout
     public const int PanelOrder = 30;
     public const int PowerupBarOrder = 40;
 
+    // Above play and the menus, under the panels it opens.
+    public const int PauseOrder = 28;
+
     // Fonts.
     public const float TitleFont = 120f;
     public const float HeadingFont = 90f;
@@ -98,10 +101,13 @@ public static class ScreensLayout
     public static readonly Vector2 RibbonOffset = new(0f, 10f);
     public const float PanelFirstRowY = -270f;
     public const float PanelRowSpacing = 200f;
-    public static readonly Vector2 HelpPicture = new(520f, 360f);
-    public static readonly Vector2 HelpPicturePosition = new(0f, -420f);
-    public static readonly Vector2 HelpText = new(820f, 460f);
-    public static readonly Vector2 HelpTextPosition = new(0f, -880f);
+    public static readonly Vector2 HelpPicture = new(390f, 270f);
+    public static readonly Vector2 HelpPicturePosition = new(0f, -330f);
+    public static readonly Vector2 HelpText = new(840f, 800f);
+    public static readonly Vector2 HelpTextPosition = new(0f, -870f);
+    public const float HelpFont = 41f;
+    public static readonly Vector2 PausePanel = new(860f, 1060f);
+    public const float PauseFirstRowY = -260f;
     public static readonly Vector2 OfferTitlePosition = new(0f, 420f);
     public static readonly Vector2 OfferTitle = new(900f, 160f);
     public static readonly Vector2 HourglassPosition = new(0f, 210f);

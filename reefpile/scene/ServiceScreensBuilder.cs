@@ -47,6 +47,7 @@ public static class ServiceScreensBuilder
     static KobLeaderboardScreen BuildLeaderboard(Engine engine, KobUIController ui)
     {
         var canvas = Canvas(engine, "Leaderboard", PanelOrder, false, out var o);
+        canvas.Modal = true;
         var panel = GameScreensBuilder.Panel(o, "Leaderboard Panel", KobLeaderboardScreen.Title, out _);
         Picture(panel, "Leaderboard Icon", "icon.leaderboard", TopLeft, new Vector2(120f, -60f), new Vector2(150f, 150f));
         var screen = o.AddComponent(new KobLeaderboardScreen { ScreenCanvas = canvas, MenuCanvas = ui._menuCanvas });
@@ -68,6 +69,7 @@ public static class ServiceScreensBuilder
     static KobAchievementsScreen BuildAchievements(Engine engine, KobUIController ui)
     {
         var canvas = Canvas(engine, "Achievements", PanelOrder, false, out var o);
+        canvas.Modal = true;
         var panel = GameScreensBuilder.Panel(o, "Achievements Panel", KobAchievementsScreen.Title, out _);
         var screen = o.AddComponent(new KobAchievementsScreen { ScreenCanvas = canvas, MenuCanvas = ui._menuCanvas });
         for (var i = 0; i < KobAchievementsScreen.Shown.Length; i++)

@@ -34,6 +34,7 @@ public class KobUIController : Behaviour
     internal Canvas? _noThanksCanvas;
     internal Canvas? _menuCanvas;
     internal Canvas? _shareCanvas;
+    internal KobPauseMenu? _pauseMenu;
     public Image? TapToStartImage;
     public Image? ContinueLettuceImage;
     public Image? ContinueCarrotImage;
@@ -145,10 +146,17 @@ public class KobUIController : Behaviour
         GameEvents.Report(Engine, "Clicked_help_button");
     }
 
+    /// <summary>Back to what was under the help: the pause screen it was opened from, or the menu.</summary>
     public void CloseHelp()
     {
         Hide(_helpCanvas);
-        Show(_menuCanvas, _powerupBarCanvas);
+        if (_pauseMenu is not { IsOpen: true }) Show(_menuCanvas, _powerupBarCanvas);
+    }
+
+    public void CloseSettings()
+    {
+        Hide(_settingsCanvas);
+        if (_pauseMenu is not { IsOpen: true }) Show(_menuCanvas);
     }
 
     public void OpenShop()

@@ -14,6 +14,7 @@ public sealed class InputReader : IDisposable
     readonly RawButtonPresses? _rawPresses = RawButtonPresses.TryOpen();
     readonly List<KeyboardKey> _keys = new();
     readonly GamepadReader _gamepads = new();
+    Vector2 _lastPointer;
 
     int _displayModeSwitches;
 
@@ -25,10 +26,17 @@ public sealed class InputReader : IDisposable
         return switches;
     }
 
-    public void Read(InputState input, int renderWidth, int renderHeight)
+    /// <summary>
+    /// Reads this frame's devices; with <paramref name="pointerSteersFocus"/> (the focus ring is up) a pointer that
+    /// moved is reported, so the focus can follow it.
+    /// </summary>
+    public void Read(InputState input, int renderWidth, int renderHeight, bool pointerSteersFocus = false)
     {
         var toRender = WindowToRenderScale(renderWidth, renderHeight);
-        input.MousePosition = ToEngine(Raylib.GetMousePosition(), toRender, renderHeight);
+        var pointer = ToEngine(Raylib.GetMousePosition(), toRender, renderHeight);
+        if (pointerSteersFocus && pointer != _lastPointer) input.MovePointer(pointer);
+        else input.MousePosition = pointer;
+        _lastPointer = pointer;
         if (PressRule.Pressed(_rawPresses?.TakePresses(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsCursorOnScreen()))
             input.Click(input.MousePosition);
         if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)) input.PressKey();

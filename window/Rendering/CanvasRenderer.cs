@@ -9,6 +9,19 @@ namespace ReefPile.Window.Rendering;
 /// </summary>
 public sealed class CanvasRenderer(TextureCache textures, MaterialShader materials, TextRenderer text)
 {
+    // The focus ring: the game's ink outline round a gold band, breathing a little.
+    static readonly Raylib_cs.Color RingInk = new(43, 35, 64, 255);
+    static readonly Raylib_cs.Color RingGold = new(255, 201, 58, 255);
+    const float RingBand = 16f;
+    const float RingInkWidth = 7f;
+    const float RingBreath = 5f;
+
+    /// <summary>A button wider than this (in canvas units) covers the screen; the ring is left off it.</summary>
+    const float RingWidestButton = 1000f;
+
+    /// <summary>The button the focus ring is drawn round this frame; null draws none.</summary>
+    public Button? Focused { get; set; }
+
     public void Draw(Canvas canvas, CanvasSpace space)
     {
         // By index: the children come as an interface, whose enumerator would be garbage each frame.
@@ -28,6 +41,7 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
                 transform = transform.ThenScaleAbout(center, PressBounce.Scale(button.PressedAge));
             var drawCenter = transform.Apply(center);
             var drawSize = size * transform.Scale;
+            if (Focused is { } focused && focused.SceneObject == element) DrawFocusRing(focused, drawCenter, drawSize, space);
             if (element.GetComponent<Image>() is { IsActiveAndEnabled: true } image) DrawImage(image, drawCenter, drawSize, space);
             if (element.GetComponent<ProgressBar>() is { IsActiveAndEnabled: true } bar) DrawGauge(bar, drawCenter, drawSize, space);
             if (element.GetComponent<Text>() is { IsActiveAndEnabled: true } label)
@@ -38,6 +52,17 @@ public sealed class CanvasRenderer(TextureCache textures, MaterialShader materia
         }
         var children = element.Transform.Children;
         for (var i = 0; i < children.Count; i++) DrawElement(children[i].SceneObject, space, transform);
+    }
+
+    /// <summary>Behind the button: its picture then covers the middle, and the ring shows round its edge.</summary>
+    void DrawFocusRing(Button button, Vector2 center, Vector2 size, CanvasSpace space)
+    {
+        if (size.X > RingWidestButton) return;
+        materials.UsePlain();
+        var breath = RingBreath * (0.5f + 0.5f * MathF.Sin((float)button.Engine.Time.RealTime * 5f));
+        var band = new Vector2(2f * (RingBand + breath));
+        RoundedRect(center, size + band + new Vector2(2f * RingInkWidth), space, RingInk);
+        RoundedRect(center, size + band, space, RingGold);
     }
 
     void DrawImage(Image image, Vector2 center, Vector2 size, CanvasSpace space)

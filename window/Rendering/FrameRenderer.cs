@@ -158,6 +158,7 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        _canvases.Focused = engine.UI.FocusShown ? engine.UI.Focus : null;
         foreach (var canvas in _screenCanvases)
             _canvases.Draw(canvas, CanvasSpace.Screen(canvas.ScaleFor(renderWidth, renderHeight)));
         QuadBatch.Flush();

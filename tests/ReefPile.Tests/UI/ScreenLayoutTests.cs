@@ -26,6 +26,9 @@ public sealed class ScreenLayoutTests
         ("achievements", g => OpenFromMenu(g, m => m.ShowAchievements(), () => g.Host.Engine.FindComponent<KobAchievementsScreen>()?.IsOpen == true)),
         ("video break", ShowVideoBreak),
         ("test purchase", ShowTestPurchase),
+        ("pause", g => { g.UI.UpdateUIMode(Modes.GameMode); g.Host.Engine.FindComponent<KobPauseMenu>()!.Open(); }),
+        ("pause over the menu", g => { g.UI.UpdateUIMode(Modes.Menu); g.Host.Engine.FindComponent<KobPauseMenu>()!.Open(); }),
+        ("settings over the pause", g => { g.UI.UpdateUIMode(Modes.GameMode); g.Host.Engine.FindComponent<KobPauseMenu>()!.Open(); g.UI.OpenSettings(); }),
     ];
 
     /// <summary>Buttons that cover the window to take every click meant for the screens beneath them.</summary>
@@ -105,11 +108,12 @@ public sealed class ScreenLayoutTests
         return rects;
     }
 
-    /// <summary>The sorting order under which no click arrives: that of the topmost click catcher on screen.</summary>
+    /// <summary>The sorting order under which no click arrives: that of the topmost click catcher or panel on screen.</summary>
     static int HiddenBelowOrder(Engine engine) =>
         engine.FindComponents<Button>()
             .Where(b => b.TakesPresses && ClickCatchers.Contains(b.SceneObject.Name))
             .Select(b => b.SceneObject.GetComponent<UIRect>()!.Canvas!.SortingOrder)
+            .Concat(engine.FindComponents<Canvas>().Where(c => c.Modal && c.IsActiveAndEnabled).Select(c => c.SortingOrder))
             .DefaultIfEmpty(int.MinValue)
             .Max();
 
