@@ -53,9 +53,9 @@ public static class FocusOrder
         {
             if (i == from) continue;
             var other = places[i];
-            var along = Vector2.Dot(other.Center - origin.Center, direction);
-            var gapAhead = MathF.Max(0f, along - Vector2.Dot(origin.Size + other.Size, axis) / 2f);
-            var gapAside = MathF.Max(0f, MathF.Abs(Vector2.Dot(other.Center - origin.Center, side)) - Vector2.Dot(origin.Size + other.Size, side) / 2f);
+            var along = ExactMath.Dot(other.Center - origin.Center, direction);
+            var gapAhead = MathF.Max(0f, along - ExactMath.Dot(origin.Size + other.Size, axis) / 2f);
+            var gapAside = MathF.Max(0f, MathF.Abs(ExactMath.Dot(other.Center - origin.Center, side)) - ExactMath.Dot(origin.Size + other.Size, side) / 2f);
             if (along > 1f && gapAside <= gapAhead)
             {
                 // Nearer ahead counts, and lying off to the side counts double.
