@@ -129,15 +129,30 @@ static class MusicComposer
             amp * Dsp.Pluck(t, 0.003f, 0.42f) * (MathF.Sin(MathF.Tau * f * t) + 0.12f * MathF.Sin(MathF.Tau * 2 * f * t)
                 + 0.25f * MathF.Sin(MathF.Tau * 5.4f * f * t) * MathF.Exp(-t / 0.02f)));
 
-    /// <summary>The bright voice: a breathy flute-like lead with a slow vibrato and clear upper harmonics.</summary>
-    static void Flute(Span buf, int sr, float start, float length, float f, float amp) =>
+    /// <summary>
+    /// The bright voice: a breathy flute-like lead with a slow vibrato (about 20 cents from crest to trough) and clear
+    /// upper harmonics. The phase is summed sample by sample, so the vibrato bends the pitch without piling up.
+    /// </summary>
+    static void Flute(Span buf, int sr, float start, float length, float f, float amp)
+    {
+        var phase = 0.0;
         Note(buf, sr, start, length, t =>
         {
             var vib = 1 + 0.006f * MathF.Sin(MathF.Tau * 5.2f * t) * MathF.Min(1, t / 0.25f);
-            var p = MathF.Tau * f * vib * t;
+            phase = (phase + Math.Tau * f * vib / sr) % Math.Tau;
+            var p = (float)phase;
             var env = Dsp.Swell(t, length, 0.05f) * (0.8f + 0.2f * MathF.Exp(-t / 0.1f));
             return amp * env * (MathF.Sin(p) + 0.35f * MathF.Sin(2 * p) + 0.2f * MathF.Sin(3 * p) + 0.1f * MathF.Sin(4 * p));
         });
+    }
+
+    /// <summary>One flute note alone, for measuring its pitch.</summary>
+    internal static float[] FluteNote(int sr, float length, float f)
+    {
+        var buffer = new float[(int)(length * sr) + 1];
+        Flute(new Span(buffer, 0, buffer.Length, false), sr, 0f, length, f, 0.5f);
+        return buffer;
+    }
 
     /// <summary>A glockenspiel: a high bell with inharmonic partials that sparkle above the mix.</summary>
     static void Glock(Span buf, int sr, float start, float f, float amp) =>
@@ -217,20 +232,36 @@ static class MusicComposer
         var slots = busy ? 16 : 8;
         for (var e = 0; e < slots; e++)
         {
-            var seed = noise.Next();
+            var seed = noise.NextBits();
             var offbeat = e % 2 == 1;
             var amp = style == Style.Breakdown ? 0.025f : offbeat ? 0.065f : 0.04f;
             if (busy) amp *= e % 4 == 2 ? 1f : 0.6f;
-            Shaker(buf, sr, t0 + e * Beat * 4 / slots, amp * level, (uint)(seed * 1e6f) + 1);
+            Shaker(buf, sr, t0 + e * Beat * 4 / slots, amp * level, seed);
         }
         if (style == Style.Breakdown) return;
-        foreach (var b in new[] { 0, 2 })
-            Note(buf, sr, t0 + b * Beat, 0.3f, t =>
-                0.2f * level * Dsp.Pluck(t, 0.003f, 0.07f) * MathF.Sin(MathF.Tau * (50 + 60 * MathF.Exp(-t / 0.03f)) * t));
-        if (busy) Note(buf, sr, t0 + 3.5f * Beat, 0.3f, t =>
-            0.12f * level * Dsp.Pluck(t, 0.003f, 0.06f) * MathF.Sin(MathF.Tau * (55 + 60 * MathF.Exp(-t / 0.03f)) * t));
+        foreach (var b in new[] { 0, 2 }) Kick(buf, sr, t0 + b * Beat, 50, 0.2f * level, 0.07f);
+        if (busy) Kick(buf, sr, t0 + 3.5f * Beat, 55, 0.12f * level, 0.06f);
         foreach (var b in new[] { 1, 3 })
             Note(buf, sr, t0 + b * Beat, 0.15f, t => 0.05f * level * Dsp.Pluck(t, 0.001f, 0.025f) * MathF.Sin(MathF.Tau * 820 * t));
+    }
+
+    /// <summary>
+    /// A soft kick: a sine that sweeps down from 60 Hz above its floor to the floor. Its phase is the sweep's
+    /// integral, so the pitch falls to the floor and stays there instead of overshooting below it.
+    /// </summary>
+    static void Kick(Span buf, int sr, float start, float floorHz, float amp, float decay)
+    {
+        const float sweep = 60f, fall = 0.03f;
+        Note(buf, sr, start, 0.3f, t =>
+            amp * Dsp.Pluck(t, 0.003f, decay) * MathF.Sin(MathF.Tau * (floorHz * t + sweep * fall * (1 - MathF.Exp(-t / fall)))));
+    }
+
+    /// <summary>One kick alone, for measuring its pitch.</summary>
+    internal static float[] KickNote(int sr, float floorHz)
+    {
+        var buffer = new float[(int)(0.3f * sr)];
+        Kick(new Span(buffer, 0, buffer.Length, false), sr, 0f, floorHz, 0.5f, 0.07f);
+        return buffer;
     }
 
     static void Shaker(Span buf, int sr, float start, float amp, uint seed)

@@ -27,7 +27,7 @@ static class SfxVoices
                 // Up fast, then curl back down a little: the shape of a bird-like syllable.
                 var contour = MathF.Sin(MathF.PI * 0.5f * MathF.Min(1, u * 1.6f)) - 0.25f * MathF.Max(0, u - 0.6f) / 0.4f;
                 var f = (from + (top - from) * contour) * (1 + 0.015f * MathF.Sin(MathF.Tau * 32 * t));
-                phase += MathF.Tau * f / sr;
+                phase = (phase + MathF.Tau * f / sr) % MathF.Tau;
                 var env = Dsp.Pluck(t, 0.008f, len * 0.45f);
                 s[i0 + k] += amp * env * (MathF.Sin(phase) + 0.25f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase));
             }
@@ -54,7 +54,7 @@ static class SfxVoices
             var low = Dsp.LowPass(ref a2, Dsp.LowPass(ref a1, n, cutoff, sr), cutoff, sr);
             var band = low - Dsp.LowPass(ref b1, low, 150, sr);
             var burst = band * Dsp.Pluck(t, 0.015f, 0.12f * size) * 3.2f;
-            plop += MathF.Tau * (150 + 260 * MathF.Exp(-t / 0.03f)) / sr;
+            plop = (plop + MathF.Tau * (150 + 260 * MathF.Exp(-t / 0.03f)) / sr) % MathF.Tau;
             var body = 0.4f * MathF.Sin(plop) * Dsp.Pluck(t, 0.003f, 0.05f * size);
             s[i] = burst + body;
         }
@@ -79,7 +79,7 @@ static class SfxVoices
         for (var k = 0; k < n && i0 + k < s.Length; k++)
         {
             var t = k / (float)sr;
-            phase += MathF.Tau * f0 * (1 + 1.5f * MathF.Min(1, t / len)) / sr;
+            phase = (phase + MathF.Tau * f0 * (1 + 1.5f * MathF.Min(1, t / len)) / sr) % MathF.Tau;
             s[i0 + k] += amp * MathF.Sin(phase) * Dsp.Pluck(t, 0.003f, len * 0.35f);
         }
     }
@@ -92,7 +92,7 @@ static class SfxVoices
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;
-            phase += MathF.Tau * (420 + 700 * MathF.Exp(-t / 0.012f)) / sr;
+            phase = (phase + MathF.Tau * (420 + 700 * MathF.Exp(-t / 0.012f)) / sr) % MathF.Tau;
             s[i] = MathF.Sin(phase) * Dsp.Pluck(t, 0.002f, 0.03f);
         }
         return s;
@@ -111,7 +111,7 @@ static class SfxVoices
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;
-            phase += MathF.Tau * (110 + 110 * MathF.Exp(-t / 0.03f)) / sr;
+            phase = (phase + MathF.Tau * (110 + 110 * MathF.Exp(-t / 0.03f)) / sr) % MathF.Tau;
             var n = Dsp.LowPass(ref lp2, Dsp.LowPass(ref lp1, noise.Next(), 1200, sr), 1200, sr);
             var knock = n * Dsp.Pluck(t, 0.001f, 0.018f) * 3;
             var tone = MathF.Sin(phase) + 0.5f * MathF.Sin(2 * phase) + 0.25f * MathF.Sin(3 * phase);
@@ -131,7 +131,7 @@ static class SfxVoices
         {
             var t = i / (float)sr;
             var wobble = MathF.Sin(MathF.Tau * 14 * t);
-            phase += MathF.Tau * (180 + 140 * t / 0.3f + 60 * wobble) / sr;
+            phase = (phase + MathF.Tau * (180 + 140 * t / 0.3f + 60 * wobble) / sr) % MathF.Tau;
             var env = Dsp.Pluck(t, 0.015f, 0.09f);
             var goo = Dsp.LowPass(ref lp, noise.Next(), 700 + 500 * wobble, sr) * 1.5f;
             s[i] = env * (0.7f * MathF.Sin(phase) + goo);
@@ -153,23 +153,31 @@ static class SfxVoices
         }
     }
 
-    /// <summary>Two falling notes, gently sad.</summary>
+    /// <summary>
+    /// Two falling notes, gently sad: each slides down into its note from a little sharp and settles in tune. The phase
+    /// is summed sample by sample, so the slide is smooth.
+    /// </summary>
     public static float[] HeartLost(int sr)
     {
         var s = Buffer(sr, 0.6f);
-        foreach (var (start, note) in new[] { (0f, 76), (0.18f, 69) })
-        {
-            var f = Dsp.Midi(note);
-            var i0 = (int)(start * sr);
-            for (var k = 0; i0 + k < s.Length; k++)
-            {
-                var t = k / (float)sr;
-                var bend = 1 - 0.03f * MathF.Min(1, t / 0.3f);
-                var p = MathF.Tau * f * bend * t;
-                s[i0 + k] += Dsp.Pluck(t, 0.01f, 0.16f) * (MathF.Sin(p) + 0.18f * MathF.Sin(3 * p) + 0.08f * MathF.Sin(5 * p));
-            }
-        }
+        foreach (var (start, note) in new[] { (0f, 76), (0.18f, 69) }) AddSadNote(s, sr, (int)(start * sr), Dsp.Midi(note));
         return s;
+    }
+
+    internal const float SadSlideSeconds = 0.3f;
+
+    internal static void AddSadNote(float[] s, int sr, int i0, float f)
+    {
+        var phase = 0.0;
+        for (var k = 0; i0 + k < s.Length; k++)
+        {
+            var t = k / (float)sr;
+            var u = MathF.Min(1, t / SadSlideSeconds);
+            var bend = 1 + 0.03f * (1 - u * u * (3 - 2 * u));
+            phase = (phase + Math.Tau * f * bend / sr) % Math.Tau;
+            var p = (float)phase;
+            s[i0 + k] += Dsp.Pluck(t, 0.01f, 0.16f) * (MathF.Sin(p) + 0.18f * MathF.Sin(3 * p) + 0.08f * MathF.Sin(5 * p));
+        }
     }
 
     /// <summary>A short gull call: two "kee-ow" cries with a reedy, nasal tone.</summary>
@@ -187,7 +195,7 @@ static class SfxVoices
                 var t = k / (float)sr;
                 var u = t / len;
                 var f = scale * (1250 + 500 * MathF.Sin(MathF.PI * MathF.Min(1, u * 1.6f)) - 450 * u) * (1 + 0.02f * MathF.Sin(MathF.Tau * 28 * t));
-                phase += MathF.Tau * f / sr;
+                phase = (phase + MathF.Tau * f / sr) % MathF.Tau;
                 var reed = MathF.Sin(phase) + 0.5f * MathF.Sin(2 * phase) + 0.3f * MathF.Sin(3 * phase) + 0.15f * MathF.Sin(4 * phase);
                 var tone = Dsp.LowPass(ref lp, reed, 3200, sr);
                 s[i0 + k] += tone * Dsp.Swell(t, len, 0.04f) * (1 - 0.5f * u);
@@ -207,8 +215,8 @@ static class SfxVoices
     }
 
     /// <summary>
-    /// A tape-rewind whoosh: band-limited noise swept up under 2.5 kHz, over a wobbling "wow" tone that carries the
-    /// sound, as a tape spooling back does.
+    /// A tape-rewind whoosh: band-limited noise swept up under 2.5 kHz, over a wobbling "wow" tone that rises with it
+    /// and carries the sound, as a tape spooling back speeds up.
     /// </summary>
     public static float[] Rewind(int sr)
     {
@@ -225,8 +233,8 @@ static class SfxVoices
             var n = noise.Next();
             var low = Dsp.LowPass(ref hi2, Dsp.LowPass(ref hi1, n, centre * 1.5f, sr), centre * 1.5f, sr);
             var band = low - Dsp.LowPass(ref lo, low, centre * 0.5f, sr);
-            var wow = 900 - 500 * u + 90 * MathF.Sin(MathF.Tau * 11 * t);
-            phase += MathF.Tau * wow / sr;
+            var wow = 400 + 500 * u + 90 * MathF.Sin(MathF.Tau * 11 * t);
+            phase = (phase + MathF.Tau * wow / sr) % MathF.Tau;
             var tone = MathF.Sin(phase) + 0.35f * MathF.Sin(2 * phase);
             s[i] = Dsp.Swell(t, length, 0.1f) * (band * 1.4f + 0.45f * tone);
         }
