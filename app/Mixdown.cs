@@ -16,9 +16,13 @@ public sealed class Mixdown
     double _seconds;
     long _frames;
 
-    public Mixdown(EngineLog log)
+    public Mixdown(EngineLog log) : this(new SoundBank(log, RaylibAudioBackend.SampleRate, makeAhead: false))
     {
-        _audio = new MixedAudio(new SoundBank(log, RaylibAudioBackend.SampleRate, makeAhead: false), waitForMusic: true);
+    }
+
+    public Mixdown(SoundBank bank)
+    {
+        _audio = new MixedAudio(bank, waitForMusic: true);
     }
 
     public IAudioBackend Audio => _audio;

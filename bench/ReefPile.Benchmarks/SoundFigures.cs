@@ -5,66 +5,127 @@ using ReefPile.Window.Sound;
 namespace ReefPile.Benchmarks;
 
 /// <summary>
-/// Prints duration, peak, loudness (loudest 400 ms), tail level and share of energy above 4 kHz of every sound group
-/// and the music, measured on the 16-bit samples the game plays; then the worst pile-up before and after the master
-/// limiter, and how long the music takes to make.
+/// Prints, for every take of every sound group and the music, measured on the 16-bit samples the game plays:
+/// duration, sample and true peak, the loudest momentary loudness (BS.1770, K-weighted, 400 ms) as made and as heard
+/// at the volume the game plays it, the tail and the share of energy above 4 kHz. Then the music bed as heard in play,
+/// how much the takes of the most heard sounds differ from one play to the next, and the worst pile-up through the
+/// mixer and its limiter.
 /// </summary>
 static class SoundFigures
 {
     const int Rate = RaylibAudioBackend.SampleRate;
     static readonly SoundSynth Synth = new(new EngineLog(new ConsoleLogSink()));
 
+    /// <summary>The volume each group is played at in the game (the buttons' click, the shore's thud included).</summary>
+    static readonly Dictionary<string, float> CallVolumes = new()
+    {
+        ["turtle Sounds"] = 1f,
+        ["water splash big"] = 1f,
+        ["ui click"] = 0.7f,
+        ["ground thud"] = 1f,
+        ["glue"] = 0.9f,
+        ["heart lost"] = 0.8f,
+        ["seagull"] = 0.7f,
+        ["reward"] = 1f,
+        ["rewind"] = 0.8f,
+    };
+
     public static void Run()
     {
-        Console.WriteLine("| sound | seconds | peak dBFS | loudness dBFS | tail dB | above 4 kHz dB |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-        foreach (var g in SoundSynth.Groups) Row(g, Synth.Synthesize(g, Rate));
-        foreach (var p in SoundSynth.Playlists)
-        {
-            var clock = Stopwatch.StartNew();
-            var music = Synth.Music(p, Rate);
-            var ms = clock.Elapsed.TotalMilliseconds;
-            Row(p + " (music)", music);
-            Console.WriteLine();
-            PileUp(music, withEverything: false);
-            PileUp(music, withEverything: true);
-            Console.WriteLine($"'{p}': {music.Length / (float)Rate:0.0} s synthesized in {ms:0} ms (a worker does it when the audio device opens)");
-        }
+        Console.WriteLine("| sound | take | seconds | peak dBFS | true peak dBTP | loudest LUFS | heard LUFS | tail dB | above 4 kHz |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var g in SoundSynth.Groups)
+            for (var v = 0; v < SoundSynth.Variants(g); v++) Row(g, v + 1, AsPlayed(Synth.Synthesize(g, Rate, v)), CallVolumes.GetValueOrDefault(g, 1f));
+        Console.WriteLine();
+        var clock = Stopwatch.StartNew();
+        var music = Synth.Music(SoundSynth.Playlists[0], Rate);
+        var ms = clock.Elapsed.TotalMilliseconds;
+        var loop = AsPlayed(music[SoundSynth.MusicLoopStart(Rate)..]);
+        var bed = new SoundManagerDefaults().MusicVolume * SoundMixer.CentreGain;
+        Console.WriteLine($"music: {loop.Length / (float)Rate:0.0} s loop made in {ms:0} ms; loop {LoudnessMeter.IntegratedLufs(loop, 1, Rate):0.0} LUFS integrated, " +
+            $"as heard in play (volume {bed / SoundMixer.CentreGain:0.##}, both channels) {LoudnessMeter.IntegratedLufs(Stereo(loop, bed), 2, Rate):0.0} LUFS");
+        Console.WriteLine();
+        Takes("turtle Sounds");
+        Takes("water splash big");
+        Console.WriteLine();
+        PileUp(music);
+    }
+
+    static void Row(string name, int take, float[] s, float volume)
+    {
+        var loudest = LoudnessMeter.MaxMomentaryLufs(s, Rate);
+        var share = MathF.Pow(10, SoundMeter.EnergyAboveDb(s, Rate) / 10) * 100;
+        Console.WriteLine($"| {name} | {take} | {s.Length / (float)Rate:0.00} | {SoundMeter.PeakDb(s):0.0} | {LoudnessMeter.TruePeakDbtp(s, 1):0.0} | {loudest:0.0} | " +
+            $"{loudest + SoundMeter.Decibels(volume):0.0} | {SoundMeter.TailDb(s, Rate):0.0} | {share:0.0} % |");
     }
 
     /// <summary>
-    /// Four splashes within 50 ms and a lost heart at their call volumes; with everything, also a chirp and the gull
-    /// over the music's loudest moment.
+    /// A thousand plays of the group as the game makes them (its pitch spread from the sound manager, a take from the
+    /// picker): how often two plays in a row are the same take within 20 cents, and the median pitch step.
     /// </summary>
-    static void PileUp(float[] music, bool withEverything)
+    static void Takes(string group)
     {
-        var mix = new float[Rate];
-        for (var i = 0; i < 4; i++) Add(mix, Synth.Synthesize("water splash big", Rate), i * Rate / 60, 1f);
-        Add(mix, Synth.Synthesize("heart lost", Rate), Rate / 40, 0.8f);
-        if (withEverything)
+        var engine = new Engine(new EngineOptions { Audio = new SilentAudioBackend(), Seed = 1, LogSink = new MemoryLogSink() });
+        var plays = new List<(string Group, float Volume, float Pitch)>();
+        engine.Sound.Backend = new Recorder(plays);
+        Assets.Scripts.GameSceneBuilder.Register(engine);
+        var picker = new VariantPicker();
+        var takes = SoundSynth.Variants(group);
+        var heard = new List<(int Take, float Pitch, float Volume)>();
+        for (var i = 0; i < 1000; i++)
         {
-            var loudest = 0;
-            for (var i = 0; i < music.Length; i++) if (MathF.Abs(music[i]) > MathF.Abs(music[loudest])) loudest = i;
-            Add(mix, music.AsSpan(Math.Max(0, loudest - Rate / 10)), 0, 0.5f);
-            Add(mix, Synth.Synthesize("turtle Sounds", Rate), Rate / 30, 1f);
-            Add(mix, Synth.Synthesize("seagull", Rate), 0, 0.7f);
+            engine.Sound.PlaySound(group);
+            heard.Add((picker.Next(group, takes), plays[^1].Pitch, plays[^1].Volume));
         }
-        var over = mix.Count(v => MathF.Abs(v) > 1f);
-        var stereo = new float[mix.Length * 2];
-        for (var i = 0; i < mix.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mix[i];
-        new SoftLimiter(Rate).Process(stereo, 2);
-        Console.WriteLine($"pile-up ({(withEverything ? "splashes, heart, chirp, gull, music" : "four splashes and a heart")}): summed peak {SoundMeter.PeakDb(mix):0.0} dBFS ({over} samples over full scale); after the master limiter {SoundMeter.PeakDb(stereo):0.0} dBFS");
+        var steps = heard.Zip(heard.Skip(1), (a, b) => (Same: a.Take == b.Take, Cents: MathF.Abs(1200 * MathF.Log2(b.Pitch / a.Pitch)))).ToList();
+        var sorted = steps.Select(s => s.Cents).Order().ToList();
+        var gains = heard.Select(h => SoundMeter.Decibels(h.Volume)).ToList();
+        Console.WriteLine($"'{group}': {takes} takes; of 999 plays in a row {steps.Count(s => s.Same) / 9.99:0.0} % repeat the take, " +
+            $"{steps.Count(s => s.Same && s.Cents < 20) / 9.99:0.0} % repeat it within 20 cents; median pitch step {sorted[sorted.Count / 2]:0} cents; " +
+            $"pitch {heard.Min(h => h.Pitch):0.000}-{heard.Max(h => h.Pitch):0.000}, gain {gains.Min():0.0} to {gains.Max():+0.0;-0.0} dB");
     }
 
-    static void Add(float[] mix, ReadOnlySpan<float> s, int at, float volume)
+    /// <summary>
+    /// Four splashes 15 ms apart, heart lost and the chirp over the music's loudest second, at the loudest the game plays
+    /// them, through the mixer: the summed peak before the master, and after it the true peak and how deep the limiter
+    /// held the gain down.
+    /// </summary>
+    static void PileUp(float[] music)
     {
-        for (var i = 0; i + at < mix.Length && i < s.Length; i++) mix[at + i] += s[i] * volume;
+        var bank = new SoundBank(new EngineLog(new ConsoleLogSink()), Rate, makeAhead: false);
+        var loudest = 0;
+        for (var i = 0; i < music.Length; i++) if (MathF.Abs(music[i]) > MathF.Abs(music[loudest])) loudest = i;
+        var mixer = new SoundMixer(Rate);
+        mixer.UseMusic(new MusicPlayhead(Pcm16.FromSamples(music.AsSpan(Math.Max(0, loudest - Rate / 2))), 0, Rate));
+        mixer.SetMusic(new SoundManagerDefaults().MusicVolume, 1f, false);
+        var output = new float[2 * Rate * SoundMixer.Channels];
+        var block = Rate * 15 / 1000;
+        var at = 0;
+        // The music's volume glides in: start it a little ahead.
+        var warm = new float[Rate / 10 * SoundMixer.Channels];
+        mixer.Render(warm);
+        for (var i = 0; i < 4; i++)
+        {
+            mixer.Play(bank.Effect("water splash big")![i % SoundSynth.Variants("water splash big")], 0, LoudestTake, 1f);
+            if (i == 1) mixer.Play(bank.Effect("heart lost")![0], 1, CallVolumes["heart lost"], 1f);
+            if (i == 2) mixer.Play(bank.Effect("turtle Sounds")![0], 2, LoudestTake, 1f);
+            mixer.Render(output.AsSpan(at, block * SoundMixer.Channels));
+            at += block * SoundMixer.Channels;
+        }
+        mixer.Render(output.AsSpan(at));
+        Console.WriteLine($"pile-up (four splashes 15 ms apart, heart lost, the chirp, the music at its loudest): after the master " +
+            $"{LoudnessMeter.TruePeakDbtp(output, 2):0.00} dBTP (ceiling {TruePeakLimiter.CeilingDbtp} dBTP), deepest gain reduction " +
+            $"{-SoundMeter.Decibels(mixer.Limiter.LowestGain):0.0} dB; integrated {LoudnessMeter.IntegratedLufs(output, 2, Rate):0.0} LUFS over its 2 s");
     }
 
-    static void Row(string name, float[] samples)
+    // A play of the chirp or the splash may land 1.5 dB over the volume asked for.
+    static readonly float LoudestTake = MathF.Pow(10, 1.5f / 20);
+
+    static float[] Stereo(float[] mono, float gain)
     {
-        var s = AsPlayed(samples);
-        Console.WriteLine($"| {name} | {s.Length / (float)Rate:0.00} | {SoundMeter.PeakDb(s):0.0} | {SoundMeter.LoudnessDb(s, Rate):0.0} | {SoundMeter.TailDb(s, Rate):0.0} | {SoundMeter.EnergyAboveDb(s, Rate):0.0} |");
+        var s = new float[mono.Length * 2];
+        for (var i = 0; i < mono.Length; i++) s[2 * i] = s[2 * i + 1] = mono[i] * gain;
+        return s;
     }
 
     static float[] AsPlayed(float[] samples)
@@ -72,5 +133,19 @@ static class SoundFigures
         var s = new float[samples.Length];
         for (var i = 0; i < s.Length; i++) s[i] = WavEncoder.ToPcm16(samples[i]) / 32767f;
         return s;
+    }
+
+    sealed class Recorder(List<(string, float, float)> plays) : IAudioBackend
+    {
+        public void PlayOnce(string soundGroup, float volume, float pitch) => plays.Add((soundGroup, volume, pitch));
+
+        public void SetMusic(string playlist, float volume, float pitch)
+        {
+        }
+    }
+
+    sealed class SoundManagerDefaults
+    {
+        public float MusicVolume { get; } = new Engine(new EngineOptions { LogSink = new MemoryLogSink() }).Sound.MusicVolume;
     }
 }

@@ -46,17 +46,31 @@ public static class Dsp
     }
 
     /// <summary>
-    /// Scales to a loudness (RMS of the loudest 400 ms, dBFS) but never lets the peak pass <paramref name="peakDb"/>:
-    /// sounds are matched by how loud they are heard, with headroom left for several at once.
+    /// Scales to a loudness (LUFS, as <paramref name="measure"/> reads it) and keeps the peaks under
+    /// <paramref name="peakDb"/>: sounds are matched by how loud they are heard, not by their peaks. A sound whose
+    /// first transient would pass the peak has it held down by a limiter, up to <see cref="MaxPeakHoldDb"/>; past
+    /// that the sound is made quieter instead.
     /// </summary>
-    public static float[] LevelTo(float[] samples, int sampleRate, float loudnessDb, float peakDb)
+    public static float[] LevelTo(float[] samples, Func<float[], int, float> measure, int sampleRate, float lufs, float peakDb)
     {
-        var loudness = SoundMeter.LoudnessDb(samples, sampleRate);
         var peak = SoundMeter.PeakDb(samples);
         if (peak < -150f) return samples;
-        var gainDb = MathF.Min(loudnessDb - loudness, peakDb - peak);
+        var gainDb = MathF.Min(lufs - measure(samples, sampleRate), peakDb + MaxPeakHoldDb - peak);
         var k = MathF.Pow(10, gainDb / 20);
         for (var i = 0; i < samples.Length; i++) samples[i] *= k;
+        return peak + gainDb > peakDb ? HoldPeaks(samples, sampleRate, peakDb) : samples;
+    }
+
+    public const float MaxPeakHoldDb = 8f;
+
+    /// <summary>The sound through the master's limiter set to <paramref name="peakDb"/>, its delay taken out.</summary>
+    static float[] HoldPeaks(float[] samples, int sampleRate, float peakDb)
+    {
+        var limiter = new TruePeakLimiter(sampleRate, peakDb);
+        var stereo = new float[(samples.Length + limiter.LatencyFrames) * 2];
+        for (var i = 0; i < samples.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = samples[i];
+        limiter.Process(stereo);
+        for (var i = 0; i < samples.Length; i++) samples[i] = stereo[2 * (i + limiter.LatencyFrames)];
         return samples;
     }
 

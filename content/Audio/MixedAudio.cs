@@ -9,6 +9,9 @@ public sealed class MixedAudio : IAudioBackend
 {
     public const float MinimumPitch = 0.05f;
 
+    /// <summary>A play may ask for a little over full volume (a varied take); the master limiter holds the sum.</summary>
+    public const float MaximumVolume = 2f;
+
     readonly SoundBank _bank;
     readonly bool _waitForMusic;
     readonly Dictionary<string, int> _groupIds = new();
@@ -33,7 +36,7 @@ public sealed class MixedAudio : IAudioBackend
     {
         if (volume <= 0f || _bank.Effect(soundGroup) is not { } takes) return;
         var take = takes[_takes.Next(soundGroup, takes.Length)];
-        Mixer.Play(take, GroupId(soundGroup), Math.Clamp(volume, 0f, 1f), Math.Max(MinimumPitch, pitch));
+        Mixer.Play(take, GroupId(soundGroup), Math.Min(volume, MaximumVolume), Math.Max(MinimumPitch, pitch));
     }
 
     public void SetMusic(string playlist, float volume, float pitch)

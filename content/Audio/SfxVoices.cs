@@ -8,14 +8,27 @@ static class SfxVoices
 
     static float[] Buffer(int sr, float seconds) => new float[(int)(sr * (seconds + RingRoom))];
 
+    /// <summary>The chirp's takes: its syllables as (start, length, from Hz, top Hz, level), and its vibrato rate.</summary>
+    static readonly ((float Start, float Length, float From, float Top, float Level)[] Syllables, float Vibrato)[] ChirpTakes =
+    [
+        ([(0f, 0.075f, 850f, 1500f, 0.75f), (0.095f, 0.11f, 1100f, 1900f, 1f)], 32f),
+        ([(0f, 0.055f, 950f, 1600f, 0.7f), (0.07f, 0.05f, 1050f, 1700f, 0.8f), (0.135f, 0.1f, 1150f, 2000f, 1f)], 28f),
+        ([(0f, 0.16f, 800f, 1950f, 1f)], 36f),
+        ([(0f, 0.08f, 1200f, 1900f, 1f), (0.1f, 0.1f, 950f, 1500f, 0.85f)], 30f),
+    ];
+
+    public static int ChirpTakeCount => ChirpTakes.Length;
+
     /// <summary>
-    /// A cute "chee-rip" as a turtle climbs: two syllables, each a quick rise that turns over, with a little vibrato and
-    /// a soft second harmonic; nothing holds still.
+    /// A cute "chee-rip" as a turtle climbs: quick syllables, each a rise that turns over, with a little vibrato and a
+    /// soft second harmonic; nothing holds still. Each take has syllables of its own (two, three, one long "wheep", or a
+    /// "chee-rup" that drops), so a sound heard at every spawn never sounds canned.
     /// </summary>
-    public static float[] Chirp(int sr)
+    public static float[] Chirp(int sr, int take)
     {
+        var (syllables, vibrato) = ChirpTakes[Math.Clamp(take, 0, ChirpTakes.Length - 1)];
         var s = Buffer(sr, 0.25f);
-        foreach (var (start, len, from, top, amp) in new[] { (0f, 0.075f, 850f, 1500f, 0.75f), (0.095f, 0.11f, 1100f, 1900f, 1f) })
+        foreach (var (start, len, from, top, amp) in syllables)
         {
             var phase = 0f;
             var i0 = (int)(start * sr);
@@ -26,7 +39,7 @@ static class SfxVoices
                 var u = MathF.Min(1, t / len);
                 // Up fast, then curl back down a little: the shape of a bird-like syllable.
                 var contour = MathF.Sin(MathF.PI * 0.5f * MathF.Min(1, u * 1.6f)) - 0.25f * MathF.Max(0, u - 0.6f) / 0.4f;
-                var f = (from + (top - from) * contour) * (1 + 0.015f * MathF.Sin(MathF.Tau * 32 * t));
+                var f = (from + (top - from) * contour) * (1 + 0.015f * MathF.Sin(MathF.Tau * vibrato * t));
                 phase = (phase + MathF.Tau * f / sr) % MathF.Tau;
                 var env = Dsp.Pluck(t, 0.008f, len * 0.45f);
                 s[i0 + k] += amp * env * (MathF.Sin(phase) + 0.25f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase));
@@ -35,11 +48,22 @@ static class SfxVoices
         return s;
     }
 
+    /// <summary>The splash's takes: length, size (bigger: longer burst, lower and more bubbles) and noise seed.</summary>
+    static readonly (float Seconds, float Size, uint Seed)[] SplashTakes = [(0.8f, 1f, 11), (0.75f, 0.9f, 23), (0.85f, 1.1f, 37), (0.7f, 0.95f, 53)];
+
+    public static int SplashTakeCount => SplashTakes.Length;
+
+    public static float[] Splash(int sr, int take)
+    {
+        var (seconds, size, seed) = SplashTakes[Math.Clamp(take, 0, SplashTakes.Length - 1)];
+        return Splash(sr, seconds, size, seed);
+    }
+
     /// <summary>
     /// A splash: a low "plop" as the body goes in, a burst of water noise whose cut-off falls from bright to dull, then
     /// a dense tail of little rising bubbles. The noise is band-limited: water has no hiss up at 20 kHz.
     /// </summary>
-    public static float[] Splash(int sr, float seconds, float size, uint seed)
+    static float[] Splash(int sr, float seconds, float size, uint seed)
     {
         var s = Buffer(sr, seconds);
         var noise = new NoiseSource(seed);
@@ -48,14 +72,14 @@ static class SfxVoices
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;
-            var cutoff = 500 + 2600 * MathF.Exp(-t / (0.09f * size));
+            var cutoff = 500 + 7000 * MathF.Exp(-t / (0.07f * size));
             var n = noise.Next();
             // Two one-pole stages make a gentler, steeper roll-off than one; the high-pass keeps rumble out.
             var low = Dsp.LowPass(ref a2, Dsp.LowPass(ref a1, n, cutoff, sr), cutoff, sr);
             var band = low - Dsp.LowPass(ref b1, low, 150, sr);
-            var burst = band * Dsp.Pluck(t, 0.015f, 0.12f * size) * 3.2f;
+            var burst = 0.64f * MathF.Tanh(5f * band) * Dsp.Pluck(t, 0.015f, 0.15f * size);
             plop = (plop + MathF.Tau * (150 + 260 * MathF.Exp(-t / 0.03f)) / sr) % MathF.Tau;
-            var body = 0.4f * MathF.Sin(plop) * Dsp.Pluck(t, 0.003f, 0.05f * size);
+            var body = 0.3f * MathF.Sin(plop) * Dsp.Pluck(t, 0.003f, 0.05f * size);
             s[i] = burst + body;
         }
         var bubbles = (int)(22 * size);
@@ -64,7 +88,7 @@ static class SfxVoices
             var start = 0.05f + noise.NextUnit() * noise.NextUnit() * (seconds - 0.15f);
             var f0 = 450 + noise.NextUnit() * 1100 / size;
             var len = 0.03f + noise.NextUnit() * 0.05f;
-            var amp = (0.18f + 0.12f * noise.NextUnit()) * (1 - start / seconds);
+            var amp = (0.3f + 0.2f * noise.NextUnit()) * (1 - start / seconds);
             AddBubble(s, sr, start, len, f0, amp);
         }
         return s;
@@ -93,7 +117,7 @@ static class SfxVoices
         {
             var t = i / (float)sr;
             phase = (phase + MathF.Tau * (420 + 700 * MathF.Exp(-t / 0.012f)) / sr) % MathF.Tau;
-            s[i] = MathF.Sin(phase) * Dsp.Pluck(t, 0.002f, 0.03f);
+            s[i] = MathF.Sin(phase) * Dsp.Pluck(t, 0.002f, 0.075f);
         }
         return s;
     }
@@ -104,7 +128,7 @@ static class SfxVoices
     /// </summary>
     public static float[] Thud(int sr)
     {
-        var s = Buffer(sr, 0.3f);
+        var s = Buffer(sr, 0.5f);
         var noise = new NoiseSource(21);
         float lp1 = 0, lp2 = 0;
         var phase = 0f;
@@ -113,9 +137,9 @@ static class SfxVoices
             var t = i / (float)sr;
             phase = (phase + MathF.Tau * (110 + 110 * MathF.Exp(-t / 0.03f)) / sr) % MathF.Tau;
             var n = Dsp.LowPass(ref lp2, Dsp.LowPass(ref lp1, noise.Next(), 1200, sr), 1200, sr);
-            var knock = n * Dsp.Pluck(t, 0.001f, 0.018f) * 3;
+            var knock = n * Dsp.Pluck(t, 0.002f, 0.018f) * 1.2f;
             var tone = MathF.Sin(phase) + 0.5f * MathF.Sin(2 * phase) + 0.25f * MathF.Sin(3 * phase);
-            s[i] = tone * Dsp.Pluck(t, 0.003f, 0.06f) + knock;
+            s[i] = tone * Dsp.Pluck(t, 0.004f, 0.2f) + knock;
         }
         return s;
     }
@@ -132,8 +156,8 @@ static class SfxVoices
             var t = i / (float)sr;
             var wobble = MathF.Sin(MathF.Tau * 14 * t);
             phase = (phase + MathF.Tau * (180 + 140 * t / 0.3f + 60 * wobble) / sr) % MathF.Tau;
-            var env = Dsp.Pluck(t, 0.015f, 0.09f);
-            var goo = Dsp.LowPass(ref lp, noise.Next(), 700 + 500 * wobble, sr) * 1.5f;
+            var env = Dsp.Pluck(t, 0.015f, 0.18f);
+            var goo = 0.5f * MathF.Tanh(3f * Dsp.LowPass(ref lp, noise.Next(), 700 + 500 * wobble, sr));
             s[i] = env * (0.7f * MathF.Sin(phase) + goo);
         }
         foreach (var (start, f) in new[] { (0.16f, 2093f), (0.22f, 2637f), (0.28f, 3136f) })

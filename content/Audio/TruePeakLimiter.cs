@@ -24,7 +24,7 @@ public sealed class TruePeakLimiter
     // Windowed-sinc interpolators for the three points between two samples (the fourth is the sample itself).
     static readonly float[] Interpolators = BuildInterpolators();
 
-    readonly float _ceiling = MathF.Pow(10, CeilingDbtp / 20);
+    readonly float _ceiling;
     readonly int _lookahead;
     readonly float _release;
     readonly float[] _history = new float[Channels * Taps * 2];
@@ -41,8 +41,9 @@ public sealed class TruePeakLimiter
     float _envelope = 1f;
     long _frame;
 
-    public TruePeakLimiter(int sampleRate)
+    public TruePeakLimiter(int sampleRate, float ceilingDbtp = CeilingDbtp)
     {
+        _ceiling = MathF.Pow(10, ceilingDbtp / 20);
         _lookahead = Math.Max(1, (int)MathF.Round(LookaheadSeconds * sampleRate));
         _release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
         _delay = new float[LatencyFrames * Channels];

@@ -14,7 +14,8 @@ public sealed class SoundManager
     readonly Dictionary<string, bool> _busMuted = new();
     readonly Dictionary<string, string> _groupBus = new();
     readonly Dictionary<string, float> _pitchSpread = new();
-    // Its own stream from the run's seed: varying a sound's pitch must not shift the game's random sequence.
+    readonly Dictionary<string, float> _volumeSpreadDb = new();
+    // Its own stream from the run's seed: varying a sound's pitch or volume must not shift the game's random sequence.
     readonly DeterministicRandom _variation;
     float _musicPitch = 1f;
     float _musicLevel = 1f;
@@ -31,7 +32,8 @@ public sealed class SoundManager
     public bool PlaylistsMuted { get; private set; }
     /// <summary>The playlist the music controls act on; the game names it. With none, the music controls only keep their state.</summary>
     public string? MusicPlaylist { get; set; }
-    public float MusicVolume { get; set; } = 0.5f;
+    /// <summary>The music's mix level: the music is made at the loudness it is heard at, so full.</summary>
+    public float MusicVolume { get; set; } = 1f;
 
     /// <summary>The player's music volume, 0 to 1, on top of the mix level <see cref="MusicVolume"/>.</summary>
     public float MusicLevel
@@ -60,6 +62,9 @@ public sealed class SoundManager
     /// canned.
     /// </summary>
     public void VaryPitch(string soundGroup, float spread) => _pitchSpread[soundGroup] = spread;
+
+    /// <summary>Each play of the group then lands up to this many decibels above or below the volume asked for.</summary>
+    public void VaryVolume(string soundGroup, float decibels) => _volumeSpreadDb[soundGroup] = decibels;
 
     public bool IsBusMuted(string bus) => _busMuted.TryGetValue(bus, out var m) && m;
 
@@ -95,6 +100,7 @@ public sealed class SoundManager
         var bus = _groupBus.TryGetValue(soundGroup, out var b) ? b : SfxBus;
         if (IsBusMuted(bus)) return;
         if (_pitchSpread.TryGetValue(soundGroup, out var spread) && spread > 0f) pitch *= 1f + _variation.Range(-spread, spread);
+        if (_volumeSpreadDb.TryGetValue(soundGroup, out var db) && db > 0f) volume *= MathF.Pow(10f, _variation.Range(-db, db) / 20f);
         try { Backend.PlayOnce(soundGroup, volume * _effectsLevel, pitch); }
         catch (Exception ex) { _engine.Log.Error($"Sound '{soundGroup}' failed: {ex.Message}"); }
     }

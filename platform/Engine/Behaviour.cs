@@ -36,6 +36,9 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>A solid collider of this object has begun to touch <paramref name="other"/>.</summary>
+    protected internal virtual void OnCollisionEnter2D(Collider2D other) { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool isPaused) { }
     protected internal virtual void OnApplicationQuit() { }

@@ -10,8 +10,8 @@ namespace ReefPile.Platform.Engine;
 /// 1. Frame time: the host's seconds since the previous frame, cut to <see cref="FrameTime.MaximumDeltaTime"/>.
 /// 2. Start: behaviours enabled since the last frame that have not started get their Start, in the order they were enabled.
 /// 3. Fixed steps (<see cref="FixedStepStage"/>). The game clock "Root" advances by its scaled frame time. Going
-///    forward, the physics world takes as many 0.02 s steps as that scaled time allows (trigger contacts of each step
-///    are delivered right after it, and each step's poses are recorded); a scale of 0 steps nothing; a negative scale
+///    forward, the physics world takes as many 0.02 s steps as that scaled time allows (trigger contacts and the
+///    first touches of solid colliders of each step are delivered right after it, and each step's poses are recorded); a scale of 0 steps nothing; a negative scale
 ///    replays recorded poses. Then the engine's own fixed steps run the FixedUpdate callbacks on unscaled frame time,
 ///    zero or more per frame.
 /// 4. Update: clicks and touches that began this frame press the button under them; then every enabled behaviour's
@@ -349,6 +349,24 @@ public sealed class Engine
     {
         DeliverTrigger(a.SceneObject, b);
         DeliverTrigger(b.SceneObject, a);
+    }
+
+    internal void DispatchTouch(Collider2D a, Collider2D b)
+    {
+        DeliverTouch(a.SceneObject, b);
+        DeliverTouch(b.SceneObject, a);
+    }
+
+    // Bodies touch all the time in a tower: only the few behaviours that listen are called.
+    void DeliverTouch(SceneObject target, Collider2D other)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy || IsLeaving(target)) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Awoken: true, IsDestroyed: false, DestroyRequested: false } b && CallbackOverrides.ListensToTouches(b))
+                Guard(b, nameof(Behaviour.OnCollisionEnter2D), () => b.OnCollisionEnter2D(other));
+        }
     }
 
     void DeliverTrigger(SceneObject target, Collider2D other)

@@ -73,6 +73,13 @@ public sealed class FixedStepStage
             if (a.IsDestroyed || b.IsDestroyed) continue;
             _engine.DispatchTrigger(a, b);
         }
+        var touches = _physics.TakeTouchBegins();
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var (a, b) = touches[i];
+            if (a.IsDestroyed || b.IsDestroyed) continue;
+            _engine.DispatchTouch(a, b);
+        }
     }
 
     long LatestOccurrenceStep() =>

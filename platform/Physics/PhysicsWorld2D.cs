@@ -26,6 +26,8 @@ public sealed class PhysicsWorld2D
     readonly List<Collider2D> _colliders = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBegins = new();
     readonly List<(Collider2D A, Collider2D B)> _triggerBatch = new();
+    readonly List<(Collider2D A, Collider2D B)> _touchBegins = new();
+    readonly List<(Collider2D A, Collider2D B)> _touchBatch = new();
     SolverIterations _iterations;
     Collider2D? _queryBest;
     float _queryBestDistance;
@@ -292,8 +294,8 @@ public sealed class PhysicsWorld2D
         var fb = contact.FixtureB;
         Stir(fa.Body);
         Stir(fb.Body);
-        if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
-            _triggerBegins.Add((a, b));
+        if (fa.Tag is Collider2D a && fb.Tag is Collider2D b)
+            (fa.IsSensor || fb.IsSensor ? _triggerBegins : _touchBegins).Add((a, b));
         return true;
     }
 
@@ -322,5 +324,15 @@ public sealed class PhysicsWorld2D
         _triggerBatch.AddRange(_triggerBegins);
         _triggerBegins.Clear();
         return _triggerBatch;
+    }
+
+    /// <summary>As <see cref="TakeTriggerEntries"/>, for two solid colliders that began to touch.</summary>
+    internal IReadOnlyList<(Collider2D A, Collider2D B)> TakeTouchBegins()
+    {
+        _touchBatch.Clear();
+        if (_touchBegins.Count == 0) return _touchBatch;
+        _touchBatch.AddRange(_touchBegins);
+        _touchBegins.Clear();
+        return _touchBatch;
     }
 }

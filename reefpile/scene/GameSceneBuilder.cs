@@ -17,6 +17,8 @@ public static class GameSceneBuilder
         engine.Sound.MusicPlaylist = SoundNames.ReefTheme;
         engine.Sound.VaryPitch(SoundNames.TurtleSounds, GameSceneTuning.ChirpPitchSpread);
         engine.Sound.VaryPitch(SoundNames.WaterSplashBig, GameSceneTuning.SplashPitchSpread);
+        engine.Sound.VaryVolume(SoundNames.TurtleSounds, GameSceneTuning.HeardSoundVolumeSpreadDb);
+        engine.Sound.VaryVolume(SoundNames.WaterSplashBig, GameSceneTuning.HeardSoundVolumeSpreadDb);
         engine.Scenes.Register(GameSceneTuning.SceneName, GameSceneTuning.SceneBuildIndex, Build);
         engine.Graphics.PicturesUnderMaterials.UnionWith(PicturesUnderMaterials);
     }
@@ -125,7 +127,7 @@ public static class GameSceneBuilder
         art.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.Shore, 8.5f, 2.83f) { Pivot = new Vector2(0.5f, 0.88f) }, SortingOrder = -5 });
         var rock = shore.CreateChild("Shore Rock", new Vector3(0f, -1.2f, 0.3f));
         rock.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.ShoreRock, 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
-        return shore.AddComponent(new EventSounds { DisableSounds = true });
+        return shore.AddComponent(new EventSounds { DisableSounds = true, SoundGroup = SoundNames.GroundThud });
     }
 
     /// <summary>The two turtles a returning player's game starts on, under one object that stays off during the lesson.</summary>

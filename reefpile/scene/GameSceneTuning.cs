@@ -17,8 +17,11 @@ public static class GameSceneTuning
     public const int SceneBuildIndex = 1;
 
     /// <summary>Share of the asked pitch a chirp and a big splash may land above or below it, so repeats never sound canned.</summary>
-    public const float ChirpPitchSpread = 0.05f;
-    public const float SplashPitchSpread = 0.03f;
+    public const float ChirpPitchSpread = 0.08f;
+    public const float SplashPitchSpread = 0.05f;
+
+    /// <summary>Decibels a chirp and a big splash may land above or below the volume asked for.</summary>
+    public const float HeardSoundVolumeSpreadDb = 1.5f;
 
     public const float TurtleHeight = 2.3f;
     public const float TurtleWidth = 3.8f;

@@ -9,27 +9,84 @@ public class MasterMixTests
 
     const int Rate = 44100;
 
-    [Fact]
-    public void The_loudest_pile_up_stays_under_full_scale_and_a_quiet_mix_passes_untouched()
+    public static TheoryData<string> Overloads() => ["pile-up", "inter-sample peaks"];
+
+    [Theory]
+    [MemberData(nameof(Overloads))]
+    public void The_master_holds_the_true_peak_under_its_ceiling(string overload)
     {
-        // Four turtles splash within 50 ms as a heart is lost, a chirp and the gull sound, over the music.
-        var mix = new float[Rate];
-        Add(mix, "music", 0, 0.5f);
-        for (var i = 0; i < 4; i++) Add(mix, "water splash big", i * Rate / 60, 1f);
-        Add(mix, "heart lost", Rate / 40, 0.8f);
-        Add(mix, "turtle Sounds", Rate / 30, 1f);
-        Add(mix, "seagull", 0, 0.7f);
-        Assert.True(mix.Max(MathF.Abs) > 1f, "the fixture no longer overloads the mix; make it louder");
+        var (output, limiter) = overload == "pile-up" ? PileUp() : InterSamplePeaks();
+
+        Assert.True(limiter.LowestGain < 0.8f, $"the fixture hardly needs limiting (lowest gain {limiter.LowestGain})");
+        var truePeak = LoudnessMeter.TruePeakDbtp(output, 2);
+        Assert.True(truePeak <= -1f, $"the master lets {truePeak:0.00} dBTP through");
+    }
+
+    [Fact]
+    public void A_mix_under_the_ceiling_passes_untouched_only_delayed()
+    {
         var quiet = Stereo(Synth.Synthesize("ui click", Rate), 0.7f);
-        var quietBefore = (float[])quiet.Clone();
+        var limiter = new TruePeakLimiter(Rate);
+        var output = new float[quiet.Length + limiter.LatencyFrames * 2];
+        quiet.CopyTo(output, 0);
 
-        var limiter = new SoftLimiter(Rate);
-        var loud = Stereo(mix, 1f);
-        limiter.Process(loud, 2);
-        new SoftLimiter(Rate).Process(quiet, 2);
+        limiter.Process(output);
 
-        Assert.True(loud.Max(MathF.Abs) <= 1f, $"the master reaches {loud.Max(MathF.Abs)}");
-        Assert.Equal(quietBefore, quiet);
+        Assert.Equal(quiet, output[(limiter.LatencyFrames * 2)..]);
+        Assert.Equal(1f, limiter.LowestGain);
+    }
+
+    [Fact]
+    public void After_an_overload_the_gain_comes_back_within_half_a_second()
+    {
+        // A steady tone under a splash four times too loud: the tone dips while it sounds, then returns whole.
+        var limiter = new TruePeakLimiter(Rate);
+        var splash = Synth.Synthesize("water splash big", Rate);
+        var mono = new float[splash.Length + Rate];
+        for (var i = 0; i < mono.Length; i++) mono[i] = 0.3f * MathF.Sin(MathF.Tau * 220 * i / Rate) + (i < splash.Length ? 4 * splash[i] : 0);
+        var output = Stereo(mono, 1f);
+        limiter.Process(output);
+
+        Assert.True(limiter.LowestGain < 0.5f, "the splash hardly needed limiting");
+        for (var i = splash.Length + Rate / 2; i < mono.Length - limiter.LatencyFrames; i++)
+        {
+            if (MathF.Abs(mono[i]) < 0.1f) continue;
+            var gain = output[2 * (i + limiter.LatencyFrames)] / mono[i];
+            Assert.True(gain is > 0.99f and < 1.0001f, $"the gain is still {gain} half a second after the splash");
+        }
+    }
+
+    static (float[] Output, TruePeakLimiter Limiter) PileUp()
+    {
+        // Four splashes 15 ms apart as a heart is lost and a turtle chirps, over the music's loudest moment.
+        var bank = new SoundBank(new EngineLog(new MemoryLogSink()), Rate, makeAhead: false);
+        var music = Synth.Music("reef theme", Rate);
+        var mixer = new SoundMixer(Rate);
+        mixer.UseMusic(new MusicPlayhead(Pcm16.FromSamples(music.AsSpan(LoudestSecond(music))), 0, Rate));
+        mixer.SetMusic(1f, 1f, false);
+        mixer.Render(new float[Rate / 5 * 2]);
+        var output = new float[Rate * 2];
+        var step = Rate * 15 / 1000 * 2;
+        for (var i = 0; i < 4; i++)
+        {
+            mixer.Play(bank.Effect("water splash big")![i], 0, 1.19f, 1f);
+            if (i == 1) mixer.Play(bank.Effect("heart lost")![0], 1, 0.8f, 1f);
+            if (i == 2) mixer.Play(bank.Effect("turtle Sounds")![0], 2, 1.19f, 1f);
+            mixer.Render(output.AsSpan(i * step, step));
+        }
+        mixer.Render(output.AsSpan(4 * step));
+        return (output, mixer.Limiter);
+    }
+
+    static (float[] Output, TruePeakLimiter Limiter) InterSamplePeaks()
+    {
+        // A quarter-rate tone sampled half-way between its crests: the samples read -0.4 dBFS, the wave peaks at +2.6 dBTP.
+        var tone = new float[Rate / 2];
+        for (var i = 0; i < tone.Length; i++) tone[i] = 1.34f * MathF.Sin(MathF.PI / 2 * i + MathF.PI / 4) * MathF.Min(1, i / 400f);
+        var output = Stereo(tone, 1f);
+        var limiter = new TruePeakLimiter(Rate);
+        limiter.Process(output);
+        return (output, limiter);
     }
 
     [Fact]
@@ -84,13 +141,6 @@ public class MasterMixTests
 
         Assert.All(later, v => Assert.True(v > 0.9f));
         Assert.InRange(head.Position, 20, 100);
-    }
-
-    static void Add(float[] mix, string sound, int at, float volume)
-    {
-        var s = sound == "music" ? Synth.Music("reef theme", Rate) : Synth.Synthesize(sound, Rate);
-        var loudest = sound == "music" ? LoudestSecond(s) : 0;
-        for (var i = 0; i + at < mix.Length && i + loudest < s.Length; i++) mix[at + i] += s[loudest + i] * volume;
     }
 
     static int LoudestSecond(float[] s)

@@ -41,7 +41,7 @@ public class SoundManagerLevelsTests
     }
 
     [Fact]
-    public void The_chirp_varies_in_pitch_from_the_seed_without_touching_the_games_random_sequence()
+    public void The_chirp_varies_in_pitch_and_volume_from_the_seed_without_touching_the_games_random_sequence()
     {
         var (engine, backend) = Make();
         var (again, backendAgain) = Make();
@@ -55,10 +55,15 @@ public class SoundManagerLevelsTests
         engine.Sound.PlaySound("glue");
 
         var pitches = backend.Plays.Where(p => p.Group == "turtle Sounds").Select(p => p.Pitch).ToList();
-        Assert.All(pitches, p => Assert.InRange(p, 0.95f, 1.05f));
+        var spread = Assets.Scripts.GameSceneTuning.ChirpPitchSpread;
+        Assert.All(pitches, p => Assert.InRange(p, 1f - spread, 1f + spread));
         Assert.True(pitches.Distinct().Count() > 10, "the chirp hardly varies");
-        Assert.Equal(pitches, backendAgain.Plays.Select(p => p.Pitch));
-        Assert.Equal(1f, backend.Plays[^1].Pitch);
+        var decibels = backend.Plays.Where(p => p.Group == "turtle Sounds").Select(p => 20 * MathF.Log10(p.Volume)).ToList();
+        var db = Assets.Scripts.GameSceneTuning.HeardSoundVolumeSpreadDb;
+        Assert.All(decibels, d => Assert.InRange(d, -db - 1e-4f, db + 1e-4f));
+        Assert.True(decibels.Max() - decibels.Min() > db, "the chirp's volume hardly varies");
+        Assert.Equal(backend.Plays.SkipLast(1), backendAgain.Plays);
+        Assert.Equal(("glue", 1f, 1f), backend.Plays[^1]);
         Assert.Equal(untouched.Random.Value(), engine.Random.Value());
     }
 }
