@@ -53,8 +53,7 @@ public sealed class Mixdown
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            ExclusiveFile.Replace(full, ".mixing", WavEncoder.Encode(Samples(), SampleRate, SoundMixer.Channels));
+            ExclusiveFile.WriteWhole(path, WavEncoder.Encode(Samples(), SampleRate, SoundMixer.Channels));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

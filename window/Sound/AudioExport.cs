@@ -2,7 +2,8 @@ namespace ReefPile.Window.Sound;
 
 /// <summary>
 /// Writes every sound group, and each playlist's intro and loop, as 16-bit WAV files named after them: the samples
-/// the game plays, for listening and measuring outside the game.
+/// the game plays, for listening and measuring outside the game. A group with several takes writes each, numbered
+/// from 1 ("turtle Sounds 1.wav", ...).
 /// </summary>
 public static class AudioExport
 {
@@ -14,7 +15,11 @@ public static class AudioExport
         try
         {
             KeptFolder.Ensure(directory);
-            foreach (var group in SoundSynth.Groups) Write(directory, group, synth.Synthesize(group, rate), output);
+            foreach (var group in SoundSynth.Groups)
+            {
+                var takes = SoundSynth.Variants(group);
+                for (var v = 0; v < takes; v++) Write(directory, TakeName(group, v, takes), synth.Synthesize(group, rate, v), output);
+            }
             foreach (var playlist in SoundSynth.Playlists)
             {
                 var music = synth.Music(playlist, rate);
@@ -30,6 +35,9 @@ public static class AudioExport
             return 1;
         }
     }
+
+    /// <summary>The file name (without ".wav") of a take of a group that has <paramref name="takes"/> of them.</summary>
+    public static string TakeName(string group, int take, int takes) => takes == 1 ? group : $"{group} {take + 1}";
 
     static void Write(string directory, string name, float[] samples, TextWriter output)
     {

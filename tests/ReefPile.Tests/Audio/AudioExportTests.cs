@@ -20,8 +20,13 @@ public sealed class AudioExportTests : IDisposable
         Assert.Equal(0, code);
         Assert.Empty(error.ToString());
         foreach (var group in SoundSynth.Groups)
-            Assert.Equal(WavEncoder.Encode(Synth.Synthesize(group, RaylibAudioBackend.SampleRate), RaylibAudioBackend.SampleRate),
-                File.ReadAllBytes(Path.Combine(_dir, "out", group + ".wav")));
+        {
+            var takes = SoundSynth.Variants(group);
+            for (var v = 0; v < takes; v++)
+                Assert.Equal(WavEncoder.Encode(Synth.Synthesize(group, RaylibAudioBackend.SampleRate, v), RaylibAudioBackend.SampleRate),
+                    File.ReadAllBytes(Path.Combine(_dir, "out", AudioExport.TakeName(group, v, takes) + ".wav")));
+        }
+        Assert.True(File.Exists(Path.Combine(_dir, "out", "turtle Sounds 4.wav")));
         var loop = File.ReadAllBytes(Path.Combine(_dir, "out", "reef theme.wav"));
         Assert.Equal((short)16, BitConverter.ToInt16(loop, 34));
         Assert.True(File.Exists(Path.Combine(_dir, "out", "reef theme intro.wav")));
