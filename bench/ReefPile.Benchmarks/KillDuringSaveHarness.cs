@@ -6,9 +6,12 @@ using Assets.Scripts;
 namespace ReefPile.Benchmarks;
 
 /// <summary>
-/// Kills processes that save the record without pause at random moments, with one or two instances on the same
-/// data directory, and checks after each kill that "stats.dat" is a whole record holding the last acknowledged
-/// save or the one in flight. The record is read with the format reader alone, so this process never holds a lock.
+/// Kills processes that save without pause at random moments, with one or two instances on the same data directory,
+/// and checks after each kill that "stats.dat" is a whole record holding the last acknowledged save or the one in
+/// flight; that "game-services.json" is a whole profile that still holds every acknowledged tower among its best;
+/// that every line of the event file (and its older copy) is whole JSON; that the log ends on a whole line; and that
+/// temporary files of killed saves do not pile up. Files are read directly, so this process never holds a lock.
+/// At most four processes run at once.
 /// </summary>
 public static class KillDuringSaveHarness
 {
@@ -16,7 +19,7 @@ public static class KillDuringSaveHarness
     {
         var trials = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
         var instances = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
-        var lanes = Math.Max(1, Environment.ProcessorCount / (2 * instances));
+        var lanes = Math.Max(1, Math.Min(Environment.ProcessorCount / 2, 4) / instances);
         var root = Directory.CreateTempSubdirectory("reefpile-kill-").FullName;
         var failures = new ConcurrentBag<string>();
         var counts = new ConcurrentDictionary<string, int>();
@@ -27,9 +30,10 @@ public static class KillDuringSaveHarness
             Directory.CreateDirectory(directory);
             var random = new Random(lane * 7919 + instances);
             long acknowledged = 0;
+            var towers = new SortedSet<long>();
             while (Interlocked.Increment(ref next) < trials)
             {
-                var outcome = Trial(directory, instances, random, ref acknowledged);
+                var outcome = Trial(directory, instances, random, ref acknowledged, towers);
                 counts.AddOrUpdate(outcome.Kind, 1, (_, n) => n + 1);
                 if (outcome.Failure is { } failure) failures.Add(failure);
             }
@@ -38,7 +42,7 @@ public static class KillDuringSaveHarness
         Task.WaitAll(lanesDone);
         Console.WriteLine($"kill-saves: {trials} kills, {instances} instance(s) per directory, {lanes} directories in parallel, {clock.Elapsed.TotalSeconds:0.0} s");
         foreach (var (kind, n) in counts.OrderBy(c => c.Key)) Console.WriteLine($"  {kind}: {n}");
-        Console.WriteLine($"  torn, empty, missing or unexpected records: {failures.Count}");
+        Console.WriteLine($"  bad files (torn, empty, missing or unexpected records; broken profiles or lost leaderboard rows; broken event lines; torn log lines; piled-up temporary files): {failures.Count}");
         foreach (var failure in failures.Take(10)) Console.WriteLine("    " + failure);
         Directory.Delete(root, recursive: true);
         return failures.IsEmpty ? 0 : 1;
@@ -46,7 +50,7 @@ public static class KillDuringSaveHarness
 
     sealed record Outcome(string Kind, string? Failure);
 
-    static Outcome Trial(string directory, int instances, Random random, ref long acknowledged)
+    static Outcome Trial(string directory, int instances, Random random, ref long acknowledged, SortedSet<long> towers)
     {
         var savers = Enumerable.Range(0, instances).Select(_ => new Saver(directory)).ToList();
         // Every instance is up (saving, or refused), then the kill comes up to 40 ms later.
@@ -54,6 +58,8 @@ public static class KillDuringSaveHarness
         Thread.Sleep(random.Next(0, 40));
         foreach (var saver in savers) saver.Kill();
         var highest = savers.Max(s => s.LastSaved);
+        foreach (var saver in savers) towers.UnionWith(saver.Saved);
+        if (OtherFilesProblem(directory, towers) is { } problem) return new("bad file", problem);
         var refusedKind = instances > 1 ? $", {savers.Count(s => s.Refused)} of {instances} refused to save" : "";
         var statsPath = Path.Combine(directory, KobPersistentStatsFile.FileName);
         if (!File.Exists(statsPath))
@@ -69,6 +75,63 @@ public static class KillDuringSaveHarness
         if (onDisk < expectedLow || onDisk > expectedLow + 1) return new("unexpected", $"on disk {onDisk}, acknowledged {expectedLow}");
         acknowledged = onDisk;
         return new((onDisk == expectedLow ? "old record (last acknowledged)" : "new record (in flight)") + refusedKind, null);
+    }
+
+    /// <summary>What is wrong with the files beside the record after a kill, or null.</summary>
+    static string? OtherFilesProblem(string directory, SortedSet<long> towers)
+    {
+        var profile = Path.Combine(directory, GameServicesStore.FileName);
+        if (File.Exists(profile) && LostRows(File.ReadAllBytes(profile), towers) is { } lost) return lost;
+        if (Directory.EnumerateFiles(directory, GameServicesStore.FileName + KeptFile.KeptAsideSuffix + "*").Any()) return "the profile was kept aside as unreadable";
+        var events = Path.Combine(directory, DesktopServices.AnalyticsFile);
+        foreach (var path in new[] { events, events + AppendFile.RotatedSuffix }.Where(File.Exists))
+        {
+            var text = File.ReadAllText(path);
+            if (text.Length > 0 && !text.EndsWith('\n')) return $"'{Path.GetFileName(path)}' ends on a torn line";
+            foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                if (!IsJson(line)) return $"'{Path.GetFileName(path)}' holds a broken line: {line}";
+        }
+        var log = Path.Combine(directory, LogFileSink.FileName);
+        if (File.Exists(log) && new FileInfo(log).Length > 0 && File.ReadAllBytes(log)[^1] != (byte)'\n') return "the log ends on a torn line";
+        // Each kill may leave the temporary files of the saves in flight; the next start clears them.
+        var temporary = Directory.EnumerateFiles(directory, "*.tmp-*").Concat(Directory.EnumerateFiles(directory, "*.saving-*")).Count();
+        return temporary > 4 ? $"{temporary} temporary files piled up" : null;
+    }
+
+    /// <summary>The profile must hold every acknowledged tower that belongs among its best (towers in flight may push the lowest out).</summary>
+    static string? LostRows(byte[] bytes, SortedSet<long> towers)
+    {
+        List<long> rows;
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(bytes);
+            rows = document.RootElement.GetProperty("Leaderboards").TryGetProperty(SaveLoop.Board, out var board)
+                ? board.EnumerateArray().Select(e => e.GetProperty("Score").GetInt64()).ToList()
+                : [];
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+            return $"game-services.json is not a whole profile ({ex.Message})";
+        }
+        foreach (var tower in towers.Reverse().Take(GameServicesSdk.LeaderboardSize))
+        {
+            var pushedOut = rows.Count == GameServicesSdk.LeaderboardSize && rows.All(r => r > tower);
+            if (!rows.Contains(tower) && !pushedOut) return $"leaderboard row {tower} lost (rows {string.Join(",", rows)})";
+        }
+        return null;
+    }
+
+    static bool IsJson(string line)
+    {
+        try
+        {
+            using var _ = System.Text.Json.JsonDocument.Parse(line);
+            return true;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
     }
 
     sealed class Saver
@@ -93,13 +156,21 @@ public static class KillDuringSaveHarness
 
         public long LastSaved => Interlocked.Read(ref _lastSaved);
 
+        /// <summary>Every tower this process acknowledged (once it has been killed).</summary>
+        public List<long> Saved { get; } = new();
+
         /// <summary>It found another instance on the directory and did not save.</summary>
         public bool Refused => _refused;
 
         void Note(string? line)
         {
             if (line is null) return;
-            if (line.StartsWith("saved ", StringComparison.Ordinal)) Interlocked.Exchange(ref _lastSaved, long.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
+            if (line.StartsWith("saved ", StringComparison.Ordinal))
+            {
+                var tower = long.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
+                Interlocked.Exchange(ref _lastSaved, tower);
+                lock (Saved) Saved.Add(tower);
+            }
             if (line.Contains("saving False", StringComparison.Ordinal)) _refused = true;
             if (line.StartsWith("saved ", StringComparison.Ordinal) || _refused) _firstSave.Set();
         }

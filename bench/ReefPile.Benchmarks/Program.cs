@@ -14,7 +14,8 @@ namespace ReefPile.Benchmarks;
 /// recording in a folder (the sweep's <c>--keep</c>), so recordings made under one CPU setting or checkout are checked
 /// under another.
 /// <c>art-sheet sheet.png [directory]</c> is no measurement: it paints every sprite onto one sheet to look at.
-/// <c>kill-saves [trials] [instances]</c> for killed saves of the record, <c>fuzz-window-settings [inputs] [seed]</c>.
+/// <c>kill-saves [trials] [instances]</c> for killed saves of the record, <c>fuzz-window-settings [inputs] [seed]</c>,
+/// <c>fuzz-start-files [inputs] [processes]</c> for damaged "game-services.json" and "services.json" through the real start.
 /// </summary>
 public static class Program
 {
@@ -42,6 +43,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "kill-saves") return KillDuringSaveHarness.Run(args[1..]);
         if (args.Length > 0 && args[0] == SaveLoop.Command) return SaveLoop.Run(args[1]);
         if (args.Length > 0 && args[0] == "fuzz-window-settings") return WindowSettingsFuzz.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "fuzz-start-files") return StartFilesFuzz.Run(args[1..]);
+        if (args.Length > 0 && args[0] == StartFilesFuzz.WorkerCommand)
+            return StartFilesFuzz.Worker(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
