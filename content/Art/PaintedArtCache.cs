@@ -26,6 +26,9 @@ public sealed class PaintedArtCache(string directory)
     /// <summary>The names this cache writes, its temporary files among them (and those of earlier builds).</summary>
     static readonly string[] OwnNames = ["*" + Extension, "*" + Extension + TempMarker + "-*", "*" + Extension + ".*" + TempMarker];
 
+    /// <summary>This build's folder of pictures.</summary>
+    internal string Folder => _folder;
+
     /// <summary>Problems met since the last call, one line each.</summary>
     public IEnumerable<string> TakeProblems()
     {

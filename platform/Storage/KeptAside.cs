@@ -31,7 +31,8 @@ public static class KeptAside
             if (PathIsTaken(candidate)) continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                if (OperatingSystem.IsLinux()) LinuxCalls.RenameToFreeName(path, candidate);
+                else File.Move(path, candidate, overwrite: false);
                 return candidate;
             }
             catch (IOException) when (PathIsTaken(candidate))

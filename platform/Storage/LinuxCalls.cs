@@ -70,6 +70,32 @@ static class LinuxCalls
     [DllImport("libc", SetLastError = true)]
     static extern int flock(int fd, int operation);
 
+    const int AT_FDCWD = -100;
+    const uint RENAME_NOREPLACE = 1;
+    const int EEXIST = 17;
+    const int EINVAL = 22;
+    const int ENOSYS = 38;
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    static extern int renameat2(int olddirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string oldpath, int newdirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string newpath, uint flags);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string oldpath, [MarshalAs(UnmanagedType.LPUTF8Str)] string newpath);
+
+    /// <summary>
+    /// Renames whatever stands at <paramref name="from"/> (a link itself, a pipe, a folder) to a name that must be
+    /// free; throws an <see cref="IOException"/> when it can't.
+    /// </summary>
+    public static void RenameToFreeName(string from, string to)
+    {
+        if (renameat2(AT_FDCWD, from, AT_FDCWD, to, RENAME_NOREPLACE) == 0) return;
+        var errno = Marshal.GetLastPInvokeError();
+        // A file system without the no-replace flag: the caller has just seen the name free.
+        if (errno is EINVAL or ENOSYS && rename(from, to) == 0) return;
+        if (errno is EINVAL or ENOSYS) errno = Marshal.GetLastPInvokeError();
+        throw new IOException(errno == EEXIST ? $"'{to}' is taken" : new System.ComponentModel.Win32Exception(errno).Message);
+    }
+
     /// <summary>The file type bits and the size of an open file.</summary>
     public static (int Type, long Size) TypeAndSize(SafeFileHandle handle)
     {

@@ -22,7 +22,7 @@ public sealed class TerminationTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--default-signal=" + signal, RecordFileSituationsTests.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "ReefPile.dll"), "--headless", "--autoplay", "--skill", "0.8", "--seed", "5", "--max-frames", "100000000" })
+        foreach (var arg in new[] { "--default-signal=" + signal, KeptFileSituationsTests.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "ReefPile.dll"), "--headless", "--autoplay", "--skill", "0.8", "--seed", "5", "--max-frames", "100000000" })
             start.ArgumentList.Add(arg);
         using var game = Process.Start(start)!;
         try

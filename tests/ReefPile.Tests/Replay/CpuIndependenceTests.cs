@@ -55,7 +55,7 @@ public sealed class CpuIndependenceTests : IDisposable
 
     static (int Code, string Output, string Errors) RunGame(string[] args)
     {
-        var start = new ProcessStartInfo(RecordFileSituationsTests.DotnetHost())
+        var start = new ProcessStartInfo(KeptFileSituationsTests.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
