@@ -11,6 +11,7 @@ public static class GameApp
     {
         PreloadSceneBuilder.Register(engine);
         GameSceneBuilder.Register(engine);
+        ReplayViewerSceneBuilder.Register(engine);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Assets.Scripts;
 using ReefPile.Window;
 
 namespace ReefPile;
@@ -80,27 +81,37 @@ public static class ReplayRun
         return player.Mismatch is null ? 0 : ExitDiffers;
     }
 
+    /// <summary>
+    /// Watches the recording in the window as "Watch best tower" does: from the recorded game's first turtle, at the
+    /// asked speed (switchable while watching), to its end card; back closes the window.
+    /// </summary>
     static int RunInWindow(Recording recording, string dataDirectory, RunOptions options, TextWriter errors)
     {
-        ReplayPlayer? player = null;
+        var director = new WindowPlaybackDirector(_ => null) { QuitWhenStopped = true };
+        var opened = false;
+        // The window's own engine only shows the viewer's screens; the recording plays in an engine beside it.
         var session = GameSession.Replaying(recording, dataDirectory);
         var code = WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = session.Open,
-            FirstScene = GameApp.FirstScene,
+            FirstScene = ReplayViewerSceneBuilder.SceneName,
             DataDirectory = session.DataDirectory,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
             Seed = session.Seed,
             Version = BuildIdentity.Version,
-            PlaybackSpeed = options.ReplaySpeed,
             FrameLogPath = options.FrameLogPath,
             Unthrottled = options.Unthrottled,
-            ConfigureLoop = loop =>
+            Playbacks = director,
+            BeforeFrame = live =>
             {
-                session.Attach(loop);
-                player = loop.Player;
+                if (opened) return;
+                opened = true;
+                live.Services.Replays.Speed = options.ReplaySpeed;
+                director.Watch(live, WindowPlayback.Open(recording, live.Log), recording.Score);
             },
         });
-        if (player?.Mismatch is { } line)
+        if (director.Mismatch is { } line)
         {
             errors.WriteLine(line);
             return ExitDiffers;

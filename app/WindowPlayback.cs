@@ -1,30 +1,48 @@
 using Assets.Scripts;
-using ReefPile.Window;
 
 namespace ReefPile;
 
 /// <summary>
-/// Opens the best recording on the shelf for watching inside the window: its own engine (no sound device, so no
-/// sound effects), its own copy of the recorded player record, and its own set of the game's statics, swapped in
-/// around each of its turns so the live game never sees them.
+/// Opens a recording for watching inside the window: its own engine (no sound device, so no sound effects), its own
+/// copy of the recorded player record, and its own set of the game's statics, swapped in around each of its turns so
+/// the live game never sees them. It is shown from the recorded game's first turtle.
 /// </summary>
 public static class WindowPlayback
 {
-    public static WatchedReplay? OpenBest(string dataDirectory, bool attract, EngineLog log)
+    /// <summary>
+    /// The highest recorded tower on the shelf that was a real game, not the lesson; with <paramref name="lessonWillDo"/>
+    /// the lesson's game too when there is nothing else. Null when there is none.
+    /// </summary>
+    public static (WatchedReplay Replay, int Tower)? OpenBest(string dataDirectory, bool lessonWillDo, EngineLog log)
     {
-        var path = new ReplayShelf(dataDirectory, log).Best();
-        if (path is null) return null;
-        var errors = new StringWriter();
-        var recording = ReplayRun.Load(path, errors);
-        if (recording is null)
+        Recording? lesson = null;
+        foreach (var path in new ReplayShelf(dataDirectory, log).BestFirst())
         {
-            log.Info(errors.ToString().TrimEnd());
-            return null;
+            var errors = new StringWriter();
+            var recording = ReplayRun.Load(path, errors);
+            if (recording is null)
+            {
+                log.Info(errors.ToString().TrimEnd());
+                continue;
+            }
+            if (!MayHoldTheLesson(recording)) return (Open(recording, log), recording.Score);
+            lesson ??= recording;
         }
-        return Open(recording, attract, log);
+        return lessonWillDo && lesson is not null ? (Open(lesson, log), lesson.Score) : null;
     }
 
-    static WatchedReplay Open(Recording recording, bool attract, EngineLog log)
+    /// <summary>
+    /// A session that began with the lesson still to do may have given it in the recorded game; one that began with it
+    /// done never does.
+    /// </summary>
+    internal static bool MayHoldTheLesson(Recording recording)
+    {
+        if (!recording.StartFiles.TryGetValue(KobPersistentStatsFile.FileName, out var bytes)) return true;
+        using var stream = new MemoryStream(bytes);
+        return KobPersistentStatsFormat.Read(stream).Stats is not { WasTutorialAccomplished: true };
+    }
+
+    public static WatchedReplay Open(Recording recording, EngineLog log)
     {
         var live = GameStaticsState.Capture();
         var directory = Recordings.PrepareDataDirectory(recording);
@@ -32,7 +50,8 @@ public static class WindowPlayback
         loop.Start(GameApp.FirstScene);
         var playback = GameStaticsState.Capture();
         live.Restore();
-        return new WatchedReplay(loop, recording.GameStartFrame, attract,
+        var gameStart = recording.GameStartFrame;
+        return new WatchedReplay(loop, e => loop.Frame >= gameStart && HasFirstTurtle(e),
             enter: () =>
             {
                 live = GameStaticsState.Capture();
@@ -48,5 +67,15 @@ public static class WindowPlayback
                 if (loop.Player?.Mismatch is { } line) log.Info(line);
                 Recordings.RemoveDataDirectory(directory);
             });
+    }
+
+    static bool HasFirstTurtle(Engine engine) => engine.FindComponent<KobGameFlowManager>() is { CurrentTurtle: not null };
+
+    /// <summary>The recorded game has played to its end: the game is over and its next screen is up.</summary>
+    internal static bool GameOver(Engine engine)
+    {
+        if (engine.FindComponent<KobGameFlowManager>() is not { WasGameTerminated: true } manager) return false;
+        return manager._UIController?.CurrentUIMode is KobUIController.UIModes.Menu or KobUIController.UIModes.Share
+            or KobUIController.UIModes.Continue or KobUIController.UIModes.OfferRewind or KobUIController.UIModes.FreeRewind;
     }
 }

@@ -22,6 +22,7 @@ public static class WindowRun
         using var logFile = new LogFileSink(options.DataDirectory, new ConsoleLogSink());
         Engine? running = null;
         var session = GameSession.Live(options);
+        var playbacks = new WindowPlaybackDirector(lessonWillDo => log is null ? null : WindowPlayback.OpenBest(options.DataDirectory, lessonWillDo, log));
         var exit = WindowHost.Run(new WindowRunOptions
         {
             LogSink = logFile,
@@ -49,7 +50,7 @@ public static class WindowRun
                 log = loop.Engine.Log;
                 if (standIn is not null) HeadlessRun.ReopenWhenStalled(loop, standIn, tally, logEchoed: false);
             },
-            OpenBestReplay = attract => log is null ? null : WindowPlayback.OpenBest(options.DataDirectory, attract, log),
+            Playbacks = playbacks,
             BeforeFrame = engine =>
             {
                 signals.Attach(engine);

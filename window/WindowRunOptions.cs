@@ -31,14 +31,8 @@ public sealed class WindowRunOptions
     /// <summary>Called once the scenes are registered, before the first scene opens: the app sets up recording or playback and the loop's hooks here.</summary>
     public Action<HostLoop>? ConfigureLoop { get; init; }
 
-    /// <summary>Opens the best recorded game for watching (true: as the attract playback behind the menu); null when there is none.</summary>
-    public Func<bool, WatchedReplay?>? OpenBestReplay { get; init; }
-
-    /// <summary>Seconds the menu stands with no input before the best recorded game plays behind it.</summary>
-    public double AttractIdleSeconds { get; init; } = 60;
-
-    /// <summary>Recorded frames run per picture when the loop plays a recording back (1, 2 or 4).</summary>
-    public int PlaybackSpeed { get; init; } = 1;
+    /// <summary>Recorded games played under the live screens; the app decides which and when.</summary>
+    public IWindowPlaybacks? Playbacks { get; init; }
 
     /// <summary>Called once the first frame has been presented (start-up time is measured to here).</summary>
     public Action<Engine>? FirstFramePresented { get; init; }

@@ -18,10 +18,7 @@ public sealed class WindowSession : IDisposable
     readonly FocusTracker _focus = new();
     readonly Engine _engine;
     readonly HostLoop _loop;
-    readonly InputState _watchInput = new();
     readonly FrameLog? _frameLog;
-    WatchedReplay? _watching;
-    double _idleMenuSeconds;
     bool _pressedThisFrame;
     int _framesRun;
     bool _quitSent;
@@ -106,11 +103,10 @@ public sealed class WindowSession : IDisposable
             _frameLog?.BeginTurn();
             UpdateScreenSize();
             var paused = TrackFocus();
-            if (_watching is not null) WatchTurn();
-            else if (!paused)
+            if (!paused)
             {
                 RunGameFrame();
-                ConsiderWatching();
+                _options.Playbacks?.AfterFrame(_engine, Raylib.GetFrameTime(), _pressedThisFrame);
             }
             _window.SwitchDisplayMode(_input.TakeDisplayModeSwitches());
             _audio.Update();
@@ -134,24 +130,9 @@ public sealed class WindowSession : IDisposable
 
     void RunGameFrame()
     {
-        if (_loop.Player is not null)
-        {
-            RunPlaybackFrames();
-            return;
-        }
         _input.Read(_engine.Input, _window.RenderWidth, _window.RenderHeight, _engine.UI.FocusShown);
         _pressedThisFrame = _engine.Input.AnyPress;
         _loop.RunFrame(QuantizedFrameTime());
-        _framesRun++;
-    }
-
-    /// <summary>A playback shows the recorded frames at its speed, that many of them per picture.</summary>
-    void RunPlaybackFrames()
-    {
-        // The recording gives the game its input; the keys are read only for the window's own (F11, Alt+Enter).
-        _input.Read(_watchInput, _window.RenderWidth, _window.RenderHeight);
-        _watchInput.EndFrame();
-        WatchedReplay.RunPicture(_loop, _loop.Player!.Recording.GameStartFrame, _options.PlaybackSpeed);
         _framesRun++;
     }
 
@@ -160,44 +141,6 @@ public sealed class WindowSession : IDisposable
     /// rather than one new number a frame, and stays small.
     /// </summary>
     static float QuantizedFrameTime() => MathF.Round(Raylib.GetFrameTime() * 10000f) / 10000f;
-
-    /// <summary>After a live frame: the menu asked to watch the best game, or it has stood idle long enough for the attract playback.</summary>
-    void ConsiderWatching()
-    {
-        var replays = _engine.Services.Replays;
-        if (replays.TakeWatchRequest())
-        {
-            _watching = _options.OpenBestReplay?.Invoke(false);
-            return;
-        }
-        var onMenu = replays.MenuShownFrame == _engine.Time.FrameCount;
-        if (!onMenu || _pressedThisFrame)
-        {
-            _idleMenuSeconds = 0;
-            return;
-        }
-        _idleMenuSeconds += Raylib.GetFrameTime();
-        if (_idleMenuSeconds >= _options.AttractIdleSeconds && replays.BestAvailable) _watching = _options.OpenBestReplay?.Invoke(true);
-        if (_watching is null && _idleMenuSeconds >= _options.AttractIdleSeconds) _idleMenuSeconds = 0;
-    }
-
-    /// <summary>A turn of a watched recording: any input, or its end, returns to the live game.</summary>
-    void WatchTurn()
-    {
-        var watching = _watching!;
-        _input.Read(_watchInput, _window.RenderWidth, _window.RenderHeight);
-        var pressed = _watchInput.AnyPress;
-        _watchInput.EndFrame();
-        if (pressed || watching.Finished)
-        {
-            watching.Close();
-            _watching = null;
-            _idleMenuSeconds = 0;
-            return;
-        }
-        watching.RunFrames(watching.Attract ? 1 : _options.PlaybackSpeed);
-        _framesRun++;
-    }
 
     bool TrackFocus()
     {
@@ -224,13 +167,14 @@ public sealed class WindowSession : IDisposable
     void DrawFrame()
     {
         var (w, h, seconds) = (_window.RenderWidth, _window.RenderHeight, (float)Raylib.GetTime());
-        if (_watching is not { CatchingUp: false } watching)
+        if (_options.Playbacks?.World is not { } world)
         {
             _renderer.Draw(_engine, w, h, seconds);
             return;
         }
-        _renderer.Draw(watching.Loop.Engine, w, h, seconds);
-        if (watching.Attract) _renderer.DrawOverlay(_engine, w, h);
+        // A recorded game plays under the live screens: its world only, never its own screens.
+        _renderer.DrawWorldOnly(world, w, h, seconds);
+        _renderer.DrawOverlay(_engine, w, h);
     }
 
     void WritePendingCapture()
@@ -256,8 +200,7 @@ public sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
-        _watching?.Close();
-        _watching = null;
+        _options.Playbacks?.Close();
         SendQuitOnce();
         _input.Dispose();
         _frameLog?.Dispose();

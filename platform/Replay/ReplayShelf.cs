@@ -96,6 +96,19 @@ public sealed class ReplayShelf
         }
     }
 
+    /// <summary>Every recording on the shelf, the highest tower first (of equals, the latest).</summary>
+    public IReadOnlyList<string> BestFirst()
+    {
+        try
+        {
+            return BestFirst(Entries()).Select(e => e.Path).ToList();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
     void Trim()
     {
         var entries = Entries();

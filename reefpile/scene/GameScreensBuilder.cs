@@ -42,6 +42,7 @@ public static class GameScreensBuilder
         var pauseMenu = BuildPause(pause, pauseCanvas, ui, manager);
         var rewinding = BuildRewindOverlay(engine);
         OutsideServiceScreensBuilder.Build(engine);
+        ReplayScreensBuilder.Build(engine);
 
         var presenter = engine.CreateSceneObject("Offer Presenter").AddComponent(new OfferPresenter
         {

@@ -39,7 +39,12 @@ public sealed class FrameRenderer : IDisposable
     internal TextureCache Textures => _textures;
 
     /// <summary>Draws into the current back buffer (between Raylib's BeginDrawing and EndDrawing).</summary>
-    public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds)
+    public void Draw(Engine engine, int renderWidth, int renderHeight, float seconds) => Draw(engine, renderWidth, renderHeight, seconds, worldOnly: false);
+
+    /// <summary>The engine's world without any of its canvases, screen or world: a recorded game under live screens.</summary>
+    public void DrawWorldOnly(Engine engine, int renderWidth, int renderHeight, float seconds) => Draw(engine, renderWidth, renderHeight, seconds, worldOnly: true);
+
+    void Draw(Engine engine, int renderWidth, int renderHeight, float seconds, bool worldOnly)
     {
         engine.DrawPoses.Enabled = true;
         QuadBatch.Begin(_quads);
@@ -49,9 +54,10 @@ public sealed class FrameRenderer : IDisposable
             var camera = engine.MainCamera;
             Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(0, 0, 0, 255) : Opaque(camera.Background));
             _materials.BeginFrame(seconds);
+            _world.WithCanvases = !worldOnly;
             PrepareTextures(engine, withWorld: camera is not null);
             if (camera is not null) DrawWorld(engine, camera, renderWidth, renderHeight, seconds);
-            DrawScreenCanvases(engine, renderWidth, renderHeight);
+            if (!worldOnly) DrawScreenCanvases(engine, renderWidth, renderHeight);
         }
         finally
         {

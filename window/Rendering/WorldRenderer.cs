@@ -20,6 +20,9 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
     /// Reads what the world shows this frame, before any drawing: each sprite's picture (painted now if it is new, so
     /// its page uploads once), its corners and the painter's order.
     /// </summary>
+    /// <summary>World-space canvases are drawn with the sprites; off for a recorded game's world under live screens.</summary>
+    public bool WithCanvases { get; set; } = true;
+
     public void Collect(Engine engine)
     {
         _collected.Clear();
@@ -41,7 +44,7 @@ public sealed class WorldRenderer(TextureCache textures, MaterialShader material
             _quads[_collected.Count] = QuadOf(r, sprite, texture, position, rotation);
             _collected.Add(new WorldDrawItem(position.Z, r.SortingOrder, r.SceneObject.Id, i, r, null));
         }
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; WithCanvases && i < list.Count; i++)
         {
             var c = list[i];
             if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled) continue;

@@ -57,16 +57,20 @@ public sealed class WindowReplayTests(VirtualDisplay display) : IDisposable
     }
 
     [SkippableFact]
-    public void An_idle_menu_plays_the_best_recording_behind_it_and_the_live_game_waits()
+    public void An_idle_menu_plays_the_best_recording_behind_it_while_the_live_game_runs_on()
     {
         display.RequireDisplay();
-        var best = StandInSession.Record(seed: 3, skill: 0.8f, frames: 2400, Directory.CreateTempSubdirectory("reefpile-best-").FullName, new MemoryLogSink());
+        var recorded = Directory.CreateTempSubdirectory("reefpile-best-").FullName;
+        ReturningPlayer.Prepare(recorded);
+        var best = StandInSession.Record(seed: 3, skill: 0.8f, frames: 2400, recorded, new MemoryLogSink());
         new ReplayShelf(_dir, new EngineLog(new MemoryLogSink())).Save(best);
         GameStatics.Reset();
         ReturningPlayer.Prepare(_dir);
         var log = new EngineLog(new MemoryLogSink());
-        WatchedReplay? watched = null;
+        var director = new WindowPlaybackDirector(lessonWillDo => WindowPlayback.OpenBest(_dir, lessonWillDo, log)) { IdleSeconds = 0.3 };
         Engine? live = null;
+        long shownAt = -1;
+        var attractFrames = 0;
         var code = WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = GameApp.RegisterScenes,
@@ -74,21 +78,26 @@ public sealed class WindowReplayTests(VirtualDisplay display) : IDisposable
             DataDirectory = _dir,
             Frames = 900,
             Unthrottled = true,
-            AttractIdleSeconds = 0.3,
             LogSink = new MemoryLogSink(),
             ConfigureLoop = loop =>
             {
                 live = loop.Engine;
                 loop.Engine.Services.Replays.BestAvailable = true;
+                loop.AfterFrame = engine =>
+                {
+                    if (engine.Services.Replays.MenuShownFrame != engine.Time.FrameCount) engine.FindComponent<KobUIController>()?.UpdateUIMode(KobUIController.UIModes.Menu);
+                    if (shownAt < 0 && director.World is not null) shownAt = engine.Time.FrameCount;
+                    if (director.Mode == ReplayShowing.Attract && director.World is not null) attractFrames++;
+                };
             },
-            OpenBestReplay = attract => watched = WindowPlayback.OpenBest(_dir, attract, log),
+            Playbacks = director,
         });
 
         Assert.Equal(0, code);
-        Assert.NotNull(watched);
-        Assert.True(watched.Attract);
-        Assert.True(watched.Loop.Frame > best.GameStartFrame, "the playback never reached the recorded game");
-        Assert.True(live!.Time.FrameCount < 900, "the live game kept running behind the playback");
+        Assert.True(shownAt > 0, "the attract playback never showed");
+        Assert.True(live!.Time.FrameCount > shownAt + 100, "the live game stopped behind the playback");
+        Assert.Equal(live.Time.FrameCount - shownAt + 1, attractFrames);
         Assert.Same(live, KobPersistentStatsController.ControllerSingelton?.Engine);
+        Directory.Delete(recorded, recursive: true);
     }
 }
