@@ -24,6 +24,8 @@ public sealed class UISystem
     readonly List<int> _reading = new();
     readonly List<(Button Button, FocusOrder.Place Place)> _found = new();
     Button? _focus;
+    const int MaxSetAside = 8;
+    readonly List<Button> _setAside = new();
 
     internal UISystem(Engine engine) => _engine = engine;
 
@@ -146,11 +148,34 @@ public sealed class UISystem
         if (input.MouseButtonDown) PressIfReady(ButtonAt(input.MousePosition));
     }
 
+    /// <summary>
+    /// A button that loses the focus (a panel opened over it, or its screen went) is set aside, and when the focus has
+    /// nowhere to be the latest one set aside that takes it again gets it back: closing a panel returns the focus to
+    /// the button that opened it.
+    /// </summary>
+    void KeepFocusAcrossPanels()
+    {
+        if (_focus is not null && !_focusable.Contains(_focus))
+        {
+            if (_setAside.Count == MaxSetAside) _setAside.RemoveAt(0);
+            _setAside.Add(_focus);
+            _focus = null;
+        }
+        if (_focus is not null) return;
+        for (var i = _setAside.Count - 1; i >= 0; i--)
+        {
+            if (!_focusable.Contains(_setAside[i])) continue;
+            _focus = _setAside[i];
+            _setAside.RemoveRange(i, _setAside.Count - i);
+            return;
+        }
+    }
+
     /// <summary>Moves the focus for this frame's pointer and focus intents; a pointer press hides it.</summary>
     void FollowFocus(InputState input)
     {
         CollectFocusable();
-        if (_focus is not null && !_focusable.Contains(_focus)) _focus = null;
+        KeepFocusAcrossPanels();
         if (input.MouseButtonDown)
         {
             FocusShown = false;

@@ -118,7 +118,7 @@ public sealed class ReplayDeterminismTests : IDisposable
 
     /// <summary>
     /// Beside the stand-in, a gamepad through the window's mapping: A now and then, the stick and the d-pad held, Start
-    /// twice, and the pad pulled out and plugged in again.
+    /// to pause and resume, and the pad pulled out (which pauses) and plugged in again.
     /// </summary>
     void PlayAPad(HostLoop loop)
     {
@@ -126,7 +126,7 @@ public sealed class ReplayDeterminismTests : IDisposable
         var held = ReefPile.Window.Input.GamepadButtons.None;
         if (f % 173 < 3) held |= ReefPile.Window.Input.GamepadButtons.A;
         if (f % 400 is > 200 and < 260) held |= ReefPile.Window.Input.GamepadButtons.Down;
-        if (f is 3000 or 3090) held |= ReefPile.Window.Input.GamepadButtons.Start;
+        if (f is 3000 or 3090 or 5200) held |= ReefPile.Window.Input.GamepadButtons.Start;
         var stick = f % 600 is > 300 and < 400 ? new System.Numerics.Vector2(0.8f, 0.1f) : default;
         var connected = f is > 5000 and < 5100 ? 0 : 1;
         _pad.Apply(new ReefPile.Window.Input.GamepadFrame(connected, held, stick), WindowFrameTime(f), loop.Engine.Input);

@@ -150,6 +150,7 @@ public sealed class FocusWalkTests
 
         Assert.False(canvas.Enabled);
         Assert.True(game.UI._menuCanvas!.Enabled);
+        Assert.Equal(opener, Focused(game));
         Assert.False(game.Host.Engine.FindComponent<KobPauseMenu>()!.IsOpen);
         Assert.False(game.Host.Engine.Services.QuitRequested);
     }
@@ -175,6 +176,7 @@ public sealed class FocusWalkTests
         game.Host.Step(2);
         Assert.False(game.UI._helpCanvas.Enabled);
         Assert.True(pause.IsOpen);
+        Assert.Equal("Pause Help", Focused(game));
         Assert.False(game.UI._menuCanvas.Enabled);
         Assert.Equal(0f, clock.LocalTimeScale);
 
