@@ -3,8 +3,8 @@ namespace ReefPile.Platform.Engine;
 /// <summary>
 /// The fixed-step phase of a frame, written in one place. The clocks advance; then the physics world follows the
 /// clock "Root": going forward it takes as many 0.02 s steps as Root's time allows, each one recorded before and
-/// after, with its trigger entries delivered in between; a scale of 0 steps nothing; going backward the recorded
-/// poses are replayed. Bodies without a timeline live in the same world and so follow the same clock, but are not
+/// after, with the contacts it published as begun delivered in between; a scale of 0 steps nothing; going backward the
+/// recorded poses are replayed. Bodies without a timeline live in the same world and so follow the same clock, but are not
 /// recorded: during a rewind they stand still.
 /// </summary>
 public sealed class FixedStepStage
@@ -51,7 +51,7 @@ public sealed class FixedStepStage
             StepsTaken++;
             DeliverTriggers();
             _motion.AdvanceStep();
-            _motion.RecordAfterStep(_physics.StructureVersion, _physics.FollowedUp, _physics.Stirred);
+            _motion.RecordAfterStep(_physics.StructureVersion, _physics.StepEvents);
             stepped = true;
         }
         if (stepped) _motion.TrimHistory(LatestOccurrenceStep());
@@ -66,14 +66,14 @@ public sealed class FixedStepStage
 
     void DeliverTriggers()
     {
-        var entries = _physics.TakeTriggerEntries();
-        for (var i = 0; i < entries.Count; i++)
+        var begins = _physics.StepEvents.SensorBegins;
+        for (var i = 0; i < begins.Count; i++)
         {
-            var (a, b) = entries[i];
+            var (a, b) = begins[i];
             if (a.IsDestroyed || b.IsDestroyed) continue;
             _engine.DispatchTrigger(a, b);
         }
-        var touches = _physics.TakeTouchBegins();
+        var touches = _physics.StepEvents.TouchBegins;
         for (var i = 0; i < touches.Count; i++)
         {
             var (a, b) = touches[i];

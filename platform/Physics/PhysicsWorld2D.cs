@@ -7,8 +7,8 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace ReefPile.Platform.Physics;
 /// <summary>
 /// The 2D physics world over Aether. It only ever steps forward by the fixed step (or equal sub-steps of it); the
-/// engine's fixed-step stage decides when to step, delivers the trigger entries each step collects, and has recorded
-/// poses replayed when time runs backwards.
+/// engine's fixed-step stage decides when to step, delivers the sensor contacts each step publishes in
+/// <see cref="StepEvents"/>, and has recorded poses replayed when time runs backwards.
 /// </summary>
 public sealed class PhysicsWorld2D
 {
@@ -16,7 +16,6 @@ public sealed class PhysicsWorld2D
     // At the same index as each body: its Aether body, and whether it needs following up after a step even asleep.
     readonly List<Body> _aetherBodies = new();
     readonly List<bool> _unsettled = new();
-    readonly List<Rigidbody2D> _followedUp = new();
     // The bodies the next follow-up starts from: those not settled after the last one, and those changed or reached
     // by a contact starting, ending or being made since. A body is in it when its mark is the current one.
     List<Rigidbody2D> _stirred = new();
@@ -24,10 +23,9 @@ public sealed class PhysicsWorld2D
     int _stirredMark = 1;
     int _followedVersion = -1;
     readonly List<Collider2D> _colliders = new();
-    readonly List<(Collider2D A, Collider2D B)> _triggerBegins = new();
-    readonly List<(Collider2D A, Collider2D B)> _triggerBatch = new();
-    readonly List<(Collider2D A, Collider2D B)> _touchBegins = new();
-    readonly List<(Collider2D A, Collider2D B)> _touchBatch = new();
+    readonly List<ContactBeginEvent> _sensorBegins = new();
+    readonly List<ContactBeginEvent> _touchBegins = new();
+    bool _stepping;
     SolverIterations _iterations;
     Collider2D? _queryBest;
     float _queryBestDistance;
@@ -56,6 +54,9 @@ public sealed class PhysicsWorld2D
     public PhysicsSettings Settings { get; }
     internal World World { get; }
     public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+
+    /// <summary>What the last step did: the bodies it moved, the sensor contacts that began, the bodies woken since.</summary>
+    public PhysicsStepEvents StepEvents { get; } = new();
 
     /// <summary>
     /// Counts bodies and fixtures coming, going, being rebuilt or switched: such changes can reach bodies other than
@@ -104,24 +105,13 @@ public sealed class PhysicsWorld2D
         if (body.StirredMark == _stirredMark) return;
         body.StirredMark = _stirredMark;
         _stirred.Add(body);
+        if (!_stepping) StepEvents.Woke(body);
     }
 
     void Stir(Body? body)
     {
         if (body?.Tag is Rigidbody2D rb && rb.PhysicsIndex >= 0) Stir(rb);
     }
-
-    /// <summary>
-    /// The bodies the last step followed up, in the order they were registered: every body awake after it, and every
-    /// one changed or not yet settled. Any other body is asleep and has not moved since it was last followed up.
-    /// </summary>
-    internal List<Rigidbody2D> FollowedUp => _followedUp;
-
-    /// <summary>
-    /// The bodies the next follow-up starts from. Some were stirred after the last one, still inside the fixed step:
-    /// a trigger callback moving a body makes Aether find its new contacts at once, and wake the bodies they join.
-    /// </summary>
-    internal List<Rigidbody2D> Stirred => _stirred;
 
     /// <summary>Follows up every body after every step, settled or not: the plain way, that the tests hold the walk to.</summary>
     internal bool FollowsUpEveryBody { get; set; }
@@ -138,13 +128,18 @@ public sealed class PhysicsWorld2D
         StructureVersion++;
     }
 
-    /// <summary>One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; the bodies' transforms follow.</summary>
     /// <summary>Steps taken since the world was made; each step's number while it runs.</summary>
     internal long StepCount { get; private set; }
 
+    /// <summary>
+    /// One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; the bodies' transforms follow,
+    /// and <see cref="StepEvents"/> tells what it did. Sensor contacts that began between steps join this step's.
+    /// </summary>
     internal void Step()
     {
         StepCount++;
+        _stepping = true;
+        StepEvents.Begin();
         var subSteps = Math.Max(1, Settings.SubSteps);
         _iterations.VelocityIterations = Settings.VelocityIterations;
         _iterations.PositionIterations = Settings.PositionIterations;
@@ -152,6 +147,10 @@ public sealed class PhysicsWorld2D
         var h = FrameTime.FixedStep / subSteps;
         for (var i = 0; i < subSteps; i++) World.Step(h, ref _iterations);
         FollowUpBodies();
+        StepEvents.ContactsBegan(_sensorBegins, _touchBegins);
+        _sensorBegins.Clear();
+        _touchBegins.Clear();
+        _stepping = false;
     }
 
     /// <summary>
@@ -164,7 +163,6 @@ public sealed class PhysicsWorld2D
     /// </summary>
     void FollowUpBodies()
     {
-        _followedUp.Clear();
         if (FollowsUpEveryBody || StructureVersion != _followedVersion)
         {
             _followedVersion = StructureVersion;
@@ -187,9 +185,7 @@ public sealed class PhysicsWorld2D
         for (var i = 0; i < bodies.Length; i++)
         {
             if (!unsettled[i] && !aether[i].Awake && !FollowsUpEveryBody) continue;
-            var body = bodies[i];
-            unsettled[i] = !body.AfterStep();
-            _followedUp.Add(body);
+            unsettled[i] = !FollowUp(bodies[i]);
         }
     }
 
@@ -217,9 +213,19 @@ public sealed class PhysicsWorld2D
             var body = _stirred[k];
             var i = body.PhysicsIndex;
             if (i < 0 || (!_unsettled[i] && !_aetherBodies[i].Awake)) continue;
-            _unsettled[i] = !body.AfterStep();
-            _followedUp.Add(body);
+            _unsettled[i] = !FollowUp(body);
         }
+    }
+
+    /// <summary>Follows one body up after the step and publishes its move; true when it is settled.</summary>
+    bool FollowUp(Rigidbody2D body)
+    {
+        var wasAsleep = body.WrittenAsleep;
+        var settled = body.AfterStep();
+        var aether = body.Body;
+        var position = aether is null ? default : AetherMapping.FromAether(aether.Position);
+        StepEvents.Moved(new BodyMoveEvent(body, position, aether?.Rotation ?? 0f, !wasAsleep && body.WrittenAsleep));
+        return settled;
     }
 
     /// <summary>
@@ -295,7 +301,7 @@ public sealed class PhysicsWorld2D
         Stir(fa.Body);
         Stir(fb.Body);
         if (fa.Tag is Collider2D a && fb.Tag is Collider2D b)
-            (fa.IsSensor || fb.IsSensor ? _triggerBegins : _touchBegins).Add((a, b));
+            (fa.IsSensor || fb.IsSensor ? _sensorBegins : _touchBegins).Add(new ContactBeginEvent(a, b));
         return true;
     }
 
@@ -311,28 +317,5 @@ public sealed class PhysicsWorld2D
         Stir(a.Body);
         Stir(b.Body);
         return true;
-    }
-
-    /// <summary>
-    /// Hands over the trigger entries collected since the last call, in the order the contacts began. The list is the
-    /// world's own and is refilled on the next call: read it before stepping again.
-    /// </summary>
-    internal IReadOnlyList<(Collider2D A, Collider2D B)> TakeTriggerEntries()
-    {
-        _triggerBatch.Clear();
-        if (_triggerBegins.Count == 0) return _triggerBatch;
-        _triggerBatch.AddRange(_triggerBegins);
-        _triggerBegins.Clear();
-        return _triggerBatch;
-    }
-
-    /// <summary>As <see cref="TakeTriggerEntries"/>, for two solid colliders that began to touch.</summary>
-    internal IReadOnlyList<(Collider2D A, Collider2D B)> TakeTouchBegins()
-    {
-        _touchBatch.Clear();
-        if (_touchBegins.Count == 0) return _touchBatch;
-        _touchBatch.AddRange(_touchBegins);
-        _touchBegins.Clear();
-        return _touchBatch;
     }
 }

@@ -193,6 +193,9 @@ public sealed class Rigidbody2D : Component
         return _stepSerial == latestStep && Body is not null && position == to.Position && rotation == to.Rotation;
     }
 
+    /// <summary>The transform was last written with the body asleep.</summary>
+    internal bool WrittenAsleep => _writtenAsleep;
+
     internal void WriteTransform()
     {
         if (Body is null) return;

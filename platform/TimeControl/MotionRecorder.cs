@@ -142,12 +142,12 @@ public sealed class MotionRecorder
     }
 
     /// <summary>
-    /// Records, at the current step, the result of a physics step, for the bodies the physics world followed up and
-    /// the touched ones; any other slept through the step as its last record says, and its row rests. A body that was
-    /// asleep before the step and still is, with nothing else touching it, has not moved: its last state is held
-    /// rather than read again.
+    /// Records, at the current step, the result of a physics step, for the bodies it published as moved, the ones
+    /// woken since and the touched ones; any other slept through the step as its last record says, and its row rests.
+    /// A body that was asleep before the step and still is, with nothing else touching it, has not moved: its last
+    /// state is held rather than read again.
     /// </summary>
-    internal void RecordAfterStep(int worldVersion, List<Rigidbody2D> followedUp, List<Rigidbody2D> stirredSince)
+    internal void RecordAfterStep(int worldVersion, PhysicsStepEvents step)
     {
         var all = worldVersion != _recordedWorldVersion;
         _recordedWorldVersion = worldVersion;
@@ -159,11 +159,11 @@ public sealed class MotionRecorder
         }
         else
         {
-            // Trigger callbacks ran after the physics world's follow-up: what they touched is in the touched list, and
-            // what Aether woke because of it among the bodies stirred since.
-            foreach (var rb in CollectionsMarshal.AsSpan(followedUp)) RecordOrHold(RowOf(rb));
+            // Trigger callbacks ran after the step: what they touched is in the touched list, and what Aether woke
+            // because of it among the bodies the world saw woken since.
+            foreach (ref readonly var move in step.MoveSpan) RecordOrHold(RowOf(move.Body));
             foreach (var rb in CollectionsMarshal.AsSpan(_touched)) RecordOrHold(RowOf(rb));
-            foreach (var rb in CollectionsMarshal.AsSpan(stirredSince)) RecordOrHold(RowOf(rb));
+            foreach (var rb in step.WokenAfterSpan) RecordOrHold(RowOf(rb));
         }
         _touched.Clear();
         _heldThrough = Step;
