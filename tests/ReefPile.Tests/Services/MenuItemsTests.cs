@@ -97,11 +97,37 @@ public sealed class MenuItemsTests
         var menu = MenuItems(game);
 
         menu.ShareText();
+        game.Engine.SendFocus(false);
+        game.Step(3);
         Assert.True(menu._isProcessing);
+        menu.ShareText();
+        Assert.Single(game.Engine.Routines.Running, r => r.Name == "ShareTextInAnroid");
+
+        game.Engine.SendFocus(true);
         game.Step();
 
         Assert.Empty(sheet.Shares);
         Assert.False(menu._isProcessing);
+    }
+
+    [Fact]
+    public void The_direct_share_shares_at_every_press_without_the_identifier_titled_by_its_subject_through_the_first_activity()
+    {
+        using var game = new GameSceneHost();
+        var sheet = new RecordingShareSheet();
+        game.Engine.Outside.Share = sheet;
+        var menu = MenuItems(game);
+
+        menu.ShareActivity();
+        game.Engine.SendFocus(false);
+        // The activity is fetched once and kept: a sheet put in later is not asked.
+        var later = new RecordingShareSheet();
+        game.Engine.Outside.Share = later;
+        menu.ShareActivity();
+
+        const string text = "text|I challenge you to beat my high score in Reef Pile :D|I challenge you to beat my high score in Reef Pile. Get the game from the link below :) https://play.google.com/store/apps/details?id=|I challenge you to beat my high score in Reef Pile :D";
+        Assert.Equal([text, text], sheet.Shares);
+        Assert.Empty(later.Shares);
     }
 
     [Fact]
