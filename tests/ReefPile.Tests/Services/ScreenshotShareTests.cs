@@ -69,6 +69,20 @@ public sealed class ScreenshotShareTests
     }
 
     [Fact]
+    public void The_sheet_opens_only_after_a_twentieth_of_a_second_even_with_the_capture_there_at_once()
+    {
+        using var screen = new ShareScreen();
+
+        screen.Share.Share();
+        screen.Step(2);
+        Assert.Equal(1, screen.Captures);
+        Assert.Empty(screen.Sheet.Shares);
+        screen.Step(2);
+
+        Assert.Single(screen.Sheet.Shares);
+    }
+
+    [Fact]
     public void A_capture_that_never_appears_brings_the_menu_back_after_the_wait_with_one_line()
     {
         using var screen = new ShareScreen(captures: false);

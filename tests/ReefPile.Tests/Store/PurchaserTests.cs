@@ -63,6 +63,36 @@ public sealed class PurchaserTests
     }
 
     [Fact]
+    public void The_purchase_is_reported_before_the_coins_are_credited()
+    {
+        using var game = Started();
+        Stats.GoldCoinsCount = 2000;
+        var coinsWhenReported = new List<int>();
+        game.Engine.Outside.Analytics.Sink = line => { if (line.EndsWith("Bought_15000_coins", StringComparison.Ordinal)) coinsWhenReported.Add(Stats.GoldCoinsCount); };
+
+        BuyThroughTheDialog(game, "Test Purchase Buy");
+
+        Assert.Equal([2000], coinsWhenReported);
+        Assert.Equal(17000, Stats.GoldCoinsCount);
+    }
+
+    [Fact]
+    public void A_store_that_failed_to_initialise_is_tried_again_by_the_next_scene_and_then_sells()
+    {
+        using var game = Started(StoreSetting.InitializationFails);
+        Stats.GoldCoinsCount = 0;
+        Stats.CarrotCount = 1;
+        game.Engine.Outside.Store.Setting = StoreSetting.Ready;
+        game.Manager.RestartGame();
+        game.Step(2);
+
+        BuyThroughTheDialog(game, "Test Purchase Buy");
+
+        Assert.Equal(["OnInitializeFailed InitializationFailureReason:PurchasingUnavailable", "OnInitialized: PASS", Buying, Credited], Lines(game));
+        Assert.Equal(15000, Saved(game).GoldCoinsCount);
+    }
+
+    [Fact]
     public void Two_purchases_credit_30000_coins_and_the_store_is_not_initialised_again_after_a_restart()
     {
         using var game = Started();
