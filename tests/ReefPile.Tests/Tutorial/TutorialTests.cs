@@ -50,6 +50,8 @@ public sealed class TutorialTests
         Assert.Equal(0.2f, lesson.TimeScale);
         Assert.Equal(0, lesson.Tutorial.SecondTurtles);
 
+        var hand = lesson.Tutorial.TapTutorialHandAnimator!.Transform;
+        var handBefore = hand.Position;
         lesson.Game.ClickAt(lesson.Turtle.Transform.Position);
         Assert.Equal(1f, lesson.TimeScale);
         var body = lesson.Turtle.SceneObject.GetComponent<Rigidbody2D>()!;
@@ -60,6 +62,11 @@ public sealed class TutorialTests
         lesson.Game.Step();
         Assert.Equal(1, lesson.Tutorial.SecondTurtles);
         Assert.True(lesson.Manager.CurrentTurtleBehavior!.IsMovingLeft);
+        // The hand rises one unit to where the second turtle will be, which comes from the lesson's own spawn point.
+        Assert.Equal(handBefore + new Vector3(0f, 1f, 0f), hand.Position);
+        Assert.Equal(new Vector3(1.05f, 1.68f, 0f), lesson.Manager._rightSpawnPoint!.LocalPosition);
+        var spawned = lesson.Manager.CurrentTurtle!.Transform.Position;
+        Assert.Equal((lesson.Manager.RightSpawnPoint.X, lesson.Manager.RightSpawnPoint.Y), (spawned.X, spawned.Y));
         Assert.False(lesson.Tutorial.GroundSounds!.DisableSounds);
         Assert.False(lesson.Manager.Enabled);
     }
@@ -83,7 +90,27 @@ public sealed class TutorialTests
         {
             Assert.False(lesson.Tutorial.SceneObject.ActiveSelf);
             Assert.Equal(new Vector3(1.4f, 3.95f, 0f), lesson.Manager._rightSpawnPoint!.LocalPosition);
+            // It settles as a scored turtle does, and is one of the turtles the next gluing freezes.
+            var body = second.SceneObject.GetComponent<Rigidbody2D>()!;
+            AssertSettled(body);
+            lesson.Game.Step();
+            lesson.Manager.GlueTower();
+            Assert.Equal(RigidbodyConstraints2D.FreezeAll, body.Constraints);
         }
+    }
+
+    static void AssertSettled(Rigidbody2D body) =>
+        Assert.Equal((GameSceneTuning.StabilizedMass, GameSceneTuning.StabilizedDrag, GameSceneTuning.StabilizedAngularDrag), (body.Mass, body.Drag, body.AngularDrag));
+
+    [Fact]
+    public void The_starting_tower_stands_as_settled_turtles_do()
+    {
+        using var game = new GameSceneHost();
+        game.Step();
+
+        var tower = game.Engine.FindComponents<TurtleBehavior>().Where(t => t.SceneObject.Name.StartsWith("Tower Turtle", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, tower.Count);
+        Assert.All(tower, t => AssertSettled(t.SceneObject.GetComponent<Rigidbody2D>()!));
     }
 
     [Fact]
