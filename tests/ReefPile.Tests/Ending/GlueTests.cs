@@ -142,8 +142,11 @@ public sealed class GlueTests
         var analytics = game.Engine.Outside.Analytics;
         var attribution = game.Engine.Outside.Attribution;
         var (a, b) = (analytics.Count, attribution.Count);
+        var sounds = PlayedSounds.Attach(game.Engine);
 
         game.Manager.GlueTower();
+
+        Assert.Equal([SoundNames.Glue], sounds.Effects);
 
         var x = camera.TargetPositionX;
         Assert.Equal(x, score.TargetPositionX);

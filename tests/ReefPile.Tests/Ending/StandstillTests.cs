@@ -33,6 +33,39 @@ public sealed class StandstillTests
         Assert.True(game.Host.RunUntil(() => Screen(game) == next, 600), $"the ended game stands still at {Screen(game)}");
         Assert.False(game.Current.IsUnderwater);
         Assert.Equal(livesLeft, game.Manager.LifeManager.Lives);
+
+        // Charged already, it costs nothing more when it later slides into the sea.
+        var sea = game.Engine.FindComponent<WaterBahviour>()!.SceneObject.GetComponent<Collider2D>()!;
+        game.Engine.DispatchTrigger(sea, game.Manager.CurrentTurtle!.GetComponent<Collider2D>()!);
+        game.Step(5);
+        Assert.Equal(livesLeft, game.Manager.LifeManager.Lives);
+    }
+
+    [Fact]
+    public void A_lost_turtle_kept_moving_out_of_the_water_is_charged_only_once_it_has_rested_two_seconds()
+    {
+        using var game = new GameSceneHost();
+        game.WaitUntilWalking();
+        var top = game.Manager._lastPlacedtTurtle!;
+        Assert.True(game.Host.RunUntil(() => MathF.Abs(game.Manager.CurrentTurtle!.Transform.Position.X - top.Transform.Position.X) < 0.35f, 600), "the turtle never reached the top");
+        game.TapCurrentTurtle();
+        game.Step(20);
+        var body = game.Manager.TurtleRigidbody2D!;
+        Internals.Call(game.Manager, "EndGame");
+
+        // Three seconds shuffled to and fro on the top, half a unit each way.
+        for (var frame = 0; frame < 180; frame++)
+        {
+            body.Velocity = new System.Numerics.Vector2(frame / 30 % 2 == 0 ? 1f : -1f, body.Velocity.Y);
+            game.Step();
+        }
+        Assert.Equal(3, game.Manager.LifeManager!.Lives);
+        Assert.Equal(UIModes.GameMode, Screen(game));
+
+        var frames = 0;
+        while (game.Manager.LifeManager.Lives == 3 && frames++ < 600) game.Step();
+        Assert.Equal(2, game.Manager.LifeManager.Lives);
+        Assert.InRange(frames, (int)(KobGameFlowManager.LostTurtleRestLimit * 60f) - 1, 400);
     }
 
     /// <summary>

@@ -9,12 +9,17 @@ sealed class GameSceneHost : IDisposable
 {
     readonly string _dataDirectory;
 
-    /// <summary>A returning player's game unless <paramref name="newPlayer"/>: then the lesson comes first.</summary>
-    public GameSceneHost(RuntimePlatform? platform = null, bool newPlayer = false, Action<KobPersistentStats>? storedRecord = null, float frameTime = 1f / 60f)
+    /// <summary>
+    /// A returning player's game unless <paramref name="newPlayer"/>: then the lesson comes first.
+    /// <paramref name="dataDirectory"/> may change the data folder before the game opens it.
+    /// </summary>
+    public GameSceneHost(RuntimePlatform? platform = null, bool newPlayer = false, Action<KobPersistentStats>? storedRecord = null, float frameTime = 1f / 60f,
+        Action<string>? dataDirectory = null)
     {
         GameStatics.Reset();
         _dataDirectory = Directory.CreateTempSubdirectory("reefpile-game-").FullName;
         if (!newPlayer) ReturningPlayer.Prepare(_dataDirectory, storedRecord);
+        dataDirectory?.Invoke(_dataDirectory);
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new EngineOptions { LogSink = Log, Services = new EngineServices { PersistentDataPath = _dataDirectory } }, frameTime);
         if (platform is { } p) Host.Engine.Services.Platform = p;

@@ -18,13 +18,32 @@ public sealed class MilestoneTests
         game.Engine.Outside.GameServices.Authenticate(_ => { });
         var bird = game.Manager._seagull!;
         var perch = bird.Transform.Position;
+        var sounds = PlayedSounds.Attach(game.Engine);
 
         HeightGoalTests.PlaceTurtleNumber(game, height);
         game.Step(200);
 
         Assert.Equal(seagull ? 1 : 0, bird.GetComponent<Animator>()!.TriggerCount("Launch"));
+        Assert.Equal(seagull ? 1 : 0, sounds.Count(SoundNames.Seagull));
         Assert.Equal(seagull ? perch.X - 30f : perch.X, bird.Transform.Position.X, 0.01f);
         Assert.Equal(!seagull, game.Manager.SeagullGoalText!.Enabled);
         Assert.Equal(achievement, string.Join(",", game.Engine.Outside.GameServices.Achievements.Keys));
+    }
+
+    [Theory]
+    // signed in, the seagull seen in an earlier game: the achievement reported, the record's flag after
+    [InlineData(true, false, true, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, true)]
+    public void The_seagull_is_an_achievement_once_and_only_for_a_signed_in_player(bool signedIn, bool seenBefore, bool reported, bool flag)
+    {
+        using var game = new GameSceneHost(storedRecord: s => s.WasSeagullReached = seenBefore);
+        var services = game.Engine.Outside.GameServices;
+        if (signedIn) services.Authenticate(_ => { });
+
+        HeightGoalTests.PlaceTurtleNumber(game, 10);
+
+        Assert.Equal(reported, services.Achievements.ContainsKey(GameServiceIds.achievement_bird_watcher));
+        Assert.Equal(flag, KobPersistentStatsController.ControllerSingelton!.PersistentStats.WasSeagullReached);
     }
 }

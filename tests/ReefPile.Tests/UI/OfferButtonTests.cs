@@ -118,6 +118,13 @@ public sealed class OfferButtonTests
 
         game.StepSeconds(2.2f);
         Assert.False(StillOffered());
+
+        // Run out, the offer put "No thanks" away; shown again, it brings it back.
+        var noThanks = (video ? game.VideoOffer.NoThanksButton : game.Rewind.NoThanksButton)!.SceneObject;
+        if (video) Assert.False(noThanks.ActiveSelf);
+        Show(false);
+        Show(true);
+        Assert.True(noThanks.ActiveSelf);
     }
 
     [Fact]

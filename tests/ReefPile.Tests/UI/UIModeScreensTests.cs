@@ -134,6 +134,33 @@ public sealed class UIModeScreensTests
         Assert.Equal(menuCanvases, game.EnabledCanvases());
     }
 
+    [Theory]
+    [InlineData(Modes.OfferRewind, "Rewind Offer Countdown")]
+    [InlineData(Modes.Continue, "Continue Countdown")]
+    [InlineData(Modes.FreeRewind, "Free Rewind Countdown")]
+    public void An_offers_countdown_bar_empties_with_the_time_it_has_left(Modes offer, string bar)
+    {
+        using var game = new GameScreensFixture();
+        if (offer == Modes.FreeRewind) game.OpenFreeRewind(10f, 2);
+        else
+        {
+            game.PauseGameClock();
+            game.UI.UpdateUIMode(offer);
+        }
+        var countdown = game.Host.Engine.Find(bar)!.GetComponent<Assets.Scripts.OfferCountdownBar>()!;
+        game.Host.Step();
+        var full = countdown.Fill!.Size.X;
+
+        game.StepSeconds(1.5f);
+        Assert.Equal(0.75f, countdown.Left, 0.02f);
+        Assert.Equal(full * countdown.Left, countdown.Fill.Size.X, full * 0.01f);
+        Assert.True(countdown.FillImage!.Enabled);
+
+        game.StepSeconds(3f);
+        Assert.Equal(0.25f, countdown.Left, 0.02f);
+        Assert.Equal(full * countdown.Left, countdown.Fill.Size.X, full * 0.01f);
+    }
+
     [Fact]
     public void Power_up_bar_shows_the_record_counters()
     {
