@@ -156,20 +156,20 @@ public sealed class WhatThePlayerSeesTests
         Assert.Equal([KobPersistentStatsController.CantReadNotice, KobPersistentStatsController.CantReadNotice], notices);
     }
 
-    [Fact]
-    public void The_back_key_during_a_game_quits_on_the_desktop_and_goes_to_the_background_on_a_phone()
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, false)]
+    [InlineData(RuntimePlatform.Android, true)]
+    public void The_back_key_during_a_game_pauses_it_on_the_desktop_and_sends_a_phone_to_the_background(RuntimePlatform platform, bool phone)
     {
-        using var desktop = new GameSceneHost();
-        desktop.WaitUntilWalking();
-        desktop.Engine.Input.ReleaseBackKey();
-        desktop.Step();
-        Assert.True(desktop.Engine.Services.QuitRequested);
+        using var game = new GameSceneHost(platform: platform);
+        game.WaitUntilWalking();
 
-        using var phone = new GameSceneHost(platform: RuntimePlatform.Android);
-        phone.WaitUntilWalking();
-        phone.Engine.Input.ReleaseBackKey();
-        phone.Step();
-        Assert.False(phone.Engine.Services.QuitRequested);
-        Assert.Contains(phone.Log.Lines, l => l.Message == "moveTaskToBack");
+        game.Engine.Input.ReleaseBackKey();
+        game.Step(2);
+
+        Assert.False(game.Engine.Services.QuitRequested);
+        Assert.Equal(!phone, game.Engine.FindComponent<KobPauseMenu>()!.IsOpen);
+        Assert.Equal(phone ? 1f : 0f, game.Root.LocalTimeScale);
+        Assert.Equal(phone ? 1 : 0, game.Log.Lines.Count(l => l.Message == "moveTaskToBack"));
     }
 }
