@@ -43,14 +43,16 @@ public sealed record Recording
     public long GameSeconds()
     {
         double time = 0;
-        var frameTime = FirstFrameTime;
-        var next = 0;
-        for (long frame = 0; frame < Frames; frame++)
+        var step = (double)Math.Clamp(FirstFrameTime, 0f, FrameTime.DefaultMaximumDeltaTime);
+        long frame = 0;
+        foreach (var e in Events)
         {
-            for (; next < Events.Count && Events[next].Frame <= frame; next++)
-                if (Events[next].Kind == ReplayEventKind.FrameTime) frameTime = BitConverter.UInt32BitsToSingle((uint)Events[next].A);
-            time += Math.Clamp(frameTime, 0f, FrameTime.DefaultMaximumDeltaTime);
+            if (e.Kind != ReplayEventKind.FrameTime) continue;
+            // An entry applies from its frame on: the frames before it ran on the frame time before it.
+            for (var until = Math.Min(e.Frame, Frames); frame < until; frame++) time += step;
+            step = Math.Clamp(BitConverter.UInt32BitsToSingle((uint)e.A), 0f, FrameTime.DefaultMaximumDeltaTime);
         }
+        for (; frame < Frames; frame++) time += step;
         return (long)Math.Floor(time);
     }
 }

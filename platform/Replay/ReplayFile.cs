@@ -84,7 +84,7 @@ public static class ReplayFile
     static byte[] Deflate(byte[] body)
     {
         using var output = new MemoryStream();
-        using (var deflate = new DeflateStream(output, CompressionLevel.SmallestSize, leaveOpen: true)) deflate.Write(body);
+        using (var deflate = new DeflateStream(output, CompressionLevel.Optimal, leaveOpen: true)) deflate.Write(body);
         return output.ToArray();
     }
 
