@@ -5,7 +5,8 @@ namespace ReefPile.Benchmarks;
 /// <summary>
 /// BenchmarkDotNet runs by default; a first argument naming a plain-text figure run starts that instead:
 /// <c>dotnet run -c Release --project bench/ReefPile.Benchmarks -- engine-figures</c>, or
-/// <c>sound-figures</c> for the level figures of every synthesized sound,
+/// <c>sound-figures</c> for the level figures of every synthesized sound, <c>sound-under-collections [seconds]
+/// [heap MB] [interval ms]</c> for the sound device's output while blocking collections pause the game,
 /// <c>window-fps [frames]</c> under a display (e.g. xvfb-run -a) for the window against a bare Raylib loop, or
 /// <c>startup [runs]</c> under a display for the time to the splash's first frame against a bare Raylib window,
 /// <c>memory [seconds] [runs]</c> under a display for the game's resident memory after autoplay against a bare window.
@@ -26,6 +27,8 @@ public static class Program
             EngineFigures.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "sound-under-collections")
+            return SoundUnderCollections.Run(args[1..]);
         if (args.Length > 0 && args[0] == "sound-figures")
         {
             SoundFigures.Run();

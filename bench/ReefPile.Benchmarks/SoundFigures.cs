@@ -8,8 +8,8 @@ namespace ReefPile.Benchmarks;
 /// Prints, for every take of every sound group and the music, measured on the 16-bit samples the game plays:
 /// duration, sample and true peak, the loudest momentary loudness (BS.1770, K-weighted, 400 ms) as made and as heard
 /// at the volume the game plays it, the tail and the share of energy above 4 kHz. Then the music bed as heard in play,
-/// how much the takes of the most heard sounds differ from one play to the next, and the worst pile-up through the
-/// mixer and its limiter.
+/// how much the takes of the most heard sounds differ from one play to the next, the worst pile-up through the mixer
+/// and its limiter, the pitch of the voices whose frequency moves, and what the mixing thread's path allocates.
 /// </summary>
 static class SoundFigures
 {
@@ -49,6 +49,113 @@ static class SoundFigures
         Takes("water splash big");
         Console.WriteLine();
         PileUp(music);
+        Console.WriteLine();
+        Pitch();
+        Console.WriteLine();
+        FillPath(music);
+    }
+
+    /// <summary>
+    /// The pitch of the voices whose frequency moves, against the recipes they replaced (which multiplied a moving
+    /// frequency by the time instead of summing the phase): the flute's swing through a long note, the largest jump of
+    /// heart lost's notes and where they settle, and the lowest point of the kick's sweep.
+    /// </summary>
+    static void Pitch()
+    {
+        var f = Dsp.Midi(81);
+        foreach (var (label, flute) in new[] { ("now", MusicComposer.FluteNote(Rate, 1f, f)), ("before", OldFlute(f)) })
+        {
+            var early = PitchTrack.Around(flute, Rate, f, 0.05f, 0.3f);
+            var late = PitchTrack.Around(flute, Rate, f, 0.7f, 0.95f);
+            Console.WriteLine($"flute A5, {label}: swing {Swing(early):0} cents early in the note, {Swing(late):0} cents by 0.7-0.95 s; largest 5 ms step {PitchTrack.LargestStep(PitchTrack.Around(flute, Rate, f, 0.05f, 0.95f)):0.0} cents");
+        }
+        foreach (var note in new[] { 76, 69 })
+        {
+            var hz = Dsp.Midi(note);
+            var now = new float[(int)(0.6f * Rate)];
+            SfxVoices.AddSadNote(now, Rate, 0, hz);
+            foreach (var (label, x) in new[] { ("now", now), ("before", OldSadNote(hz)) })
+            {
+                var track = PitchTrack.Around(x, Rate, hz, 0.02f, 0.55f);
+                var tail = track.Where(p => p.T > 0.35f).Average(p => p.Cents);
+                Console.WriteLine($"heart lost note {note}, {label}: largest 5 ms step {PitchTrack.LargestStep(track):0.0} cents; tail {tail:+0.0;-0.0;0.0} cents from the note");
+            }
+        }
+        var kickNow = PitchTrack.PeriodFrequencies(MusicComposer.KickNote(Rate, 50), Rate);
+        var kickBefore = PitchTrack.PeriodFrequencies(OldKick(50), Rate);
+        Console.WriteLine($"kick (50 Hz floor): lowest period {kickNow.Min():0.0} Hz now, {kickBefore.Min():0.0} Hz before");
+    }
+
+    static float Swing(List<(float T, float Cents)> track) => track.Max(p => p.Cents) - track.Min(p => p.Cents);
+
+    static float[] OldFlute(float f)
+    {
+        var x = new float[Rate];
+        for (var k = 0; k < x.Length; k++)
+        {
+            var t = k / (float)Rate;
+            var p = MathF.Tau * f * (1 + 0.006f * MathF.Sin(MathF.Tau * 5.2f * t) * MathF.Min(1, t / 0.25f)) * t;
+            x[k] = MathF.Sin(p) + 0.35f * MathF.Sin(2 * p) + 0.2f * MathF.Sin(3 * p) + 0.1f * MathF.Sin(4 * p);
+        }
+        return x;
+    }
+
+    static float[] OldSadNote(float f)
+    {
+        var x = new float[(int)(0.6f * Rate)];
+        for (var k = 0; k < x.Length; k++)
+        {
+            var t = k / (float)Rate;
+            var p = MathF.Tau * f * (1 - 0.03f * MathF.Min(1, t / 0.3f)) * t;
+            x[k] = Dsp.Pluck(t, 0.01f, 0.16f) * (MathF.Sin(p) + 0.18f * MathF.Sin(3 * p) + 0.08f * MathF.Sin(5 * p));
+        }
+        return x;
+    }
+
+    static float[] OldKick(float floor)
+    {
+        var x = new float[(int)(0.3f * Rate)];
+        for (var k = 0; k < x.Length; k++)
+        {
+            var t = k / (float)Rate;
+            x[k] = Dsp.Pluck(t, 0.003f, 0.07f) * MathF.Sin(MathF.Tau * (floor + 60 * MathF.Exp(-t / 0.03f)) * t);
+        }
+        return x;
+    }
+
+    /// <summary>
+    /// The sound's path on the mixing thread and the game thread: bytes allocated while a minute of busy mix (the
+    /// music turning round every second and a play every 200 ms, takes and voices stealing) is rendered in the device's
+    /// buffers, once every sound is made.
+    /// </summary>
+    static void FillPath(float[] music)
+    {
+        var audio = new MixedAudio(new SoundBank(new EngineLog(new MemoryLogSink()), Rate, makeAhead: false), waitForMusic: true);
+        var block = new float[MixStream.BufferFrames * SoundMixer.Channels];
+        string[] groups = ["turtle Sounds", "water splash big", "ui click", "heart lost"];
+        audio.SetMusic(SoundSynth.Playlists[0], 1f, 1f);
+        foreach (var g in groups) audio.PlayOnce(g, 1f, 1f);
+        void Second(int n)
+        {
+            for (var i = 0; i < Rate / MixStream.BufferFrames; i++)
+            {
+                if (i % 6 == 0) audio.PlayOnce(groups[(n + i) % groups.Length], 1f, 1f);
+                if (i == 10) audio.SetMusic(SoundSynth.Playlists[0], 1f, n % 2 == 0 ? -2f : 1f);
+                audio.Mixer.Render(block);
+            }
+        }
+        Second(0);
+        var clock = new Stopwatch();
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Start();
+        for (var n = 1; n <= 60; n++) Second(n);
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var seconds = clock.Elapsed.TotalSeconds;
+        Console.WriteLine($"fill path: 60 s of busy mix rendered in {MixStream.BufferMilliseconds(Rate):0.0} ms buffers: {allocated} bytes allocated, " +
+            $"{GC.CollectionCount(0) - collections} collections, {seconds * 1000 / 60:0.00} ms of work per second of sound ({60 / seconds:0}x real time)");
+        GC.KeepAlive(music);
     }
 
     static void Row(string name, int take, float[] s, float volume)
@@ -115,7 +222,7 @@ static class SoundFigures
         mixer.Render(output.AsSpan(at));
         Console.WriteLine($"pile-up (four splashes 15 ms apart, heart lost, the chirp, the music at its loudest): after the master " +
             $"{LoudnessMeter.TruePeakDbtp(output, 2):0.00} dBTP (ceiling {TruePeakLimiter.CeilingDbtp} dBTP), deepest gain reduction " +
-            $"{-SoundMeter.Decibels(mixer.Limiter.LowestGain):0.0} dB; integrated {LoudnessMeter.IntegratedLufs(output, 2, Rate):0.0} LUFS over its 2 s");
+            $"{Math.Abs(SoundMeter.Decibels(mixer.Limiter.LowestGain)):0.0} dB; integrated {LoudnessMeter.IntegratedLufs(output, 2, Rate):0.0} LUFS over its 2 s");
     }
 
     // A play of the chirp or the splash may land 1.5 dB over the volume asked for.

@@ -72,7 +72,7 @@ static class SfxVoices
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)sr;
-            var cutoff = 500 + 7000 * MathF.Exp(-t / (0.07f * size));
+            var cutoff = 500 + 6500 * MathF.Exp(-t / (0.07f * size));
             var n = noise.Next();
             // Two one-pole stages make a gentler, steeper roll-off than one; the high-pass keeps rumble out.
             var low = Dsp.LowPass(ref a2, Dsp.LowPass(ref a1, n, cutoff, sr), cutoff, sr);

@@ -63,47 +63,9 @@ public class PitchTests
         }
     }
 
-    /// <summary>
-    /// The pitch every 5 ms, in cents from <paramref name="f"/>: the phase of the signal turned down to 0 Hz at f (over a
-    /// Hann window of whole periods, which hides the harmonics), and how fast that phase turns.
-    /// </summary>
-    static List<(float T, float Cents)> Track(float[] x, float f, float from, float to)
-    {
-        var period = Rate / (double)f;
-        var half = (int)(Math.Ceiling(0.006 * f) * period);
-        var step = Rate / 200;
-        var omega = Math.Tau * f / Rate;
-        var track = new List<(float, float)>();
-        double? previous = null;
-        for (var c = (int)(from * Rate); c + half < Math.Min(x.Length, to * Rate); c += step)
-        {
-            double re = 0, im = 0;
-            for (var i = Math.Max(0, c - half); i <= c + half; i++)
-            {
-                var w = 0.5 + 0.5 * Math.Cos(Math.PI * (i - c) / (half + 1));
-                re += w * x[i] * Math.Cos(omega * i);
-                im -= w * x[i] * Math.Sin(omega * i);
-            }
-            var phase = Math.Atan2(im, re);
-            if (previous is { } p)
-            {
-                var turn = Math.IEEERemainder(phase - p, Math.Tau);
-                var hz = f + turn / Math.Tau * Rate / step;
-                track.Add(((float)c / Rate, Cents((float)hz, f)));
-            }
-            previous = phase;
-        }
-        return track;
-    }
+    static List<(float T, float Cents)> Track(float[] x, float f, float from, float to) => PitchTrack.Around(x, Rate, f, from, to);
 
-    /// <summary>The frequency of each period of a pure tone, from one rising zero crossing to the next.</summary>
-    static List<float> ZeroCrossingFrequencies(float[] x)
-    {
-        var crossings = new List<double>();
-        for (var i = 1; i < x.Length; i++)
-            if (x[i - 1] < 0 && x[i] >= 0) crossings.Add(i - 1 + x[i - 1] / (x[i - 1] - x[i]));
-        return [.. crossings.Zip(crossings.Skip(1), (a, b) => (float)(Rate / (b - a)))];
-    }
+    static List<float> ZeroCrossingFrequencies(float[] x) => PitchTrack.PeriodFrequencies(x, Rate);
 
-    static float Cents(float hz, float reference) => 1200f * MathF.Log2(hz / reference);
+    static float Cents(float hz, float reference) => PitchTrack.Cents(hz, reference);
 }
