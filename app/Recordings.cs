@@ -20,14 +20,20 @@ public static class Recordings
         $"{(OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : OperatingSystem.IsLinux() ? "linux" : "other")}-{System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant()}";
 
     /// <summary>
-    /// The files in the data directory the game reads as it opens, each with the cap the game reads it with (the
-    /// service settings stay out: they hold a key).
+    /// The files in the data directory the game reads as it opens, each with the cap the game reads it with and the
+    /// test of whether the game would use it (the service settings stay out: they hold a key).
     /// </summary>
-    static readonly (string Name, int MaxBytes)[] StartFileNames =
+    static readonly (string Name, int MaxBytes, Func<byte[], bool> GameUses)[] StartFileNames =
     [
-        (KobPersistentStatsFile.FileName, KobPersistentStatsFile.MaxReadableBytes),
-        (GameServicesStore.FileName, GameServicesStore.MaxReadableBytes),
+        (KobPersistentStatsFile.FileName, KobPersistentStatsFile.MaxReadableBytes, IsRecord),
+        (GameServicesStore.FileName, GameServicesStore.MaxReadableBytes, GameServicesStore.IsProfile),
     ];
+
+    static bool IsRecord(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return KobPersistentStatsFormat.Read(stream).Stats is not null;
+    }
 
     /// <summary>Records from the first frame and keeps each finished game on the data directory's shelf.</summary>
     public static ReplayKeeper Record(HostLoop loop, RunOptions options)
@@ -113,13 +119,16 @@ public static class Recordings
     static Dictionary<string, byte[]> StartFiles(string dataDirectory, EngineLog log)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var (name, maxBytes) in StartFileNames)
+        foreach (var (name, maxBytes, gameUses) in StartFileNames)
         {
-            // The same capped read of regular files only as the game's: a pipe never blocks the start, and nothing
-            // the game would refuse (a huge file, a device) is copied into a recording a player may share.
+            // The same capped read of regular files only as the game's: a pipe never blocks the start. Nothing the
+            // game would refuse (a huge file, a device, content it keeps aside, such as whatever a planted link
+            // points at) is copied into a recording a player may share: an empty file stands in for it, which the
+            // playback refuses the same way, so it plays on the same defaults.
             var read = RegularFile.Read(Path.Combine(dataDirectory, name), Math.Min(maxBytes, ReplayLimits.MaxStartFileBytes));
-            if (read.Outcome == RegularFileOutcome.Read) files[name] = read.Bytes!;
-            else if (read.Outcome != RegularFileOutcome.Missing) log.Info($"Recording starts without '{name}': {read.Reason}");
+            if (read.Bytes is { } bytes && gameUses(bytes)) files[name] = bytes;
+            else if (read.Bytes is not null || read.Outcome is RegularFileOutcome.TooLarge or RegularFileOutcome.NotRegular) files[name] = [];
+            if (read.Outcome != RegularFileOutcome.Missing && !files.ContainsKey(name)) log.Info($"Recording starts without '{name}': {read.Reason}");
         }
         return files;
     }

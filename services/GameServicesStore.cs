@@ -60,6 +60,9 @@ public sealed class GameServicesStore
             if (double.IsFinite(progress)) achievements[id] = Math.Clamp(progress, 0d, 100d);
     }
 
+    /// <summary>Whether <paramref name="bytes"/> hold a profile the game would read (not one it would keep aside).</summary>
+    public static bool IsProfile(byte[] bytes) => Parse(bytes, out _) is not null;
+
     /// <summary>The document in <paramref name="bytes"/>, or null with the reason; never throws.</summary>
     internal static Document? Parse(byte[] bytes, out string? problem)
     {

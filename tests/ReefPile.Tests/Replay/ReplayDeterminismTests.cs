@@ -63,6 +63,26 @@ public sealed class ReplayDeterminismTests : IDisposable
         Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
     }
 
+    [SkippableFact]
+    public void Files_the_game_refuses_at_the_start_are_not_copied_into_the_recording_and_it_still_plays_back()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "links are arranged the Linux way");
+        var directory = NewDirectory();
+        var secret = Path.Combine(NewDirectory(), "secret.txt");
+        File.WriteAllText(secret, "a private note the player never meant to share " + new string('x', 300));
+        File.CreateSymbolicLink(Path.Combine(directory, "stats.dat"), secret);
+        File.CreateSymbolicLink(Path.Combine(directory, GameServicesStore.FileName), secret);
+
+        var recording = ReplayFile.Read(ReplayFile.Write(StandInSession.Record(3, 0.6f, 3_000, directory, new MemoryLogSink())));
+        var player = Play(recording);
+
+        // The refused record is stood in for by an empty file; the profile, kept aside as the services start, is not there to copy.
+        Assert.Empty(recording.StartFiles["stats.dat"]);
+        Assert.All(recording.StartFiles.Values, Assert.Empty);
+        Assert.Null(player.Mismatch);
+        Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
+    }
+
     [Fact]
     public void Presses_moved_by_a_few_frames_are_caught_at_the_first_second_that_differs()
     {
