@@ -36,6 +36,9 @@ public class KobGlueBarLogic : Behaviour
 
     internal void EnableProgressBar() => _glueProgressBar?.SceneObject.SetActive(true);
 
+    /// <summary>The bars have been brought up at the gauge's height (they may be put away with the rest for a while).</summary>
+    internal bool IsRevealed => _glueProgressBar is { SceneObject.ActiveSelf: true };
+
     /// <summary>The bars are shown from the gauge's height on; until then the frame alone takes no press, however full.</summary>
     internal bool IsShown => _glueProgressBar is { SceneObject.ActiveInHierarchy: true, Enabled: true };
 

@@ -123,8 +123,11 @@ public static class GameSceneBuilder
         var height = 12f;
         var shore = engine.CreateSceneObject("Shore", new Vector3(0f, GameSceneTuning.ShoreTop - height / 2f, GameSceneTuning.TurtleZ));
         shore.AddComponent(new BoxCollider2D { Size = new Vector2(GameSceneTuning.ShoreHalfWidth * 2f, height), Friction = 0.8f });
-        var art = shore.CreateChild("Shore Art", new Vector3(0f, height / 2f - 0.9f, 0.2f));
-        art.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.Shore, 8.5f, 2.83f) { Pivot = new Vector2(0.5f, 0.88f) }, SortingOrder = -5 });
+        // The picture's top edge is the sand, and it lies where the collider's top is: the tower stands on the sand.
+        var artHeight = 2.83f;
+        var pivotY = 0.88f;
+        var art = shore.CreateChild("Shore Art", new Vector3(0f, height / 2f - (1f - pivotY) * artHeight, 0.2f));
+        art.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.Shore, 8.5f, artHeight) { Pivot = new Vector2(0.5f, pivotY) }, SortingOrder = -5 });
         var rock = shore.CreateChild("Shore Rock", new Vector3(0f, -1.2f, 0.3f));
         rock.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.ShoreRock, 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
         return shore.AddComponent(new EventSounds { DisableSounds = true, SoundGroup = SoundNames.GroundThud });
@@ -195,7 +198,7 @@ public static class GameSceneBuilder
     {
         var o = canvas.CreateChild(name, new Vector3(0f, GameSceneTuning.TowerTopY(turtles), 0f));
         o.AddComponent(new UIRect { Size = new Vector2(2000f, 300f), AnchoredPosition = new Vector2(60f, 0f) });
-        return o.AddComponent(new Text { Content = content, FontSize = 80f, Alignment = TextAlignment.Left, WordWrap = false, Color = new Color(1f, 0.95f, 0.7f, 0.9f) });
+        return o.AddComponent(new Text { Content = content, FontSize = 120f, Alignment = TextAlignment.Left, WordWrap = false, Color = new Color(1f, 1f, 1f, 0.95f) });
     }
 
     sealed record WorldTexts(Canvas Canvas, Text Score, KobLerpBehaviour ScoreLerper, Text SeagullGoal, Text RandomSpeedGoal);

@@ -26,6 +26,7 @@ public static class GameScreensBuilder
         BuildHearts(hud, lives);
         var glueBar = BuildGlueGauge(hud, ui, manager);
         BuildTapToStart(hud, ui, manager, engine.Services.Platform);
+        BuildHeightCounter(hud, manager);
         BuildRecordNotice(hud);
         var sharedNoThanks = BuildNoThanks(noThanks, ui);
         var rewind = BuildFreeRewindOffer(hud, ui, manager, lives, out var rewindOfferGroup);
@@ -86,13 +87,32 @@ public static class GameScreensBuilder
         var bar = fill.AddComponent(new ProgressBar { MaxValue = KobGlueBarLogic.MaxBars, FillColor = GlueGreen });
         fill.SetActive(false);
         var icon = Picture(gauge, "Glue Drop", SpriteNames.GlueDrop, LeftMiddle, GlueIconOffset, GlueIcon);
-        Picture(icon.SceneObject, "Glue Mark", SpriteNames.IconGlue, Middle, Vector2.Zero, GlueIcon * 0.5f);
+        var mark = Picture(icon.SceneObject, "Glue Mark", SpriteNames.IconGlue, Middle, Vector2.Zero, GlueIcon * 0.5f);
 
         glueBar._glueProgressBar = bar;
         glueBar._image = frame;
         ui._glueProgressBarLogic = glueBar;
-        ui._progressBarComponents.AddRange(new Behaviour[] { frame, button, icon, fillImage, bar });
+        ui._progressBarComponents.AddRange(new Behaviour[] { frame, button, icon, mark, fillImage, bar });
+        // Until its bars are shown the whole gauge stays out of sight, rather than an empty frame that seems broken.
+        ui._glueGaugeLook.AddRange(new Behaviour[] { frame, icon, mark });
+        foreach (var part in ui._glueGaugeLook) part.Enabled = false;
         return glueBar;
+    }
+
+    static void BuildHeightCounter(SceneObject hud, KobGameFlowManager manager)
+    {
+        var slot = Element(hud, "Height Counter", Top, HeightCounterPosition, HeightCounterSize);
+        var burst = Picture(slot, "New Best Burst", SpriteNames.UiTap, Middle, Vector2.Zero, NewBestBurst);
+        burst.Color = new Color(1f, 0.9f, 0.45f);
+        burst.Enabled = false;
+        var height = Label(slot, "Height", "2", Middle, Vector2.Zero, HeightCounterSize, HeightFont);
+        height.Color = CounterInk;
+        var best = Label(slot, "Best Height", HeightCounter.BestLine(0), Middle, BestHeightOffset, BestHeightSize, BestHeightFont);
+        best.Color = CounterInk;
+        var newBest = Label(slot, "New Best", HeightCounter.NewBestLine, Middle, NewBestOffset, NewBestSize, HeadingFont);
+        newBest.Color = new Color(1f, 0.85f, 0.2f);
+        newBest.Enabled = false;
+        slot.AddComponent(new HeightCounter { Game = manager, Height = height, Best = best, NewBest = newBest, Burst = burst });
     }
 
     /// <summary>During play the notice sits low on the screen, out of the tower's way.</summary>

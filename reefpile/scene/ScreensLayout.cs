@@ -60,6 +60,16 @@ public static class ScreensLayout
     public static readonly Vector2 GlueIcon = new(110f, 110f);
     public static readonly Vector2 GlueIconOffset = new(-210f, 0f);
     public static readonly Vector2 FullScreen = new(3000f, 3000f);
+    public static readonly Vector2 HeightCounterPosition = new(0f, -250f);
+    public static readonly Vector2 HeightCounterSize = new(420f, 180f);
+    public const float HeightFont = 170f;
+    public static readonly Vector2 BestHeightOffset = new(0f, -125f);
+    public static readonly Vector2 BestHeightSize = new(420f, 70f);
+    public const float BestHeightFont = 54f;
+    public static readonly Vector2 NewBestOffset = new(0f, -215f);
+    public static readonly Vector2 NewBestSize = new(700f, 110f);
+    public static readonly Vector2 NewBestBurst = new(300f, 300f);
+    public static readonly Color CounterInk = new(1f, 1f, 1f, 0.95f);
     public static readonly Vector2 TapTextPosition = new(0f, -250f);
     public static readonly Vector2 TapText = new(900f, 140f);
     public static readonly Vector2 TapHandPosition = new(120f, -480f);

@@ -44,6 +44,10 @@ public class KobUIController : Behaviour
     internal Text? _goldCoinCountText;
     internal Text? _carrotCountText;
     internal List<Behaviour> _progressBarComponents = new();
+
+    /// <summary>The gauge's frame and drop: shown with the rest of the gauge only once its bars are.</summary>
+    internal List<Behaviour> _glueGaugeLook = new();
+    bool _progressBarElementsOn = true;
     RoutineHandle? _timedOfferCoroutine;
     float _timer;
     readonly float _rewindTime = 6f;
@@ -181,7 +185,9 @@ public class KobUIController : Behaviour
 
     public void ToggleProgressBarElements(bool newState)
     {
-        foreach (var c in _progressBarComponents) c.Enabled = newState;
+        _progressBarElementsOn = newState;
+        var revealed = _glueProgressBarLogic?.IsRevealed ?? true;
+        foreach (var c in _progressBarComponents) c.Enabled = newState && (revealed || !_glueGaugeLook.Contains(c));
     }
 
     public void UpdateWorldSpaceCanvasX(float newXVal)
@@ -195,7 +201,11 @@ public class KobUIController : Behaviour
 
     internal void ResetGlueProgressBar() => _glueProgressBarLogic?.ResetGlueProgressBar();
 
-    internal void EnableProgressBar() => _glueProgressBarLogic?.EnableProgressBar();
+    internal void EnableProgressBar()
+    {
+        _glueProgressBarLogic?.EnableProgressBar();
+        ToggleProgressBarElements(_progressBarElementsOn);
+    }
 
     static KobPersistentStats Stats => KobPersistentStatsController.ControllerSingelton?.PersistentStats ?? new KobPersistentStats();
 

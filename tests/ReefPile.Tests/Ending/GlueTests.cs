@@ -89,7 +89,9 @@ public sealed class GlueTests
         game.WaitUntilWalking();
         Assert.Equal(12, Bars(game).Value);
 
-        Assert.True(StandInScreen.Press(game.Engine, "Glue Gauge"), "the gauge's button takes no press");
+        // Before six turtles the gauge, full or not, is out of sight and takes no press.
+        Assert.Equal(glues, StandInScreen.Press(game.Engine, "Glue Gauge"));
+        Assert.Equal(glues, game.Engine.Find("Glue Gauge")!.GetComponent<Image>()!.Enabled);
         game.Step(2);
 
         Assert.Equal(glues ? 1 : 0, game.Manager.Report.Glues);

@@ -22,8 +22,10 @@ public sealed class LossAndTapTests
 
         Assert.Equal(goesOn, !game.Manager.WasGameTerminated);
         if (goesOn) Assert.Equal(lives - 1, game.Manager.LifeManager.Lives);
-        // The glue gauge goes with the game.
-        Assert.All(game.Engine.FindComponent<KobUIController>()!._progressBarComponents, c => Assert.Equal(goesOn, c.Enabled));
+        // The glue gauge goes with the game (its frame is not up yet at two turtles).
+        var ui = game.Engine.FindComponent<KobUIController>()!;
+        Assert.All(ui._progressBarComponents.Except(ui._glueGaugeLook), c => Assert.Equal(goesOn, c.Enabled));
+        Assert.All(ui._glueGaugeLook, c => Assert.False(c.Enabled));
     }
 
     [Theory]

@@ -44,7 +44,10 @@ public sealed class UIModeScreensTests
             game.UI.UpdateUIMode(mode);
 
             Assert.Equal((expected, veil), (game.EnabledCanvases(), game.UI.TapToStartImage.Enabled));
-            Assert.All(game.UI._progressBarComponents, c => Assert.Equal(gauge ?? up, c.Enabled));
+            // The gauge's frame stays out of sight whatever the mode until its bars have been shown.
+            var look = game.UI._glueGaugeLook;
+            Assert.All(game.UI._progressBarComponents.Except(look), c => Assert.Equal(gauge ?? up, c.Enabled));
+            if (gauge is not null) Assert.All(look, c => Assert.False(c.Enabled));
         }
     }
 
