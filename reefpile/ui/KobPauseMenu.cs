@@ -42,9 +42,9 @@ public class KobPauseMenu : Behaviour
     /// <summary>
     /// The game can be paused now: play, its tap-to-start pause or the lesson, or the menu (where the pause screen is
     /// the way to quit); not while time runs backwards (a rewind ends on the clock's scale) or an offer counts down,
-    /// and not over another panel.
+    /// and not over another panel or under the splash.
     /// </summary>
-    public bool CanOpen => !IsOpen && !PanelOpen && _UIController?.CurrentUIMode is KobUIController.UIModes.GameMode
+    public bool CanOpen => !IsOpen && !PanelOpen && !Engine.Graphics.ScreenCovered && _UIController?.CurrentUIMode is KobUIController.UIModes.GameMode
         or KobUIController.UIModes.TapToStart or KobUIController.UIModes.TutorialMode or KobUIController.UIModes.Menu;
 
     bool PanelOpen
