@@ -13,6 +13,7 @@ public sealed class GameServicesSdk(TimeProvider clock)
 
     readonly Dictionary<string, double> _achievements = new();
     readonly Dictionary<string, List<LeaderboardEntry>> _leaderboards = new();
+    readonly Dictionary<string, string> _formerIds = new();
     GameServicesStore? _store;
 
     public GameServicesSdk() : this(TimeProvider.System) { }
@@ -43,6 +44,33 @@ public sealed class GameServicesSdk(TimeProvider clock)
     {
         _store = new GameServicesStore(path, log);
         _store.Load(_leaderboards, _achievements);
+        CarryOverFormerIds();
+    }
+
+    /// <summary>
+    /// Ids the game used before, each with the one it uses now: what a profile keeps under a former id counts under
+    /// the current one (its towers joined, one per height and day; the higher progress), whenever it is read.
+    /// </summary>
+    public void RenameIds(IReadOnlyDictionary<string, string> formerToCurrent)
+    {
+        foreach (var (former, current) in formerToCurrent) _formerIds[former] = current;
+        CarryOverFormerIds();
+    }
+
+    void CarryOverFormerIds()
+    {
+        foreach (var (former, current) in _formerIds)
+        {
+            if (_leaderboards.Remove(former, out var towers))
+            {
+                var entries = Entries(current);
+                foreach (var tower in towers)
+                    if (!entries.Exists(e => e.Score == tower.Score && LocalTime(e.Date).Date == LocalTime(tower.Date).Date)) entries.Add(tower);
+                SortAndCut(entries);
+            }
+            if (_achievements.Remove(former, out var progress))
+                _achievements[current] = Math.Max(progress, _achievements.GetValueOrDefault(current));
+        }
     }
 
     public void Authenticate(Action<bool> onDone)
@@ -50,8 +78,6 @@ public sealed class GameServicesSdk(TimeProvider clock)
         IsSignedIn = !RefusesSignIn;
         onDone(IsSignedIn);
     }
-
-    public void SignOut() => IsSignedIn = false;
 
     public void ShowAchievementsUI() => AchievementsScreen?.Invoke();
 

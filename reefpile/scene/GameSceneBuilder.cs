@@ -14,6 +14,7 @@ public static class GameSceneBuilder
         engine.Services.ApplicationIdentifier = GameSceneTuning.ApplicationIdentifier;
         engine.Services.ProductName = GameSceneTuning.ProductName;
         engine.Outside.AttributionKey = GameSceneTuning.AttributionKey;
+        engine.Outside.GameServices.RenameIds(GameServiceIds.Former);
         engine.Sound.MusicPlaylist = SoundNames.ReefTheme;
         engine.Sound.VaryPitch(SoundNames.TurtleSounds, GameSceneTuning.ChirpPitchSpread);
         engine.Sound.VaryPitch(SoundNames.WaterSplashBig, GameSceneTuning.SplashPitchSpread);

@@ -93,6 +93,34 @@ public sealed class GameServicesProfileTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_profile_kept_under_the_former_ids_counts_under_the_current_ones_whichever_is_known_first(bool renamedBeforeReading)
+    {
+        const string earlier = """
+            {
+              "Leaderboards": {
+                "CgkIreefpile000001": [ { "Score": 50, "Date": "2026-11-30T10:00:00Z" }, { "Score": 12, "Date": "2026-12-01T09:00:00Z" } ],
+                "reefpile0000000001": [ { "Score": 12, "Date": "2026-12-01T08:00:00Z" } ]
+              },
+              "Achievements": { "CgkIreefpile000003": 100, "CgkIreefpile000004": 10, "reefpile0000000004": 40 }
+            }
+            """;
+        File.WriteAllText(StorePath, earlier);
+        var sdk = new GameServicesSdk(_clock);
+
+        if (renamedBeforeReading) sdk.RenameIds(GameServiceIds.Former);
+        sdk.UseStore(StorePath, new EngineLog(_log));
+        if (!renamedBeforeReading) sdk.RenameIds(GameServiceIds.Former);
+
+        Assert.Equal([50L, 12], sdk.Leaderboard(GameServiceIds.leaderboard_highest_towers).Select(e => e.Score));
+        Assert.Empty(sdk.Leaderboard("CgkIreefpile000001"));
+        Assert.Equal(100d, sdk.Achievements[GameServiceIds.achievement_bird_watcher]);
+        Assert.Equal(40d, sdk.Achievements[GameServiceIds.achievement_head_in_the_clouds]);
+        Assert.DoesNotContain(sdk.Achievements.Keys, id => id.StartsWith("CgkI", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_refused_sign_in_reports_nothing_and_a_broken_profile_starts_empty_with_one_line_kept_aside()
     {
