@@ -83,8 +83,8 @@ public sealed class GameServicesStore
     public void Save(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements) =>
         _file.Save(Serialize(leaderboards, achievements));
 
-    // Written by hand, in the same layout the serializer reads back: the serializer's first use, which a save in the
-    // middle of a game paid, cost tens of milliseconds of metadata building.
+    // Written by hand, in the same layout the serializer reads back: the serializer's first use builds its metadata,
+    // a pause a save in the middle of a game would pay.
     static byte[] Serialize(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements)
     {
         using var buffer = new MemoryStream();

@@ -10,17 +10,20 @@ namespace ReefPile.Platform.Engine;
 /// 1. Frame time: the host's seconds since the previous frame, cut to <see cref="FrameTime.MaximumDeltaTime"/>.
 /// 2. Start: behaviours enabled since the last frame that have not started get their Start, in the order they were enabled.
 /// 3. Fixed steps (<see cref="FixedStepStage"/>). The game clock "Root" advances by its scaled frame time. Going
-///    forward, the physics world takes as many 0.02 s steps as that scaled time allows (trigger contacts and the
-///    first touches of solid colliders of each step are delivered right after it, and each step's poses are recorded); a scale of 0 steps nothing; a negative scale
-///    replays recorded poses. Then the engine's own fixed steps run the FixedUpdate callbacks on unscaled frame time,
-///    zero or more per frame.
-/// 4. Update: clicks and touches that began this frame press the button under them; then every enabled behaviour's
-///    Update, in the order the behaviours were created.
-/// 5. Routines: each running routine takes one step.
-/// 6. Time control: occurrences that time has passed run their forward or backward actions (a backward action that
+///    forward, the physics world takes as many 0.02 s steps as that scaled time allows; after each one, the sensor
+///    contacts and the first touches of solid colliders it published are delivered and its poses recorded. A scale
+///    of 0 steps nothing; a negative scale replays recorded poses. Then the engine's own fixed steps run the
+///    FixedUpdate callbacks on unscaled frame time, zero or more per frame.
+/// 4. Pointer: clicks and touches that began this frame press the button under them.
+/// 5. Outside services: what the application handed the engine (<see cref="Dependencies"/>) does its frame's work,
+///    and its notifications run here, on the main thread.
+/// 6. Update: every enabled behaviour's Update, in the order the behaviours were created.
+/// 7. Routines: each running routine takes one step.
+/// 8. Time control: occurrences that time has passed run their forward or backward actions (a backward action that
 ///    stops the rewind pins time at that occurrence and re-poses the bodies there).
-/// 7. Tweens advance on frame time.
-/// 8. End of frame: destroys take effect, a pending scene load is applied, end-of-frame work (screen captures) runs.
+/// 9. Tweens advance on frame time.
+/// 10. End of frame: destroys take effect, a pending scene load is applied, end-of-frame work (screen captures) runs;
+///    the frame's input is cleared.
 /// Drawing happens after the frame and only reads state.
 ///
 /// Creating objects, destroying them and enabling or disabling components during a phase never changes the

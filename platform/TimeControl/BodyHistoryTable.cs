@@ -197,9 +197,9 @@ internal sealed class BodyHistoryTable
         _heads[row] = 0;
     }
 
-    // A ring is 42 KB: made among the bodies, each would push the next body's physics objects 42 KB further on, and
-    // the physics step, which walks every body several times, ran 7% slower over memory spread that thin. The pinned
-    // heap keeps the rings out of the way (they hold no references, and are never moved anyway).
+    // A ring is tens of kilobytes: made among the bodies, each would push the next body's physics objects that much
+    // further on, and the physics step, which walks every body several times, runs slower over memory spread that
+    // thin. The pinned heap keeps the rings out of the way (they hold no references, and are never moved anyway).
     static BodyState2D[] NewRing(int capacity) => GC.AllocateArray<BodyState2D>(capacity, pinned: true);
 
     void GrowRows()

@@ -61,7 +61,7 @@ public static class GameSceneTuning
     /// <summary>World units per canvas unit on the world canvas: 2000 units span a 9:16 screen at the tower's depth.</summary>
     public const float WorldCanvasScale = 0.0078f;
 
-    /// <summary>Sub-steps per 0.02 s physics step: the cheapest count that keeps a 20+ tower standing (see the notes).</summary>
+    /// <summary>Sub-steps per 0.02 s physics step: the cheapest count that keeps a 20+ tower standing.</summary>
     public static readonly PhysicsSettings Physics = new() { SubSteps = 4, VelocityIterations = 8, PositionIterations = 3 };
 
     public static float TowerTopY(int turtles) => ShoreTop + turtles * TurtleHeight;
