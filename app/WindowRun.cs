@@ -39,7 +39,13 @@ public static class WindowRun
             Version = BuildIdentity.Version,
             FrameLogPath = options.FrameLogPath,
             Unthrottled = options.Unthrottled,
-            FirstFramePresented = Environment.GetEnvironmentVariable(StartupReport.Variable) == "1" ? StartupReport.Print : null,
+            FirstFramePresented = engine =>
+            {
+                if (Environment.GetEnvironmentVariable(StartupReport.Variable) == "1") StartupReport.Print(engine);
+                // Once the splash is up, so the first picture does not wait for it.
+                CodeWarmUp.Start(typeof(KobGameFlowManager).Assembly, typeof(Engine).Assembly, typeof(ReefPile.Content.Art.ArtLibrary).Assembly,
+                    typeof(WindowHost).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+            },
             ConfigureLoop = loop =>
             {
                 session.Attach(loop);

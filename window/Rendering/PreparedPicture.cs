@@ -15,7 +15,8 @@ internal sealed record PreparedPicture(string Name, int Width, int Height, byte[
     public static PreparedPicture? Make(string name, RgbaImage? painted, bool forAtlas, bool own)
     {
         if (painted is not { } image || !TextureCache.IsUsable(image)) return null;
-        var bled = (byte[])image.Pixels.Clone();
+        // The painted picture is this worker's own: bled where it lies.
+        var bled = image.Pixels;
         AlphaBleed.Apply(bled, image.Width, image.Height);
         var large = image.Width > TextureCache.MaxAtlasSide || image.Height > TextureCache.MaxAtlasSide;
         return new PreparedPicture(name, image.Width, image.Height,
