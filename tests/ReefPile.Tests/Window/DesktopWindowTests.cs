@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Assets.Scripts;
+using Raylib_cs;
 using ReefPile.Window;
 using Xunit;
 
