@@ -10,8 +10,11 @@ namespace ReefPile.Window.Sound;
 /// </summary>
 public sealed unsafe class MixStream : IDisposable
 {
-    /// <summary>Each of the stream's two buffers: about 35 ms, what a pause of the feeding thread may take unheard.</summary>
-    public const int BufferFrames = 1536;
+    /// <summary>
+    /// Each of the stream's two buffers: about 46 ms, what a pause of the feeding thread (a full collection, a busy
+    /// machine) may take unheard. A play waits for the next buffer, so a sound starts 46 to 93 ms after it is asked for.
+    /// </summary>
+    public const int BufferFrames = 2048;
 
     readonly AudioStream _stream;
     readonly SoundMixer _mixer;
