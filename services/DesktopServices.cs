@@ -23,6 +23,7 @@ public static class DesktopServices
         var outside = engine.Outside;
         if (settings.AttributionKey is { } key) outside.AttributionKey = key;
         outside.StoreHost = settings.StoreHost;
+        outside.RatingPage = string.IsNullOrWhiteSpace(settings.RatingPage) ? null : settings.RatingPage;
         outside.ReportingEnabled = settings.ReportEvents;
         outside.GameServices.RefusesSignIn = settings.RefuseSignIn;
         outside.GameServices.UseStore(Path.Combine(directory, GameServicesStore.FileName), engine.Log);

@@ -59,6 +59,9 @@ public sealed class OutsideServices : IFrameService
     /// <summary>Host of the application store's web pages, where the rating link points; a setting.</summary>
     public string StoreHost { get; set; } = ServiceSettings.DefaultStoreHost;
 
+    /// <summary>The page the rating button opens on the desktop; null when the settings name none.</summary>
+    public string? RatingPage { get; set; }
+
     /// <summary>Whether events reach the two services at all; a setting.</summary>
     public bool ReportingEnabled
     {

@@ -17,6 +17,9 @@ public sealed class ServiceSettings
     /// <summary>Host of the store's web pages for the rating link.</summary>
     public string StoreHost { get; set; } = DefaultStoreHost;
 
+    /// <summary>The game's own web page the rating button opens on the desktop, which has no store page; none: it thanks the player.</summary>
+    public string? RatingPage { get; set; }
+
     /// <summary>The local game-services profile refuses to sign in (to try the signed-out paths).</summary>
     public bool RefuseSignIn { get; set; }
 

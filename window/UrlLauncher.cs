@@ -5,21 +5,24 @@ namespace ReefPile.Window;
 /// <summary>Opens addresses in the desktop's browser. The address is one argument to the opener, never shell text.</summary>
 public static class UrlLauncher
 {
-    public static void Open(string url, EngineLog log)
+    /// <summary>False (after one log line) when the address is refused or no program could be started for it.</summary>
+    public static bool Open(string url, EngineLog log)
     {
         if (!IsWebAddress(url))
         {
             log.Error($"Not opening '{url}': only http and https addresses are opened");
-            return;
+            return false;
         }
         try
         {
             using var process = Process.Start(OpenerFor(url));
             if (process is null) log.Error($"Opening '{url}' started no program");
+            return process is not null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Error($"Opening '{url}' failed: {ex.Message}");
+            return false;
         }
     }
 

@@ -20,8 +20,8 @@ public sealed class EngineServices
     /// <summary>Watching recorded games: what the host has and what the menu asks for.</summary>
     public ReplayViewing Replays { get; } = new();
 
-    /// <summary>Opens an address; the host decides how (a browser on the desktop). Null means no handler.</summary>
-    public Action<string>? UrlOpener { get; set; }
+    /// <summary>Opens an address; the host decides how (a browser on the desktop) and says whether it could. Null means no handler.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
 
     /// <summary>What was last put on the clipboard (a headless run keeps it only here).</summary>
     public string? ClipboardText { get; private set; }
@@ -37,8 +37,6 @@ public sealed class EngineServices
         ClipboardWriter?.Invoke(text);
     }
 
-    public void OpenUrl(string url)
-    {
-        UrlOpener?.Invoke(url);
-    }
+    /// <summary>False when there is no way to open it here, or the host's way failed.</summary>
+    public bool OpenUrl(string url) => UrlOpener?.Invoke(url) ?? false;
 }

@@ -146,6 +146,8 @@ public static class GameScreensBuilder
         var decline = Button(group, "Free Rewind No Thanks", SpriteNames.UiButtonRed, Middle, FreeRewindNoThanksPosition, NoThanks, ui.NoThanksButtonPressed);
         decline.TakesBackKey = true;
         Label(decline.SceneObject, "Free Rewind No Thanks Caption", "No thanks", Middle, Vector2.Zero, NoThanks, ButtonFont);
+        // The same round plate the paid rewind stands on, so the icon reads as a button.
+        Picture(group, "Rewind Button Plate", SpriteNames.UiButtonRound, Middle, FreeRewindPosition, FreeRewindButton * 1.2f).PreserveAspect = false;
         var o = Element(group, "Rewind Button", Middle, FreeRewindPosition, FreeRewindButton);
         o.AddComponent<Timeline>();
         var picture = o.AddComponent(new Image { Sprite = new Sprite(SpriteNames.IconRewind) });
@@ -207,16 +209,19 @@ public static class GameScreensBuilder
         var panel = Panel(shop, "Shop Panel", "Shop", out _);
         var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
         {
-            ("Lettuce For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "Lettuce  1000", () => manager.BuyLettuceWithCoins(1)),
-            ("Carrots For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconCarrot, "5 carrots  1000", () => manager.BuyCarrotWithCoins(5)),
-            ("Lettuce For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Lettuce  free", () => manager.BuyLettuceWithAd(1)),
-            ("Carrots For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "3 carrots  free", () => manager.BuyCarrotsWithAd(3)),
+            ("Lettuce For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "Lettuce\n1000 coins", () => manager.BuyLettuceWithCoins(1)),
+            ("Carrots For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconCarrot, "5 carrots\n1000 coins", () => manager.BuyCarrotWithCoins(5)),
+            ("Lettuce For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Lettuce\nfree with a video", () => manager.BuyLettuceWithAd(1)),
+            ("Carrots For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "3 carrots\nfree with a video", () => manager.BuyCarrotsWithAd(3)),
             ("Coins Pack", SpriteNames.UiButton, SpriteNames.IconCoinsPack, "15000 coins", purchaser.Buy15000Coins),
         };
         for (var i = 0; i < rows.Length; i++)
         {
             var r = rows[i];
-            WideButton(panel, r.Name, r.Sprite, r.Icon, r.Caption, Top, new Vector2(0f, PanelFirstRowY - i * PanelRowSpacing), r.OnClick, out _).GuardsFirstPresses = true;
+            var row = WideButton(panel, r.Name, r.Sprite, r.Icon, r.Caption, Top, new Vector2(0f, PanelFirstRowY - i * PanelRowSpacing), r.OnClick, out _);
+            row.GuardsFirstPresses = true;
+            // What it gives over what it costs, on two lines.
+            row.SceneObject.GetComponentInChildren<Text>()!.FontSize = ShopCaptionFont;
         }
         CloseButton(panel, "Shop Close", () =>
         {
@@ -340,9 +345,11 @@ public static class GameScreensBuilder
         var panelSize = size ?? ScreensLayout.Panel;
         var panel = Element(canvas, name, Middle, Vector2.Zero, panelSize);
         panel.AddComponent(new Image { Sprite = new Sprite(SpriteNames.UiPanel), PreserveAspect = false });
-        var ribbon = Picture(panel, name + " Ribbon", SpriteNames.UiRibbon, Top, RibbonOffset, Ribbon);
+        // The ribbon spans the panel less its corners, so a long title still sits clear of its ends.
+        var ribbonSize = new Vector2(MathF.Max(Ribbon.X, panelSize.X - RibbonInset), Ribbon.Y);
+        var ribbon = Picture(panel, name + " Ribbon", SpriteNames.UiRibbon, Top, RibbonOffset, ribbonSize);
         ribbon.PreserveAspect = false;
-        titleText = Label(ribbon.SceneObject, name + " Title", title, Middle, Vector2.Zero, Ribbon, HeadingFont);
+        titleText = Label(ribbon.SceneObject, name + " Title", title, Middle, Vector2.Zero, ribbonSize, HeadingFont);
         return panel;
     }
 

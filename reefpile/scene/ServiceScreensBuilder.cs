@@ -11,6 +11,8 @@ public static class ServiceScreensBuilder
     const int LeaderboardRows = GameServicesSdk.LeaderboardSize;
     const float FirstRowY = -250f;
     const float RowSpacing = 104f;
+    const float AchievementNameFont = 40f;
+    const float AchievementHowFont = 32f;
     static readonly Vector2 ToastSize = new(1000f, 190f);
     const float ToastFont = 42f;
     static readonly Vector2 ToastPosition = new(0f, 330f);
@@ -24,15 +26,27 @@ public static class ServiceScreensBuilder
         var achievements = BuildAchievements(engine, ui);
         var o = engine.CreateSceneObject("Menu Items");
         var menuItems = o.AddComponent(new KobMenuItems { Toast = toast });
+        var stamp = BuildShareStamp(engine, out var stampLine);
         var share = o.AddComponent(new KobScreenshotShare
         {
             _UIController = ui,
             Toast = toast,
+            Stamp = stamp,
+            StampLine = stampLine,
             ShareSubject = "My tower in Reef Pile",
             ShareMessage = "Look how high I stacked my turtles in Reef Pile!",
             Url = menuItems.StoreLinkPrefix + engine.Services.ApplicationIdentifier,
         });
         return new Services(menuItems, share, toast, leaderboard, achievements);
+    }
+
+    /// <summary>What a shared picture carries besides the tower: the game's name and the height, at the top.</summary>
+    static Canvas BuildShareStamp(Engine engine, out Text line)
+    {
+        var canvas = Canvas(engine, "Share Stamp", ToastOrder, false, out var o);
+        Picture(o, "Share Stamp Logo", SpriteNames.Logo, Top, new Vector2(0f, -200f), new Vector2(640f, 320f));
+        line = Label(o, "Share Stamp Height", KobScreenshotShare.StampText(0), Top, new Vector2(0f, -420f), new Vector2(900f, 150f), TitleFont);
+        return canvas;
     }
 
     static KobToast BuildToast(Engine engine)
@@ -74,12 +88,20 @@ public static class ServiceScreensBuilder
         var screen = o.AddComponent(new KobAchievementsScreen { ScreenCanvas = canvas, MenuCanvas = ui._menuCanvas });
         for (var i = 0; i < KobAchievementsScreen.Shown.Length; i++)
         {
+            // Badge, name over how it is earned, progress: all clear of the panel's frame.
             var y = FirstRowY - 30f - i * 2f * RowSpacing;
-            var badge = Picture(panel, $"Badge {i + 1}", "icon.achievements", Top, new Vector2(-340f, y), new Vector2(150f, 150f), new Material("UI/Grayscale"));
-            var name = Column(panel, $"Achievement {i + 1}", -230f, y, 500f, TextAlignment.Left);
+            var badge = Picture(panel, $"Badge {i + 1}", "icon.achievements", Top, new Vector2(-320f, y), new Vector2(120f, 120f), new Material("UI/Grayscale"));
+            var name = Column(panel, $"Achievement {i + 1}", -240f, y + 28f, 500f, TextAlignment.Left);
             name.Content = KobAchievementsScreen.Shown[i].Name;
-            name.RectSize = new Vector2(500f, 150f);
-            var progress = Column(panel, $"Progress {i + 1}", 420f, y, 150f, TextAlignment.Right);
+            name.FontSize = AchievementNameFont;
+            name.WordWrap = false;
+            var how = Column(panel, $"How Earned {i + 1}", -240f, y - 36f, 500f, TextAlignment.Left);
+            how.Content = KobAchievementsScreen.Shown[i].HowEarned;
+            how.FontSize = AchievementHowFont;
+            how.WordWrap = false;
+            how.Color = new Color(0.35f, 0.45f, 0.55f);
+            var progress = Column(panel, $"Progress {i + 1}", 390f, y, 120f, TextAlignment.Right);
+            progress.FontSize = AchievementNameFont;
             screen.Rows.Add((badge, progress));
         }
         GameScreensBuilder.CloseButton(panel, "Achievements Close", screen.Close);

@@ -7,14 +7,14 @@ public class KobAchievementsScreen : MenuStandInScreen
 {
     public const string Title = "Achievements";
 
-    /// <summary>The achievements in the order shown, with the names a player reads.</summary>
-    public static readonly (string Id, string Name)[] Shown =
+    /// <summary>The achievements in the order shown, with the names a player reads and how each is earned.</summary>
+    public static readonly (string Id, string Name, string HowEarned)[] Shown =
     [
-        (GameServiceIds.achievement_completed_training, "Completed training"),
-        (GameServiceIds.achievement_bird_watcher, "Bird watcher"),
-        (GameServiceIds.achievement_head_in_the_clouds, "Head in the clouds"),
-        (GameServiceIds.achievement_suit_up, "Suit up"),
-        (GameServiceIds.achievement_one_giant_leap_to_turtlekind, "One giant leap for turtlekind"),
+        (GameServiceIds.achievement_completed_training, "Completed training", "Finish a game with 5 turtles"),
+        (GameServiceIds.achievement_bird_watcher, "Bird watcher", "Stack 10 turtles: see the seagull"),
+        (GameServiceIds.achievement_head_in_the_clouds, "Head in the clouds", "Stack 25 turtles"),
+        (GameServiceIds.achievement_suit_up, "Suit up", "Not in this version yet"),
+        (GameServiceIds.achievement_one_giant_leap_to_turtlekind, "One giant leap for turtlekind", "Not in this version yet"),
     ];
 
     public readonly List<(Image Badge, Text Progress)> Rows = new();

@@ -18,14 +18,25 @@ public class KobMenuItems : Behaviour
 
     internal bool _isFocus = true;
     internal bool _isProcessing;
-    public string ShareSubject = "I challenge you to beat my high score in Reef Pile :D";
+    /// <summary>Set to share fixed words; left empty, the subject and the message carry the best tower.</summary>
+    public string? ShareSubject;
     public string? ShareMessage;
     public KobToast? Toast;
 
     /// <summary>The store's web page for an app, up to the identifier: "https://" + the store host + the details path.</summary>
     public string StoreLinkPrefix => "https://" + Engine.Outside.StoreHost + StoreLinkPath;
 
-    string Message => ShareMessage ??= "I challenge you to beat my high score in Reef Pile. Get the game from the link below :) " + StoreLinkPrefix;
+    int Best => KobPersistentStatsController.ControllerSingelton?.PersistentStats.TopScore ?? 0;
+
+    string Subject => ShareSubject ?? SubjectLine(Best);
+
+    string Message => ShareMessage ?? MessageLine(Best) + StoreLinkPrefix;
+
+    public static string SubjectLine(int best) => $"I challenge you to beat my tower of {GameEvents.Decimal(best)} in Reef Pile :D";
+
+    /// <summary>The message up to the store link (which ends it).</summary>
+    public static string MessageLine(int best) =>
+        $"My best tower in Reef Pile is {GameEvents.Decimal(best)} turtles high. Can you beat it? Get the game from the link below :) ";
 
     /// <summary>Posts a tower height to the leaderboard when the player is signed in.</summary>
     public static void ReportScore(Engine engine, int score)
@@ -50,17 +61,58 @@ public class KobMenuItems : Behaviour
         else services.Authenticate(success => { if (success) show(); });
     }
 
-    /// <summary>Opens the game's store page, but only an http or https address on the store's own host.</summary>
+    public const string PageNotOpenedLine = "The page could not be opened";
+    public const string ThanksLine = "Thanks for playing Reef Pile!";
+
+    /// <summary>
+    /// Opens the game's store page, but only an http or https address on the store's own host. The desktop has no store
+    /// page for the game: there it opens the game's own page named in the settings, or with none thanks the player.
+    /// Whatever fails says so on a toast, not only in the log.
+    /// </summary>
     public void RateUs()
     {
+        if (IsDesktop(Engine.Services.Platform))
+        {
+            RateOnTheDesktop();
+            return;
+        }
         var url = StoreLinkPrefix + Engine.Services.ApplicationIdentifier;
         if (!IsStoreAddress(url, Engine.Outside.StoreHost))
         {
             Engine.Log.Error($"Not opening the store link '{url}': it is not an http or https address on host '{Engine.Outside.StoreHost}'");
+            ShowToast(PageNotOpenedLine);
             return;
         }
-        Engine.Services.OpenUrl(url);
+        Open(url);
     }
+
+    void RateOnTheDesktop()
+    {
+        if (Engine.Outside.RatingPage is not { } page)
+        {
+            ShowToast(ThanksLine);
+            return;
+        }
+        if (!IsWebAddress(page))
+        {
+            Engine.Log.Error($"Not opening the rating page '{page}': it is not an http or https address");
+            ShowToast(PageNotOpenedLine);
+            return;
+        }
+        Open(page);
+    }
+
+    // Whether the page opened is the world's answer: a playback takes the recorded one and opens nothing.
+    void Open(string url)
+    {
+        if (!Engine.Answers.Take("page opened", Engine.Services.OpenUrl(url))) ShowToast(PageNotOpenedLine);
+    }
+
+    static bool IsDesktop(RuntimePlatform platform) =>
+        platform is RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.MacOS;
+
+    static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && uri.UserInfo.Length == 0;
 
     internal static bool IsStoreAddress(string url, string host) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri)
@@ -78,7 +130,7 @@ public class KobMenuItems : Behaviour
     {
         _isProcessing = true;
         if (!Engine.Services.IsEditor)
-            ShowToast(Engine.Outside.Share.ShareText(ShareSubject, Message + Engine.Services.ApplicationIdentifier, ShareChooserTitle));
+            ShowToast(Engine.Outside.Share.ShareText(Subject, Message + Engine.Services.ApplicationIdentifier, ShareChooserTitle));
         do yield return null;
         while (!_isFocus);
         _isProcessing = false;
@@ -90,7 +142,7 @@ public class KobMenuItems : Behaviour
     public void ShareActivity()
     {
         CreateActivity();
-        ShowToast(activity!.ShareText(ShareSubject, Message, ShareSubject));
+        ShowToast(activity!.ShareText(Subject, Message, Subject));
     }
 
     public void ToggleObjectActivation(SceneObject objectToBeToggled) => objectToBeToggled.SetActive(!objectToBeToggled.ActiveSelf);

@@ -22,6 +22,17 @@ public class KobScreenshotShare : Behaviour
     public KobToast? Toast;
     internal float _captureWaitLimit = 3f;
 
+    /// <summary>The game's name and the tower's height, shown over the picture only while it is captured.</summary>
+    public Canvas? Stamp;
+    public Text? StampLine;
+
+    int Tower => Engine.FindComponent<KobGameFlowManager>()?.NumberOfTurtles ?? 0;
+
+    /// <summary>The words shared with the picture: the message and the tower's height.</summary>
+    public static string MessageWith(string message, int tower) => $"{message} {GameEvents.Decimal(tower)} turtles high!";
+
+    public static string StampText(int tower) => "Tower of " + GameEvents.Decimal(tower);
+
     public string CapturePath => Engine.Services.PersistentDataPath + "/" + ScreenshotName;
 
     public void Share()
@@ -34,6 +45,9 @@ public class KobScreenshotShare : Behaviour
         _isProcessing = true;
         _UIController?.UpdateUIMode(KobUIController.UIModes.TutorialMode);
         Toast?.Hide();
+        var tower = Tower;
+        if (StampLine is not null) StampLine.Content = StampText(tower);
+        if (Stamp is not null) Stamp.Enabled = true;
         var path = CapturePath;
         if (!DeleteOldCapture(path)) yield break;
         Engine.CaptureScreenshot(path);
@@ -49,7 +63,7 @@ public class KobScreenshotShare : Behaviour
             yield return new WaitSeconds(TestInterval);
             waited += TestInterval;
         }
-        var line = Engine.Outside.Share.ShareFile(ShareMessage, path, Url, ShareSubject, MimeType, true, ChooserTitle);
+        var line = Engine.Outside.Share.ShareFile(MessageWith(ShareMessage, tower), path, Url, ShareSubject, MimeType, true, ChooserTitle);
         Finish();
         if (line is not null) Toast?.Show(line);
     }
@@ -72,6 +86,7 @@ public class KobScreenshotShare : Behaviour
 
     void Finish()
     {
+        if (Stamp is not null) Stamp.Enabled = false;
         _UIController?.UpdateUIMode(KobUIController.UIModes.Menu);
         _isProcessing = false;
     }

@@ -82,7 +82,8 @@ public sealed class MenuItemsTests
         menu.ShareText();
 
         var id = game.Engine.Services.ApplicationIdentifier;
-        var text = $"text|I challenge you to beat my high score in Reef Pile :D|I challenge you to beat my high score in Reef Pile. Get the game from the link below :) https://play.google.com/store/apps/details?id={id}|Share your high score";
+        var best = KobPersistentStatsController.ControllerSingelton!.PersistentStats.TopScore;
+        var text = $"text|I challenge you to beat my tower of {best} in Reef Pile :D|My best tower in Reef Pile is {best} turtles high. Can you beat it? Get the game from the link below :) https://play.google.com/store/apps/details?id={id}|Share your high score";
         Assert.Equal([text, text], sheet.Shares);
         Assert.Equal("shared", game.Engine.FindComponent<KobToast>()!.Shown);
     }
@@ -117,6 +118,7 @@ public sealed class MenuItemsTests
         var sheet = new RecordingShareSheet();
         game.Engine.Outside.Share = sheet;
         var menu = MenuItems(game);
+        KobPersistentStatsController.ControllerSingelton!.PersistentStats.TopScore = 27;
 
         menu.ShareActivity();
         game.Engine.SendFocus(false);
@@ -125,7 +127,7 @@ public sealed class MenuItemsTests
         game.Engine.Outside.Share = later;
         menu.ShareActivity();
 
-        const string text = "text|I challenge you to beat my high score in Reef Pile :D|I challenge you to beat my high score in Reef Pile. Get the game from the link below :) https://play.google.com/store/apps/details?id=|I challenge you to beat my high score in Reef Pile :D";
+        const string text = "text|I challenge you to beat my tower of 27 in Reef Pile :D|My best tower in Reef Pile is 27 turtles high. Can you beat it? Get the game from the link below :) https://play.google.com/store/apps/details?id=|I challenge you to beat my tower of 27 in Reef Pile :D";
         Assert.Equal([text, text], sheet.Shares);
         Assert.Empty(later.Shares);
     }
@@ -171,13 +173,33 @@ public sealed class MenuItemsTests
         using var game = new GameSceneHost();
         game.Engine.Outside.StoreHost = host;
         var opened = new List<string>();
-        game.Engine.Services.UrlOpener = opened.Add;
+        game.Engine.Services.UrlOpener = url => { opened.Add(url); return true; };
         var errors = game.Log.Lines.Count(l => l.Level == LogLevel.Error);
 
         MenuItems(game).RateUs();
 
         Assert.Equal(opens ? ["https://" + host + "/store/apps/details?id=" + game.Engine.Services.ApplicationIdentifier] : [], opened);
         Assert.Equal(opens ? 0 : 1, game.Log.Lines.Count(l => l.Level == LogLevel.Error) - errors);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, null, true, null, KobMenuItems.ThanksLine)]
+    [InlineData(RuntimePlatform.WindowsPlayer, "https://reefpile.example/rate", true, "https://reefpile.example/rate", null)]
+    [InlineData(RuntimePlatform.MacOS, "https://reefpile.example/rate", false, "https://reefpile.example/rate", KobMenuItems.PageNotOpenedLine)]
+    [InlineData(RuntimePlatform.LinuxPlayer, "file:///etc/passwd", true, null, KobMenuItems.PageNotOpenedLine)]
+    [InlineData(RuntimePlatform.Android, null, false, "https://play.google.com/store/apps/details?id=", KobMenuItems.PageNotOpenedLine)]
+    public void Rating_on_the_desktop_opens_the_games_own_page_and_whatever_fails_says_so(RuntimePlatform platform, string? page, bool opens, string? opened, string? toast)
+    {
+        using var game = new GameSceneHost(platform);
+        game.Engine.Outside.RatingPage = page;
+        var asked = new List<string>();
+        game.Engine.Services.UrlOpener = url => { asked.Add(url); return opens; };
+
+        MenuItems(game).RateUs();
+        game.Step();
+
+        Assert.Equal(opened is null ? [] : [opened.EndsWith('=') ? opened + game.Engine.Services.ApplicationIdentifier : opened], asked);
+        Assert.Equal(toast, game.Engine.FindComponent<KobToast>()!.Shown);
     }
 
     [Fact]

@@ -57,7 +57,8 @@ public sealed class ScreenshotShareTests
         screen.Step(10);
 
         Assert.Equal(1, screen.Captures);
-        var share = $"file|{screen.Share.ShareMessage}|new picture|{screen.Share.Url}|{screen.Share.ShareSubject}|image/png|True|Select sharing app|TutorialMode";
+        var tower = screen.Game.Manager.NumberOfTurtles;
+        var share = $"file|{screen.Share.ShareMessage} {tower} turtles high!|new picture|{screen.Share.Url}|{screen.Share.ShareSubject}|image/png|True|Select sharing app|TutorialMode";
         Assert.Equal([share], screen.Sheet.Shares);
         Assert.Equal(Modes.Menu, screen.UI.CurrentUIMode);
         Assert.False(screen.Share._isProcessing);

@@ -86,7 +86,7 @@ public sealed class ScreenButtonsTests
     {
         using var game = new GameScreensFixture();
         var opened = new List<string>();
-        game.Host.Engine.Services.UrlOpener = opened.Add;
+        game.Host.Engine.Services.UrlOpener = url => { opened.Add(url); return true; };
         game.UI.UpdateUIMode(Modes.Menu);
 
         game.Press(button);

@@ -86,6 +86,7 @@ public sealed class ScreenLayoutTests
             show(game);
             game.Host.Step(2);
             faults.AddRange(LayoutFaults(game.Host.Engine, width, height).Select(f => $"{name}: {f}"));
+            faults.AddRange(TextFaults(game.Host.Engine).Select(f => $"{name}: {f}"));
         }
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
@@ -131,5 +132,84 @@ public sealed class ScreenLayoutTests
                 var overlap = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X) > Slack && MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y) > Slack;
                 if (overlap) yield return $"'{a.Name}' overlaps '{b.Name}'";
             }
+    }
+
+    /// <summary>Room kept free inside a panel's frame and a ribbon's ends, in canvas units.</summary>
+    const float PanelMargin = 70f;
+    const float RibbonMargin = 70f;
+
+    /// <summary>
+    /// Every shown label on a panel lies inside it with a margin, its words included: a line is taken at a generous
+    /// width per letter, so text that fits here fits the game's own font.
+    /// </summary>
+    internal static IEnumerable<string> TextFaults(Engine engine)
+    {
+        foreach (var text in engine.FindComponents<Text>())
+        {
+            if (!text.IsActiveAndEnabled || string.IsNullOrWhiteSpace(text.Content)) continue;
+            var rect = text.SceneObject.GetComponent<UIRect>();
+            if (rect?.Canvas is not { RenderMode: CanvasRenderMode.ScreenSpace, IsActiveAndEnabled: true } || !rect.IsVisible()) continue;
+            if (Holder(text.SceneObject) is not { } holder) continue;
+            var (hc, hs) = holder.Rect.CanvasRect();
+            // A thin bar keeps a margin in proportion to its height.
+            var inner = holder.Ribbon ? new Vector2(hs.X - 2f * RibbonMargin, hs.Y) : hs - 2f * Vector2.Min(new Vector2(PanelMargin), hs * 0.1f);
+            var (min, max) = InkBox(text, rect);
+            if (min.X < hc.X - inner.X / 2f || max.X > hc.X + inner.X / 2f || min.Y < hc.Y - inner.Y / 2f || max.Y > hc.Y + inner.Y / 2f)
+                yield return $"'{text.SceneObject.Name}' (\"{text.Content}\") is not inside '{holder.Rect.SceneObject.Name}' with a margin";
+        }
+    }
+
+    static (UIRect Rect, bool Ribbon)? Holder(SceneObject o)
+    {
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Image>()?.Sprite?.Name is "ui.panel" or "ui.ribbon" && t.SceneObject.GetComponent<UIRect>() is { } r)
+                return (r, t.SceneObject.GetComponent<Image>()!.Sprite!.Name == "ui.ribbon");
+        return null;
+    }
+
+    const float LetterWidth = 0.56f;
+    const float SpaceWidth = 0.3f;
+    const float LineHeight = 1.2f;
+
+    static float LineWidth(string line, float size) => line.Sum(c => c == ' ' ? SpaceWidth : LetterWidth) * size;
+
+    /// <summary>Where the words of a label fall, in canvas units: wrapped into its box, or on one line as long as it is.</summary>
+    static (Vector2 Min, Vector2 Max) InkBox(Text text, UIRect rect)
+    {
+        var (c, size) = rect.CanvasRect();
+        var lines = text.Content.Split('\n');
+        var widest = 0f;
+        var count = 0;
+        foreach (var paragraph in lines)
+        {
+            if (!text.WordWrap)
+            {
+                widest = MathF.Max(widest, LineWidth(paragraph, text.FontSize));
+                count++;
+                continue;
+            }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var next = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && LineWidth(next, text.FontSize) > size.X)
+                {
+                    widest = MathF.Max(widest, LineWidth(line, text.FontSize));
+                    count++;
+                    line = word;
+                }
+                else line = next;
+            }
+            widest = MathF.Max(widest, LineWidth(line, text.FontSize));
+            count++;
+        }
+        var height = count * text.FontSize * LineHeight;
+        var left = text.Alignment switch
+        {
+            TextAlignment.Left => c.X - size.X / 2f,
+            TextAlignment.Right => c.X + size.X / 2f - widest,
+            _ => c.X - widest / 2f,
+        };
+        return (new Vector2(left, c.Y - height / 2f), new Vector2(left + widest, c.Y + height / 2f));
     }
 }
