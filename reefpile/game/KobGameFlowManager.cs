@@ -17,8 +17,8 @@ public partial class KobGameFlowManager : ChronoBehaviour
     const int _showGlueBarAt = 6;
     const int _randomSpeedThreshold = 20;
     const int _cloudsHeight = 25;
-    const int _lettucePrice = 1000;
-    const int _carrotPrice = 1000;
+    internal const int _lettucePrice = 1000;
+    internal const int _carrotPrice = 1000;
 
     /// <summary>The dashes after the score: 29 pairs of a space and a hyphen-minus.</summary>
     internal const string ScoreDashes = " - - - - - - - - - - - - - - - - - - - - - - - - - - - - -";

@@ -209,8 +209,8 @@ public static class GameScreensBuilder
         var panel = Panel(shop, "Shop Panel", "Shop", out _);
         var rows = new (string Name, string Sprite, string Icon, string Caption, Action OnClick)[]
         {
-            ("Lettuce For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "Lettuce\n1000 coins", () => manager.BuyLettuceWithCoins(1)),
-            ("Carrots For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconCarrot, "5 carrots\n1000 coins", () => manager.BuyCarrotWithCoins(5)),
+            ("Lettuce For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, $"Lettuce\n{KobGameFlowManager._lettucePrice} coins", () => manager.BuyLettuceWithCoins(1)),
+            ("Carrots For Coins", SpriteNames.UiButtonGreen, SpriteNames.IconCarrot, $"5 carrots\n{KobGameFlowManager._carrotPrice} coins", () => manager.BuyCarrotWithCoins(5)),
             ("Lettuce For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "Lettuce\nfree with a video", () => manager.BuyLettuceWithAd(1)),
             ("Carrots For Video", SpriteNames.UiButtonOrange, SpriteNames.IconVideo, "3 carrots\nfree with a video", () => manager.BuyCarrotsWithAd(3)),
             ("Coins Pack", SpriteNames.UiButton, SpriteNames.IconCoinsPack, "15000 coins", purchaser.Buy15000Coins),
@@ -265,7 +265,7 @@ public static class GameScreensBuilder
     {
         var panel = Panel(canvas, "Continue Panel", "Continue?", out _, SmallPanel);
         Picture(panel, "Continue Hourglass", SpriteNames.IconHourglass, Middle, HourglassPosition, Hourglass);
-        var withLettuce = WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, "3 lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(3), out var lettuce, new Material(ShaderNames.Grayscale));
+        var withLettuce = WideButton(panel, "Continue With Lettuce", SpriteNames.UiButtonGreen, SpriteNames.IconLettuce, $"{KobUIController.LettucePerContinue} lettuce", Middle, OfferFirstButtonPosition, () => manager.ContinueWithLettuce(KobUIController.LettucePerContinue), out var lettuce, new Material(ShaderNames.Grayscale));
         withLettuce.TakesTapKey = true;
         withLettuce.GuardsFirstPresses = true;
         ui.ContinueLettuceImage = lettuce;

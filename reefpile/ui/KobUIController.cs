@@ -8,6 +8,9 @@ namespace Assets.Scripts;
 /// </summary>
 public class KobUIController : Behaviour
 {
+    /// <summary>The lettuce a continue costs: the offer is grey with fewer, and its button asks for this many.</summary>
+    internal const int LettucePerContinue = 3;
+
     public enum UIModes
     {
         None = 0,
@@ -81,7 +84,7 @@ public class KobUIController : Behaviour
                 ToggleProgressBarElements(false);
                 break;
             case UIModes.Continue:
-                SetGrey(ContinueLettuceImage, Stats.LettuceCount < 3);
+                SetGrey(ContinueLettuceImage, Stats.LettuceCount < LettucePerContinue);
                 Hide(_menuCanvas);
                 Show(_powerupBarCanvas, _continueCanvas);
                 ToggleProgressBarElements(false);

@@ -23,8 +23,8 @@ public sealed class PlayerStandIn
     /// <summary>Stalls survived by pressing what was offered before the stand-in gives the game up as hung.</summary>
     const int UnsticksBeforeGivingUp = 2;
 
-    const int ShopPrice = 1000;
-    const int LettucePerContinue = 3;
+    // The cheaper of the shop's coin buys.
+    const int ShopPrice = KobGameFlowManager._lettucePrice < KobGameFlowManager._carrotPrice ? KobGameFlowManager._lettucePrice : KobGameFlowManager._carrotPrice;
     const int MaxShopVisitsPerMenu = 3;
     const float WobbleTilt = 4f;
     const float WobbleDrift = 0.01f;
@@ -281,7 +281,7 @@ public sealed class PlayerStandIn
     }
 
     static bool HasLettuceForContinue(Engine engine) =>
-        !StandInScreen.IsGrey(engine, "Continue With Lettuce Icon") && Stats?.LettuceCount >= LettucePerContinue;
+        !StandInScreen.IsGrey(engine, "Continue With Lettuce Icon") && Stats?.LettuceCount >= KobUIController.LettucePerContinue;
 
     void PlayMenu(Engine engine)
     {

@@ -26,7 +26,7 @@ public sealed class EndGameTests
         // The host plays a returning player (so the game starts at once); the flag is cleared to see who sets it.
         stats.WasTutorialAccomplished = false;
         stats.TopScore = best;
-        Internals.Set(game.Manager, "_numberOfTurtles", turtles);
+        game.Manager.SetTowerHeight(turtles);
         var reported = new List<int>();
         game.Engine.FindComponent<KobMenuItems>()!.ScoreReported += reported.Add;
         Internals.Call(game.Manager, "EndGame");
@@ -59,7 +59,7 @@ public sealed class EndGameTests
         var stats = KobPersistentStatsController.ControllerSingelton!.PersistentStats;
         stats.WasTutorialAccomplished = true;
         services.Authenticate(_ => { });
-        Internals.Set(game.Manager, "_numberOfTurtles", 6);
+        game.Manager.SetTowerHeight(6);
 
         Internals.Call(game.Manager, "EndGame");
 

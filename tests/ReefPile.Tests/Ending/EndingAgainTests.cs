@@ -80,7 +80,7 @@ public sealed class EndingAgainTests
     /// <summary>A tall tower's last life goes in the sea (a peek), is rewound and continued: the game goes on.</summary>
     static void LoseTheLastLifeAndContinue(GameSceneHost game)
     {
-        Internals.Set(game.Manager, "_numberOfTurtles", 8);
+        game.Manager.SetTowerHeight(8);
         game.Manager.LifeManager!.Lives = 1;
         Assert.True(game.Host.RunUntil(() => Screen(game) == UIModes.OfferRewind, 1800), $"no rewind offered, at {Screen(game)}");
         Assert.Equal(1, Peeks(game));

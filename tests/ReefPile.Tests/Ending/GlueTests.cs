@@ -13,30 +13,22 @@ public sealed class GlueTests
 
     static bool IsLit(GameSceneHost game) => Gauge(game)._image!.Material!.GetFloat(ShaderNames.OperationBlendFade) == 1f;
 
-    static void PlaceTurtleNumber(GameSceneHost game, int n)
-    {
-        game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", n - 1);
-        game.PlaceOnTop();
-        Assert.Equal(n, game.Manager.NumberOfTurtles);
-    }
-
     [Fact]
     public void The_fifth_turtle_fills_the_gauge_and_the_sixth_shows_it()
     {
         using var game = new GameSceneHost();
         game.Step();
         Assert.Equal(11, Bars(game).Value);
-        PlaceTurtleNumber(game, 4);
+        game.PlaceTurtleNumber(4);
         Assert.Equal(11, Bars(game).Value);
         Assert.False(IsLit(game));
 
-        PlaceTurtleNumber(game, 5);
+        game.PlaceTurtleNumber(5);
         Assert.Equal(12, Bars(game).Value);
         Assert.True(IsLit(game));
         Assert.False(Bars(game).SceneObject.ActiveSelf);
 
-        PlaceTurtleNumber(game, 6);
+        game.PlaceTurtleNumber(6);
         Assert.Equal(12, Bars(game).Value);
         Assert.True(Bars(game).SceneObject.ActiveSelf);
     }
@@ -49,7 +41,7 @@ public sealed class GlueTests
     {
         using var game = new GameSceneHost();
         game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", turtles);
+        game.Manager.SetTowerHeight(turtles);
         // The gauge is shown once a tower has reached six turtles; only a shown control clamps its value.
         if (turtles >= 6) Gauge(game).EnableProgressBar();
         Bars(game).SetImmediate(3);
@@ -85,7 +77,7 @@ public sealed class GlueTests
     public void The_full_gauge_glues_when_pressed_only_once_it_is_shown_at_six_turtles(int turtles, bool glues)
     {
         using var game = new GameSceneHost();
-        PlaceTurtleNumber(game, turtles);
+        game.PlaceTurtleNumber(turtles);
         game.WaitUntilWalking();
         Assert.Equal(12, Bars(game).Value);
 
@@ -104,7 +96,7 @@ public sealed class GlueTests
     public void Gluing_while_a_dropped_turtle_settles_freezes_it_unless_it_sits_crooked(float tilt, bool frozen)
     {
         using var game = new GameSceneHost();
-        PlaceTurtleNumber(game, 3);
+        game.PlaceTurtleNumber(3);
         game.WaitUntilWalking();
         var top = game.Manager._lastPlacedtTurtle!;
         Assert.True(game.Host.RunUntil(() => MathF.Abs(game.Manager.CurrentTurtle!.Transform.Position.X - top.Transform.Position.X) < 0.35f, 600));
@@ -130,7 +122,7 @@ public sealed class GlueTests
     public void After_gluing_the_view_and_the_spawn_points_are_centred_on_the_top_and_three_events_go_out()
     {
         using var game = new GameSceneHost();
-        PlaceTurtleNumber(game, 12);
+        game.PlaceTurtleNumber(12);
         var top = game.Manager._lastPlacedtTurtle!;
         var camera = game.Manager.CameraAction!;
         var score = game.Manager._scoreLerper!;
@@ -166,7 +158,7 @@ public sealed class GlueTests
     public void Gluing_after_the_game_has_ended_does_nothing()
     {
         using var game = new GameSceneHost();
-        PlaceTurtleNumber(game, 5);
+        game.PlaceTurtleNumber(5);
         Internals.Call(game.Manager, "EndGame");
         var unglued = game.Manager.UngluedTurtleCount;
 

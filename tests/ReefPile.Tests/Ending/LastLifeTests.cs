@@ -12,7 +12,7 @@ public sealed class LastLifeTests
     static double LoseTheLastLife(GameSceneHost game, UIModes expected, int? turtles = null)
     {
         game.WaitUntilWalking();
-        if (turtles is { } n) Internals.Set(game.Manager, "_numberOfTurtles", n);
+        if (turtles is { } n) game.Manager.SetTowerHeight(n);
         var spawnTime = game.Root.Time - game.Manager.RewindTimer;
         game.Manager.LifeManager!.Lives = 1;
         var ui = game.Engine.FindComponent<KobUIController>()!;

@@ -16,7 +16,7 @@ public sealed class PauseAndQuitTests
     {
         var game = new GameSceneHost();
         game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", turtles);
+        game.Manager.SetTowerHeight(turtles);
         File.Delete(SavedPath(game));
         return game;
     }

@@ -58,7 +58,7 @@ public sealed class PeekTests
     {
         using var game = new GameSceneHost();
         game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", turtles);
+        game.Manager.SetTowerHeight(turtles);
 
         game.Manager.OnTurtlePeek();
 

@@ -26,7 +26,7 @@ public sealed class ShopAndRestartTests
         game.WaitUntilWalking();
         Stats.CarrotCount = carrots;
         var manager = game.Manager;
-        Internals.Set(manager, "_numberOfTurtles", turtles);
+        manager.SetTowerHeight(turtles);
 
         manager.RestartGame();
         game.Step();
@@ -95,7 +95,7 @@ public sealed class ShopAndRestartTests
     {
         using var game = new GameSceneHost();
         game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", 9);
+        game.Manager.SetTowerHeight(9);
         game.Manager.LifeManager!.Lives = 0;
         Stats.LettuceCount = 2;
         var ui = game.Engine.FindComponent<KobUIController>()!;

@@ -75,7 +75,7 @@ public sealed class StandstillTests
     internal static double FreeRewindAsTheLastLifeGoes(GameSceneHost game, int turtles)
     {
         game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", turtles);
+        game.Manager.SetTowerHeight(turtles);
         var spawnTime = game.Root.Time - game.Manager.RewindTimer;
         game.Manager.LifeManager!.Lives = 1;
         Assert.True(game.Host.RunUntil(() => game.Manager.WasGameTerminated, 1200), "the game did not end");

@@ -68,6 +68,15 @@ sealed class GameSceneHost : IDisposable
         Assert.True(Host.RunUntil(() => !Manager.IsBusy || IsWalking, maxFrames), "the placement was never judged");
     }
 
+    /// <summary>Places the turtle that makes the tower <paramref name="n"/> high, the tower counted as one less before it.</summary>
+    public void PlaceTurtleNumber(int n)
+    {
+        WaitUntilWalking();
+        Manager.SetTowerHeight(n - 1);
+        PlaceOnTop();
+        Assert.Equal(n, Manager.NumberOfTurtles);
+    }
+
     public void Dispose()
     {
         GameStatics.Reset();

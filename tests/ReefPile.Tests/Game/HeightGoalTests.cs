@@ -1,4 +1,3 @@
-using System.Reflection;
 using Assets.Scripts;
 using Xunit;
 
@@ -7,17 +6,6 @@ namespace ReefPile.Tests.Game;
 [Collection(GameStaticsCollection.Name)]
 public sealed class HeightGoalTests
 {
-    static void SetTowerHeight(KobGameFlowManager manager, int n) =>
-        typeof(KobGameFlowManager).GetField("_numberOfTurtles", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(manager, n);
-
-    internal static void PlaceTurtleNumber(GameSceneHost game, int n)
-    {
-        game.WaitUntilWalking();
-        SetTowerHeight(game.Manager, n - 1);
-        game.PlaceOnTop();
-        Assert.Equal(n, game.Manager.NumberOfTurtles);
-    }
-
     [Fact]
     public void Before_the_random_speed_goal_turtles_climb_in_0_486_seconds_at_animator_speed_0_7()
     {
@@ -37,7 +25,7 @@ public sealed class HeightGoalTests
     {
         using var game = new GameSceneHost();
         Assert.True(game.Manager.RandomSpeedGoalText!.Enabled);
-        PlaceTurtleNumber(game, 20);
+        game.PlaceTurtleNumber(20);
         Assert.False(game.Manager.RandomSpeedGoalText.Enabled);
         AssertSpeedFollowsFactor(game);
 
@@ -62,7 +50,7 @@ public sealed class HeightGoalTests
     public void The_score_reads_the_count_and_29_dash_pairs()
     {
         using var game = new GameSceneHost();
-        PlaceTurtleNumber(game, 7);
+        game.PlaceTurtleNumber(7);
         var expected = "7" + string.Concat(Enumerable.Repeat(" -", 29));
         Assert.Equal(expected, game.Manager.ScoreText!.Content);
     }
@@ -81,7 +69,7 @@ public sealed class HeightGoalTests
     public void Progress_is_reported_below_15_and_at_multiples_of_5(int n, bool reported)
     {
         using var game = new GameSceneHost();
-        PlaceTurtleNumber(game, n);
+        game.PlaceTurtleNumber(n);
         Assert.Equal(reported, game.Engine.Outside.Analytics.Recent.Contains("Reached_Turtle_" + n));
         Assert.Equal(reported, game.Engine.Outside.Attribution.Recent.Any(e => e.Contains("Placed_turtle")));
     }

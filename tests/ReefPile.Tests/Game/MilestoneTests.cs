@@ -20,7 +20,7 @@ public sealed class MilestoneTests
         var perch = bird.Transform.Position;
         var sounds = PlayedSounds.Attach(game.Engine);
 
-        HeightGoalTests.PlaceTurtleNumber(game, height);
+        game.PlaceTurtleNumber(height);
         game.Step(200);
 
         Assert.Equal(seagull ? 1 : 0, bird.GetComponent<Animator>()!.TriggerCount("Launch"));
@@ -41,7 +41,7 @@ public sealed class MilestoneTests
         var services = game.Engine.Outside.GameServices;
         if (signedIn) services.Authenticate(_ => { });
 
-        HeightGoalTests.PlaceTurtleNumber(game, 10);
+        game.PlaceTurtleNumber(10);
 
         Assert.Equal(reported, services.Achievements.ContainsKey(GameServiceIds.achievement_bird_watcher));
         Assert.Equal(flag, KobPersistentStatsController.ControllerSingelton!.PersistentStats.WasSeagullReached);

@@ -90,7 +90,7 @@ public sealed class WhatThePlayerSeesTests
         var water = game.Engine.FindComponent<WaterBahviour>()!;
         game.WaitUntilWalking();
         var manager = game.Manager;
-        Internals.Set(manager, "_numberOfTurtles", 9);
+        manager.SetTowerHeight(9);
         manager.LifeManager!.Lives = 1;
         var turtle = manager.CurrentTurtle!;
         Assert.True(game.Host.RunUntil(() => game.Current.IsFalling, 1200), "the turtle never fell");
@@ -140,7 +140,7 @@ public sealed class WhatThePlayerSeesTests
     {
         using var game = new GameSceneHost(storedRecord: s => s.TopScore = best);
         game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", tower);
+        game.Manager.SetTowerHeight(tower);
         game.Step();
 
         Assert.Equal(line, game.Engine.Find("Best Score")!.GetComponent<Text>()!.Content);

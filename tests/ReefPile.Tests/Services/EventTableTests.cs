@@ -13,12 +13,12 @@ public sealed class EventTableTests
 
     static readonly Dictionary<string, Action<GameSceneHost>> Actions = new()
     {
-        ["place 14"] = g => PlaceTurtleNumber(g, 14),
-        ["place 15"] = g => PlaceTurtleNumber(g, 15),
-        ["place 16"] = g => PlaceTurtleNumber(g, 16),
-        ["place 19"] = g => PlaceTurtleNumber(g, 19),
-        ["place 20"] = g => PlaceTurtleNumber(g, 20),
-        ["glue at 12"] = g => { Height(g, 12); g.Manager.GlueTower(); },
+        ["place 14"] = g => g.PlaceTurtleNumber(14),
+        ["place 15"] = g => g.PlaceTurtleNumber(15),
+        ["place 16"] = g => g.PlaceTurtleNumber(16),
+        ["place 19"] = g => g.PlaceTurtleNumber(19),
+        ["place 20"] = g => g.PlaceTurtleNumber(20),
+        ["glue at 12"] = g => { g.Manager.SetTowerHeight(12); g.Manager.GlueTower(); },
         ["lettuce continue at 9"] = g => ContinueWithLettuce(g, 9, lettuce: 3),
         ["lettuce continue at 9, 2 lettuce"] = g => ContinueWithLettuce(g, 9, lettuce: 2),
         ["last-life rewind at 8"] = g => LastLifeRewind(g, 8, continued: false),
@@ -90,7 +90,7 @@ public sealed class EventTableTests
         var seen = Watch(game.Engine);
 
         UI(game).OpenHelp();
-        Height(game, 12);
+        game.Manager.SetTowerHeight(12);
         game.Manager.GlueTower();
 
         Assert.Empty(seen);
@@ -107,18 +107,9 @@ public sealed class EventTableTests
 
     static KobUIController UI(GameSceneHost game) => game.Engine.FindComponent<KobUIController>()!;
 
-    static void Height(GameSceneHost game, int n) => Internals.Set(game.Manager, "_numberOfTurtles", n);
-
-    static void PlaceTurtleNumber(GameSceneHost game, int n)
-    {
-        Height(game, n - 1);
-        game.PlaceOnTop();
-        Assert.Equal(n, game.Manager.NumberOfTurtles);
-    }
-
     static void ContinueWithLettuce(GameSceneHost game, int n, int lettuce)
     {
-        Height(game, n);
+        game.Manager.SetTowerHeight(n);
         game.Manager.LifeManager!.Lives = 0;
         Stats.LettuceCount = lettuce;
         UI(game).UpdateUIMode(KobUIController.UIModes.Continue);
@@ -127,7 +118,7 @@ public sealed class EventTableTests
 
     static void LastLifeRewind(GameSceneHost game, int n, bool continued)
     {
-        Height(game, n);
+        game.Manager.SetTowerHeight(n);
         Internals.Set(game.Manager, "_wasGameContinued", continued);
         game.Manager.ZoomRewind();
         game.Step(3);
@@ -135,7 +126,7 @@ public sealed class EventTableTests
 
     static void Restart(GameSceneHost game, int n, int carrots)
     {
-        Height(game, n);
+        game.Manager.SetTowerHeight(n);
         Stats.CarrotCount = carrots;
         game.Manager.RestartGame();
         game.Step();

@@ -51,11 +51,11 @@ public sealed class MenuItemsTests
         var services = game.Engine.Outside.GameServices;
         var stats = KobPersistentStatsController.ControllerSingelton!.PersistentStats;
         stats.WasTutorialAccomplished = false;
-        Internals.Set(game.Manager, "_numberOfTurtles", 5);
+        game.Manager.SetTowerHeight(5);
 
         Internals.Call(game.Manager, "EndGame");
         services.Authenticate(_ => { });
-        Internals.Set(game.Manager, "_numberOfTurtles", 7);
+        game.Manager.SetTowerHeight(7);
         Internals.Call(game.Manager, "EndGame");
 
         Assert.True(stats.WasTutorialAccomplished);

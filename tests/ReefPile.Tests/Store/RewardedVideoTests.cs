@@ -148,7 +148,7 @@ public sealed class RewardedVideoTests
         if (ready) scene.WaitForVideo();
         else Assert.True(scene.Game.Host.RunUntil(() => !scene.Videos.IsFetching, 600));
         var manager = scene.Game.Manager;
-        Internals.Set(manager, "_numberOfTurtles", 9);
+        manager.SetTowerHeight(9);
         manager.LifeManager!.Lives = 1;
         var ui = scene.Engine.FindComponent<KobUIController>()!;
         Assert.True(scene.Game.Host.RunUntil(() => ui.CurrentUIMode == UIModes.OfferRewind, 1800));
@@ -226,7 +226,7 @@ public sealed class RewardedVideoTests
     static (KobGameFlowManager, KobUIController) WaitForTheRewindOffer(VideoScene scene)
     {
         var manager = scene.Game.Manager;
-        Internals.Set(manager, "_numberOfTurtles", 9);
+        manager.SetTowerHeight(9);
         manager.LifeManager!.Lives = 1;
         var ui = scene.Engine.FindComponent<KobUIController>()!;
         Assert.True(scene.Game.Host.RunUntil(() => ui.CurrentUIMode == UIModes.OfferRewind, 1800), "the rewind was never offered");

@@ -20,7 +20,7 @@ public sealed class OfferButtonTests
     static void OpenVideoOffer(GameScreensFixture game, int turtles)
     {
         game.PauseGameClock();
-        Internals.Set(game.Manager, "_numberOfTurtles", turtles);
+        game.Manager.SetTowerHeight(turtles);
         game.UI.UpdateUIMode(Modes.OfferRewind);
         game.Host.Step(3);
     }

@@ -29,7 +29,7 @@ public sealed class TakenOfferTests
     {
         using var game = new GameSceneHost();
         game.WaitUntilWalking();
-        Internals.Set(game.Manager, "_numberOfTurtles", 8);
+        game.Manager.SetTowerHeight(8);
         game.Manager.LifeManager!.Lives = 1;
         Assert.True(game.Host.RunUntil(() => Screen(game) == UIModes.OfferRewind, 1800), $"no rewind offered, at {Screen(game)}");
         game.Step(270);
