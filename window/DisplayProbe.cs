@@ -28,13 +28,6 @@ public sealed unsafe class DisplayProbe : IDisposable
     /// <summary>Null when a window can be tried; otherwise why not.</summary>
     public string? WhyNot { get; }
 
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
-    public static string? WhyNoDisplay()
-    {
-        using var probe = Connect();
-        return probe.WhyNot;
-    }
-
     /// <summary>Connects to the display and stays connected until disposed; <see cref="WhyNot"/> says if it could not.</summary>
     public static DisplayProbe Connect()
     {

@@ -43,12 +43,6 @@ public sealed class PaintCanvas
         });
     }
 
-    /// <summary>Scales the alpha of everything painted so far (for see-through sprites such as bubbles).</summary>
-    public void Fade(float factor)
-    {
-        for (var i = 0; i < _px.Length; i++) _px[i] *= factor;
-    }
-
     void Paint(Shape shape, Func<float, float, Rgba> paint, float blur)
     {
         ForCoverage(shape, blur, (i, cov, x, y) =>

@@ -12,7 +12,6 @@ public sealed class SoundManager
 
     readonly Engine _engine;
     readonly Dictionary<string, bool> _busMuted = new();
-    readonly Dictionary<string, string> _groupBus = new();
     readonly Dictionary<string, float> _pitchSpread = new();
     readonly Dictionary<string, float> _volumeSpreadDb = new();
     // Its own stream from the run's seed: varying a sound's pitch or volume must not shift the game's random sequence.
@@ -55,8 +54,6 @@ public sealed class SoundManager
 
     static float SaneLevel(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
-    public void AssignBus(string soundGroup, string bus) => _groupBus[soundGroup] = bus;
-
     /// <summary>
     /// Each play of the group then lands up to this share above or below the pitch asked for, so repeats never sound
     /// canned.
@@ -70,13 +67,9 @@ public sealed class SoundManager
 
     public void MuteBus(string bus) { _busMuted[bus] = true; }
 
-    public void UnmuteBus(string bus) { _busMuted[bus] = false; }
-
     public void ToggleBus(string bus) => _busMuted[bus] = !IsBusMuted(bus);
 
     public void MuteAllPlaylists() { PlaylistsMuted = true; ApplyMusic(); }
-
-    public void UnmuteAllPlaylists() { PlaylistsMuted = false; ApplyMusic(); }
 
     public void ToggleAllPlaylists() { PlaylistsMuted = !PlaylistsMuted; ApplyMusic(); }
 
@@ -94,11 +87,10 @@ public sealed class SoundManager
         ApplyMusic();
     }
 
-    /// <summary>Plays a sound group once, unless its bus is muted.</summary>
+    /// <summary>Plays a sound group once, unless the effects' bus is muted.</summary>
     public void PlaySound(string soundGroup, float volume = 1f, float pitch = 1f)
     {
-        var bus = _groupBus.TryGetValue(soundGroup, out var b) ? b : SfxBus;
-        if (IsBusMuted(bus)) return;
+        if (IsBusMuted(SfxBus)) return;
         if (_pitchSpread.TryGetValue(soundGroup, out var spread) && spread > 0f) pitch *= 1f + _variation.Range(-spread, spread);
         if (_volumeSpreadDb.TryGetValue(soundGroup, out var db) && db > 0f) volume *= MathF.Pow(10f, _variation.Range(-db, db) / 20f);
         try { Backend.PlayOnce(soundGroup, volume * _effectsLevel, pitch); }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ReefPile.Platform.Hosting;
 
 using Engine = ReefPile.Platform.Engine.Engine;
@@ -46,12 +44,5 @@ public sealed class HeadlessHost
             Step();
         }
         return condition();
-    }
-
-    /// <summary>Clicks at a screen point in the next frame.</summary>
-    public void ClickNextFrame(Vector2 screenPoint)
-    {
-        Engine.Input.Click(screenPoint);
-        Step();
     }
 }

@@ -54,13 +54,6 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) / 2f * w, (ny + 1f) / 2f * h, depth);
     }
 
-    /// <summary>Pixels per world unit at a depth.</summary>
-    public float PixelsPerUnitAt(float depth)
-    {
-        var halfH = MathF.Max(depth, 1e-4f) * MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
-        return Engine.Services.ScreenHeight / (2f * halfH);
-    }
-
     protected override void Awake() => Engine.Graphics.Cameras.Add(this);
 
     protected override void OnDestroy() => Engine.Graphics.Cameras.Remove(this);
