@@ -43,18 +43,26 @@ public static class ReplayFile
         return ReplayBodyReader.Read(Inflate(body));
     }
 
-    /// <summary>Why <see cref="Read"/> would refuse <paramref name="file"/>; null when it reads.</summary>
-    public static string? WhyRefused(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// The file of a recording the reader would take back, or null and why it would not: the body is checked by the
+    /// body reader and the whole by the file's limits; the header and the packing are right by construction.
+    /// </summary>
+    public static byte[]? WriteReadable(Recording recording, out string? refused)
     {
+        var body = ReplayBodyWriter.Write(recording);
+        refused = body.Length > ReplayLimits.MaxBodyBytes ? "its body unpacks to more than a recording can be" : null;
         try
         {
-            Read(file);
-            return null;
+            if (refused is null) ReplayBodyReader.Read(body);
         }
         catch (ReplayFormatException ex)
         {
-            return ex.Message;
+            refused = ex.Message;
         }
+        if (refused is not null) return null;
+        var file = Pack(body);
+        if (file.Length > ReplayLimits.MaxFileBytes) refused = $"it is {file.Length} bytes, more than a recording can be";
+        return refused is null ? file : null;
     }
 
     /// <summary>Reads a file from disk; the one line says why when it cannot be played.</summary>

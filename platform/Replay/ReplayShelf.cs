@@ -34,9 +34,8 @@ public sealed class ReplayShelf
     {
         try
         {
-            var bytes = ReplayFile.Write(recording);
-            // Read back before it is kept: nothing lands on the shelf that a playback would refuse.
-            if (ReplayFile.WhyRefused(bytes) is { } reason)
+            // Nothing lands on the shelf that a playback would refuse.
+            if (ReplayFile.WriteReadable(recording, out var reason) is not { } bytes)
             {
                 _log.Info($"Replay not kept: the reader would refuse it, as {reason}");
                 return null;

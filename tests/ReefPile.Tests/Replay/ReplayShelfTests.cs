@@ -42,7 +42,17 @@ public sealed class ReplayShelfTests : IDisposable
         { "hashes short of its length", Game(4) with { Frames = 600 }, "its state hashes cover 0 of its 10 seconds" },
         { "more frames than a recording may have", Game(4) with { Frames = ReplayLimits.MaxFrames + 1 }, "frame count is 20000001" },
         { "a frame time no reader takes", Game(4) with { Events = [new(0, ReplayEventKind.FrameTime, A: (int)BitConverter.SingleToUInt32Bits(float.NaN))] }, "frame time of NaN" },
+        { "a file larger than a recording may be", Game(4) with { StartFiles = Enumerable.Range(0, 5).ToDictionary(i => $"noise{i}", Noise) }, "more than a recording can be" },
     };
+
+    /// <summary>A megabyte no packing shrinks.</summary>
+    static byte[] Noise(int seed)
+    {
+        var random = new DeterministicRandom(seed);
+        var bytes = new byte[ReplayLimits.MaxStartFileBytes];
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)random.Range(0, 256);
+        return bytes;
+    }
 
     [Theory]
     [MemberData(nameof(Unreadable))]
