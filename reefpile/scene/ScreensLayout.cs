@@ -59,7 +59,8 @@ public static class ScreensLayout
     public static readonly Vector2 GlueFill = new(330f, 70f);
     public static readonly Vector2 GlueIcon = new(110f, 110f);
     public static readonly Vector2 GlueIconOffset = new(-210f, 0f);
-    public static readonly Vector2 FullScreen = new(3000f, 3000f);
+    // Wider and taller than any canvas the window shapes give (up to three to one either way).
+    public static readonly Vector2 FullScreen = new(12000f, 12000f);
     public static readonly Vector2 HeightCounterPosition = new(0f, -250f);
     public static readonly Vector2 HeightCounterSize = new(420f, 180f);
     public const float HeightFont = 170f;

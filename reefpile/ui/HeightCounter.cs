@@ -33,7 +33,16 @@ public sealed class HeightCounter : Behaviour
         if (_bestBefore < 0) _bestBefore = KobPersistentStatsController.ControllerSingelton?.PersistentStats.TopScore ?? 0;
         var height = Game.NumberOfTurtles;
         if (height != _shown) Show(height);
+        ShowDuringPlayOnly();
         Animate();
+    }
+
+    /// <summary>The counter belongs to play: the menus and offers over an ended game do without it.</summary>
+    void ShowDuringPlayOnly()
+    {
+        var playing = Game!._UIController?.CurrentUIMode is KobUIController.UIModes.GameMode or KobUIController.UIModes.TapToStart;
+        if (Height is not null && Height.Enabled != playing) Height.Enabled = playing;
+        if (Best is not null && Best.Enabled != playing) Best.Enabled = playing;
     }
 
     void Show(int height)

@@ -8,10 +8,14 @@ public sealed class WatchBestButton : Behaviour
 {
     public SceneObject? Button;
 
+    Canvas? _menu;
+
     protected override void Update()
     {
         var replays = Engine.Services.Replays;
-        replays.MenuShownFrame = Engine.Time.FrameCount;
+        // The menu's object stays active while its canvas is put away: only a shown menu counts as standing idle.
+        _menu ??= SceneObject.GetComponent<Canvas>();
+        if (_menu is null or { IsActiveAndEnabled: true }) replays.MenuShownFrame = Engine.Time.FrameCount;
         if (Button is not null && Button.ActiveSelf != replays.BestAvailable) Button.SetActive(replays.BestAvailable);
     }
 }
