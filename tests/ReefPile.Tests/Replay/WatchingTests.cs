@@ -101,6 +101,19 @@ public sealed class WatchingTests : IDisposable
     }
 
     [Fact]
+    public void Play_left_alone_is_not_an_idle_menu()
+    {
+        using var live = new GameScreensFixture();
+        live.PauseGameClock();
+        var director = Director(live, idleSeconds: 0.2);
+
+        for (var i = 0; i < 120; i++) Turn(live, director);
+
+        Assert.Equal(ReplayShowing.None, director.Mode);
+        Assert.Null(director.Playing);
+    }
+
+    [Fact]
     public void A_watched_game_takes_the_screen_a_press_brings_up_its_controls_and_its_end_card_leads_back_to_the_menu()
     {
         using var live = MenuUp();
