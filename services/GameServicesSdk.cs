@@ -2,13 +2,13 @@ namespace ReefPile.Services;
 
 /// <summary>
 /// The game-services sign-in, leaderboards and achievements. The desktop stand-in is a local profile: signing in
-/// succeeds unless <see cref="RefusesSignIn"/> is set; each leaderboard keeps its best towers with their dates and
+/// succeeds unless <see cref="RefusesSignIn"/> is set; each leaderboard keeps its best scores with their dates and
 /// the achievements their progress, in memory and, once <see cref="UseStore"/> is called, in the data directory.
 /// The screens are the game's own: showing one calls the handler the game scene sets.
 /// </summary>
 public sealed class GameServicesSdk(TimeProvider clock)
 {
-    /// <summary>Towers kept per leaderboard.</summary>
+    /// <summary>Scores kept per leaderboard.</summary>
     public const int LeaderboardSize = 10;
 
     readonly Dictionary<string, double> _achievements = new();
@@ -49,7 +49,7 @@ public sealed class GameServicesSdk(TimeProvider clock)
 
     /// <summary>
     /// Ids the game used before, each with the one it uses now: what a profile keeps under a former id counts under
-    /// the current one (its towers joined, one per height and day; the higher progress), whenever it is read.
+    /// the current one (its scores joined, one per score and day; the higher progress), whenever it is read.
     /// </summary>
     public void RenameIds(IReadOnlyDictionary<string, string> formerToCurrent)
     {
@@ -61,11 +61,11 @@ public sealed class GameServicesSdk(TimeProvider clock)
     {
         foreach (var (former, current) in _formerIds)
         {
-            if (_leaderboards.Remove(former, out var towers))
+            if (_leaderboards.Remove(former, out var kept))
             {
                 var entries = Entries(current);
-                foreach (var tower in towers)
-                    if (!entries.Exists(e => e.Score == tower.Score && LocalTime(e.Date).Date == LocalTime(tower.Date).Date)) entries.Add(tower);
+                foreach (var entry in kept)
+                    if (!entries.Exists(e => e.Score == entry.Score && LocalTime(e.Date).Date == LocalTime(entry.Date).Date)) entries.Add(entry);
                 SortAndCut(entries);
             }
             if (_achievements.Remove(former, out var progress))
@@ -98,7 +98,7 @@ public sealed class GameServicesSdk(TimeProvider clock)
     /// <summary>A moment as the player's own clock shows it: rows are dated, and days told apart, by this.</summary>
     public DateTimeOffset LocalTime(DateTimeOffset moment) => TimeZoneInfo.ConvertTime(moment, clock.LocalTimeZone);
 
-    /// <summary>Adds a tower to a leaderboard; the same height twice on one of the player's days is one tower.</summary>
+    /// <summary>Adds a score to a leaderboard; the same score twice on one of the player's days is one entry.</summary>
     public void ReportScore(long score, string leaderboardId, Action<bool> onDone)
     {
         if (!IsSignedIn)
@@ -118,7 +118,7 @@ public sealed class GameServicesSdk(TimeProvider clock)
         onDone(true);
     }
 
-    /// <summary>The best towers of a leaderboard, highest first (earlier first among equals).</summary>
+    /// <summary>The best scores of a leaderboard, highest first (earlier first among equals).</summary>
     public IReadOnlyList<LeaderboardEntry> Leaderboard(string leaderboardId) =>
         _leaderboards.TryGetValue(leaderboardId, out var entries) ? entries : [];
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace ReefPile.Services;
 
 /// <summary>
-/// The local game-services profile on disk ("game-services.json"): each leaderboard's towers with their dates and
+/// The local game-services profile on disk ("game-services.json"): each leaderboard's scores with their dates and
 /// each achievement's progress, kept like the record (see <see cref="KeptFile"/>): a damaged file is kept aside
 /// before an empty profile stands in, one that can't be read is not saved over, and only the instance that holds
 /// the data directory writes it. Trouble gives one log line and the profile goes on in memory.
@@ -13,7 +13,7 @@ public sealed class GameServicesStore
     public const string FileName = "game-services.json";
     public const string TempSuffix = ".tmp";
 
-    /// <summary>Ten towers a leaderboard and a few achievements take a few KiB; anything past this is not a profile.</summary>
+    /// <summary>Ten scores a leaderboard and a few achievements take a few KiB; anything past this is not a profile.</summary>
     public const int MaxReadableBytes = 256 * 1024;
 
     readonly KeptFile _file;

@@ -360,7 +360,7 @@ public sealed class Engine
         DeliverTouch(b.SceneObject, a);
     }
 
-    // Bodies touch all the time in a tower: only the few behaviours that listen are called.
+    // Bodies touch all the time in a stack: only the few behaviours that listen are called.
     void DeliverTouch(SceneObject target, Collider2D other)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy || IsLeaving(target)) return;

@@ -9,7 +9,7 @@ public enum InputIntents
 {
     None = 0,
 
-    /// <summary>Press the focused button, or else the screen's one obvious choice, or else tap the walking turtle.</summary>
+    /// <summary>Press the focused button, or else the screen's one obvious choice, or else the game's own tap.</summary>
     Confirm = 1,
 
     /// <summary>Close the top panel, or step back out of the game (the back key).</summary>

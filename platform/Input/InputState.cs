@@ -26,8 +26,8 @@ public sealed class InputState
     public InputIntents Intents { get; private set; }
 
     /// <summary>
-    /// A confirm (Space, Enter, a gamepad's A) that no button took: the tap on the walking turtle, wherever the
-    /// pointer is.
+    /// A confirm (Space, Enter, a gamepad's A) that no button took: the game's own tap, wherever the pointer
+    /// is.
     /// </summary>
     public bool TapKeyDown => Intends(InputIntents.Confirm);
 

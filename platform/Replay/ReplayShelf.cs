@@ -82,7 +82,7 @@ public sealed class ReplayShelf
         }
     }
 
-    /// <summary>The recording of the highest tower (the latest of equals); null when there is none.</summary>
+    /// <summary>The recording of the highest score (the latest of equals); null when there is none.</summary>
     public string? Best()
     {
         try
@@ -95,7 +95,7 @@ public sealed class ReplayShelf
         }
     }
 
-    /// <summary>Every recording on the shelf, the highest tower first (of equals, the latest).</summary>
+    /// <summary>Every recording on the shelf, the highest score first (of equals, the latest).</summary>
     public IReadOnlyList<string> BestFirst()
     {
         try
@@ -119,7 +119,7 @@ public sealed class ReplayShelf
             if (!keep.Contains(e.Path)) KeptFolder.DeleteFile(e.Path);
     }
 
-    /// <summary>The highest towers first; of equal towers, the latest.</summary>
+    /// <summary>The highest scores first; of equal scores, the latest.</summary>
     static IEnumerable<(string Path, int Sequence, int Score)> BestFirst(List<(string Path, int Sequence, int Score)> entries) =>
         entries.OrderByDescending(e => e.Score).ThenByDescending(e => e.Sequence);
 

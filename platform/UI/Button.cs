@@ -22,7 +22,7 @@ public sealed class Button : Behaviour
     public bool TakesBackKey { get; set; }
 
     /// <summary>
-    /// The button spends, buys or starts a video: it ignores presses for <see cref="GuardSeconds"/> after it shows.
+    /// The button spends or buys something, or hands the player to an outside service: it ignores presses for <see cref="GuardSeconds"/> after it shows.
     /// </summary>
     public bool GuardsFirstPresses { get; set; }
 
