@@ -4,7 +4,7 @@ using System.Text;
 namespace ReefPile.Window;
 
 /// <summary>Writes "crash-N.txt" beside the player's data when the window dies of an unexpected exception.</summary>
-public static class CrashReporter
+internal static class CrashReporter
 {
     /// <summary>Writes the report and returns its path, or null when even that failed.</summary>
     public static string? Write(string dataDirectory, string version, Exception exception)

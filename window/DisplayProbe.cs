@@ -11,7 +11,7 @@ namespace ReefPile.Window;
 /// until it is back. A probe that hung up just before Raylib connected would cause exactly that, so a probe made
 /// for opening a window is kept connected until the window is up.
 /// </remarks>
-public sealed unsafe class DisplayProbe : IDisposable
+internal sealed unsafe class DisplayProbe : IDisposable
 {
     IntPtr _x11;
     IntPtr _connection;

@@ -4,7 +4,7 @@ namespace ReefPile.Window;
 /// Decides when the application counts as paused: minimised, or without focus. A window under a bare virtual display
 /// may never get focus at all, so focus only counts as lost once it was gained.
 /// </summary>
-public sealed class FocusTracker
+internal sealed class FocusTracker
 {
     bool _everFocused;
 

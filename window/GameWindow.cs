@@ -6,7 +6,7 @@ namespace ReefPile.Window;
 /// The desktop window: "Reef Pile", resizable, high-DPI, vsync at 60 fps, with borderless fullscreen on F11 or
 /// Alt+Enter. Its size and mode are kept in "window.json" and restored at the next start.
 /// </summary>
-public sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Reef Pile";
 

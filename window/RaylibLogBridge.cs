@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace ReefPile.Window;
 
 /// <summary>Sends Raylib's own log lines (warnings and worse) to the engine log.</summary>
-public static unsafe class RaylibLogBridge
+internal static unsafe class RaylibLogBridge
 {
     static EngineLog? _target;
 

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace ReefPile.Window;
 
 /// <summary>Opens addresses in the desktop's browser. The address is one argument to the opener, never shell text.</summary>
-public static class UrlLauncher
+internal static class UrlLauncher
 {
     /// <summary>False (after one log line) when the address is refused or no program could be started for it.</summary>
     public static bool Open(string url, EngineLog log)

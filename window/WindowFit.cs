@@ -4,7 +4,7 @@ namespace ReefPile.Window;
 /// Where a window opens: inside the usable part of its monitor, with room for the title bar, keeping the game's
 /// shape. A saved size is kept when it fits; the first start fills the height it has.
 /// </summary>
-public static class WindowFit
+internal static class WindowFit
 {
     /// <summary>Room left for the frame the window manager draws around the window.</summary>
     public const int FrameAllowanceX = 16;

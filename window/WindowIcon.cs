@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace ReefPile.Window;
 
 /// <summary>Gives the window the game's icon, painted on a worker while the window opens.</summary>
-public static unsafe class WindowIcon
+internal static unsafe class WindowIcon
 {
     public const int Size = 64;
 

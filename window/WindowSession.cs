@@ -8,7 +8,7 @@ namespace ReefPile.Window;
 /// window's part added. Each turn reads input, runs the loop's frame (unless paused; a playback may run several),
 /// draws, writes a requested capture and presents.
 /// </summary>
-public sealed class WindowSession : IDisposable
+internal sealed class WindowSession : IDisposable
 {
     readonly WindowRunOptions _options;
     readonly GameWindow _window;

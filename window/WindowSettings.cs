@@ -1,7 +1,7 @@
 namespace ReefPile.Window;
 
 /// <summary>The window's size (logical pixels, windowed mode), whether it was borderless fullscreen, and the volumes.</summary>
-public sealed record WindowSettings
+internal sealed record WindowSettings
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;

@@ -8,7 +8,7 @@ namespace ReefPile.Window;
 /// only a small regular file is read, damaged content is kept aside before the defaults take over, trouble is logged
 /// once and never fatal. A second instance on the same directory reads the file but never writes it.
 /// </summary>
-public sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
+internal sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
 {
     public const string FileName = "window.json";
     public const string TempSuffix = ".tmp";

@@ -6,7 +6,7 @@ namespace ReefPile.Window;
 /// The part of the desktop a window may use (the screen less panels and docks), as the window manager publishes it
 /// in the root window's _NET_WORKAREA. Null where there is no such property (no X11, no window manager).
 /// </summary>
-public static unsafe class WorkArea
+internal static unsafe class WorkArea
 {
     const int XaCardinal = 6;
 

@@ -7,7 +7,7 @@ namespace ReefPile.Window.Input;
 /// d-pad and the left stick move the focus (once when pushed, then repeating while held). A pad that goes away
 /// pauses the game; one that comes is simply read from then on. Every button also counts as a key going down.
 /// </summary>
-public sealed class GamepadMapping
+internal sealed class GamepadMapping
 {
     /// <summary>How far the stick must go to count as pushed, and how far back to count as let go.</summary>
     public const float StickPush = 0.5f;

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace ReefPile.Window.Input;
 
 /// <summary>Reads every gamepad the window library knows, each frame, so one plugged in mid-game is picked up.</summary>
-public sealed class GamepadReader
+internal sealed class GamepadReader
 {
     const int MaxPads = 4;
 

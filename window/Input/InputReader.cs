@@ -7,7 +7,7 @@ namespace ReefPile.Window.Input;
 /// Reads the devices into the engine's input for one frame. Raylib reports window coordinates from the top-left;
 /// the engine wants render pixels from the bottom-left with y up.
 /// </summary>
-public sealed class InputReader : IDisposable
+internal sealed class InputReader : IDisposable
 {
     readonly TouchTracker _touches = new();
     readonly List<(int, Vector2)> _points = new();

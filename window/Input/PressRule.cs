@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace ReefPile.Window.Input;
 
 /// <summary>Which device reports decide that the primary button was pressed this frame, and which keys tap.</summary>
-public static class PressRule
+internal static class PressRule
 {
     /// <summary>
     /// With the display's own count of presses (<paramref name="rawPresses"/>), any press over the window counts,

@@ -7,7 +7,7 @@ namespace ReefPile.Window.Input;
 /// keeps each button's state at the frame, so a press released before the frame (a touchpad's tap-to-click) never
 /// shows there; the server's raw events keep every press. Null where X input 2 is missing (other systems, Wayland).
 /// </summary>
-public sealed unsafe class RawButtonPresses : IDisposable
+internal sealed unsafe class RawButtonPresses : IDisposable
 {
     const int GenericEvent = 35;
     const int XiRawButtonPress = 15;

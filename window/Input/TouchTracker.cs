@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ReefPile.Window.Input;
 
 /// <summary>Turns the touch points seen each frame into touches with phases (began, moved, stationary, ended).</summary>
-public sealed class TouchTracker
+internal sealed class TouchTracker
 {
     readonly Dictionary<int, Vector2> _previous = new();
     readonly Dictionary<int, Vector2> _current = new();

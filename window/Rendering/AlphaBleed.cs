@@ -4,7 +4,7 @@ namespace ReefPile.Window.Rendering;
 /// Gives fully transparent pixels the colour of their visible neighbours. Painted art leaves them black, and
 /// filtering and mipmaps would otherwise pull dark fringes into sprite edges.
 /// </summary>
-public static class AlphaBleed
+internal static class AlphaBleed
 {
     public static void Apply(byte[] rgba, int width, int height, int passes = 4)
     {

@@ -9,7 +9,7 @@ namespace ReefPile.Window.Rendering;
 /// the page stays in memory. Pictures are placed on a <see cref="PageSize"/> square, but the texture only has the
 /// rows in use, rounded up to <see cref="RowStep"/>: a software GL keeps textures in the game's own memory.
 /// </summary>
-public sealed unsafe class AtlasPage : IDisposable
+internal sealed unsafe class AtlasPage : IDisposable
 {
     public const int PageSize = 2048;
 

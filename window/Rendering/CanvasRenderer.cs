@@ -7,7 +7,7 @@ namespace ReefPile.Window.Rendering;
 /// Draws a canvas's element tree in hierarchy order (parents first): images, text and gauges, with the press bounce
 /// of buttons. Inactive subtrees and disabled components draw nothing; a nested canvas is drawn on its own.
 /// </summary>
-public sealed class CanvasRenderer(TextureCache textures, MaterialShader materials, TextRenderer text)
+internal sealed class CanvasRenderer(TextureCache textures, MaterialShader materials, TextRenderer text)
 {
     // The focus ring: the game's ink outline round a gold band, breathing a little.
     static readonly Raylib_cs.Color RingInk = new(43, 35, 64, 255);

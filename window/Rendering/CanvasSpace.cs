@@ -6,7 +6,7 @@ namespace ReefPile.Window.Rendering;
 /// Where canvas units land in the current projection: screen pixels for a screen-space canvas, or a plane in the
 /// (already mirrored) world for a world-space canvas. A canvas point (x, y) maps to Origin + x AxisX + y AxisY.
 /// </summary>
-public readonly record struct CanvasSpace(Vector3 Origin, Vector3 AxisX, Vector3 AxisY)
+internal readonly record struct CanvasSpace(Vector3 Origin, Vector3 AxisX, Vector3 AxisY)
 {
     public Vector3 Map(Vector2 p) => Origin + AxisX * p.X + AxisY * p.Y;
 

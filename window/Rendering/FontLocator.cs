@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace ReefPile.Window.Rendering;
 
 /// <summary>Finds a bold sans-serif TrueType font on this system: fontconfig first, then well-known paths.</summary>
-public static class FontLocator
+internal static class FontLocator
 {
     static readonly string[] KnownPaths =
     [

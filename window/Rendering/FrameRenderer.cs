@@ -7,7 +7,7 @@ namespace ReefPile.Window.Rendering;
 /// camera (through the camera's screen effect, if it has one), then the screen-space canvases in sorting order on top.
 /// Everything is drawn in framebuffer pixels.
 /// </summary>
-public sealed class FrameRenderer : IDisposable
+internal sealed class FrameRenderer : IDisposable
 {
     readonly TextureCache _textures;
     readonly MaterialShader _materials;

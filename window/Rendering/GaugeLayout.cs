@@ -6,7 +6,7 @@ namespace ReefPile.Window.Rendering;
 /// Lays a gauge's bars along the long side of its rectangle, left to right or bottom to top, with small gaps; the
 /// shown value fills whole bars and part of the next.
 /// </summary>
-public static class GaugeLayout
+internal static class GaugeLayout
 {
     const float GapFraction = 0.18f;
 

@@ -4,7 +4,7 @@ using System.Numerics;
 namespace ReefPile.Window.Rendering;
 
 /// <summary>A gauge's bars, enumerated without an allocation by <c>foreach</c>.</summary>
-public readonly record struct GaugeSegments(int Count, float Value, Vector2 Center, Vector2 Size) : IEnumerable<GaugeSegment>
+internal readonly record struct GaugeSegments(int Count, float Value, Vector2 Center, Vector2 Size) : IEnumerable<GaugeSegment>
 {
     public Enumerator GetEnumerator() => new(this);
 

@@ -7,7 +7,7 @@ namespace ReefPile.Window.Rendering;
 /// The one shader behind the game's materials: greying, a warm lit glow and a honey glue sheen, each driven by a
 /// material float. Uniforms are read when a batch is drawn, so the batch is flushed whenever the values change.
 /// </summary>
-public sealed class MaterialShader : IDisposable
+internal sealed class MaterialShader : IDisposable
 {
     public const string GrayscaleShader = ShaderNames.Grayscale;
     public const string GlowShader = ShaderNames.Glow;

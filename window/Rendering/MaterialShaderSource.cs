@@ -1,7 +1,7 @@
 namespace ReefPile.Window.Rendering;
 
 /// <summary>Fragment shader text for the material effects, for desktop GLSL 330 and a GLSL ES 100 fallback.</summary>
-public static class MaterialShaderSource
+internal static class MaterialShaderSource
 {
     const string Body = """
         uniform sampler2D texture0;

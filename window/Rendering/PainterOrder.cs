@@ -5,7 +5,7 @@ namespace ReefPile.Window.Rendering;
 /// frame's order is tried first and mended by insertion; an order too far off is sorted afresh. Items never tie (each
 /// has its own sequence number), so either way gives the one sorted order.
 /// </summary>
-public sealed class PainterOrder
+internal sealed class PainterOrder
 {
     // Mending may move each item this many places on average before a full sort is cheaper.
     const int MendingBudgetPerItem = 4;

@@ -4,7 +4,7 @@ namespace ReefPile.Window.Rendering;
 /// Fragment shader text for the full-screen effects, for desktop GLSL 330 and a GLSL ES 100 fallback. Every change
 /// to the picture scales with <c>amount</c>, so 0 passes the picture through untouched.
 /// </summary>
-public static class PostEffectShaderSource
+internal static class PostEffectShaderSource
 {
     const string Body = """
         uniform sampler2D texture0;

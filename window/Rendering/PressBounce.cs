@@ -1,7 +1,7 @@
 namespace ReefPile.Window.Rendering;
 
 /// <summary>The small squash a button's visuals make when pressed: a scale factor from the seconds since the press.</summary>
-public static class PressBounce
+internal static class PressBounce
 {
     public const float Duration = 0.25f;
     public const float Depth = 0.08f;

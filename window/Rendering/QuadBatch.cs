@@ -12,7 +12,7 @@ namespace ReefPile.Window.Rendering;
 /// run's texture and colour are remembered, so whatever else touches that batch must be followed by
 /// <see cref="Forget"/>.
 /// </summary>
-public static class QuadBatch
+internal static class QuadBatch
 {
     static QuadBuffer? _buffer;
     static uint _texture;

@@ -9,7 +9,7 @@ namespace ReefPile.Window.Rendering;
 /// flushed. A quad costs a few stores rather than a dozen calls into Raylib's immediate mode. The flush draws as
 /// Raylib's own batch does: the current shader, the current model-view and projection, white diffuse, texture unit 0.
 /// </summary>
-public sealed unsafe class QuadBuffer : IDisposable
+internal sealed unsafe class QuadBuffer : IDisposable
 {
     /// <summary>Quads per upload: their vertices stay within Raylib's 16-bit element indices.</summary>
     public const int Capacity = 8192;

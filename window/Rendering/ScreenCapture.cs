@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace ReefPile.Window.Rendering;
 
 /// <summary>Writes what has been drawn into the back buffer to a PNG at exactly the given path.</summary>
-public static unsafe class ScreenCapture
+internal static unsafe class ScreenCapture
 {
     const string TempMarker = ".capturing";
 

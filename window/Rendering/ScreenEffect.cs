@@ -7,7 +7,7 @@ namespace ReefPile.Window.Rendering;
 /// The camera's full-screen effect: the world is drawn into a picture of the window's size, which then goes to the
 /// screen through the effect's shader. Without an effect, or at amount 0, nothing of this runs and play costs nothing.
 /// </summary>
-public sealed class ScreenEffect : IDisposable
+internal sealed class ScreenEffect : IDisposable
 {
     public const string RewindShader = ShaderNames.Rewind;
 

@@ -1,7 +1,7 @@
 namespace ReefPile.Window.Rendering;
 
 /// <summary>Places rectangles on a square page in rows ("shelves"), left to right, a new shelf when a row is full.</summary>
-public sealed class ShelfPacker(int size)
+internal sealed class ShelfPacker(int size)
 {
     int _shelfY;
     int _shelfHeight;

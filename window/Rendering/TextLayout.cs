@@ -3,7 +3,7 @@ using System.Text;
 namespace ReefPile.Window.Rendering;
 
 /// <summary>Breaks text into lines that fit a width: at spaces where it can, inside a word only when one word is too wide.</summary>
-public static class TextLayout
+internal static class TextLayout
 {
     public static List<TextLine> Wrap(string text, float maxWidth, Func<string, float> measure)
     {

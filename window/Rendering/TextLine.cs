@@ -1,4 +1,4 @@
 namespace ReefPile.Window.Rendering;
 
 /// <summary>One laid-out line of text and its width in the units the measure used.</summary>
-public readonly record struct TextLine(string Text, float Width);
+internal readonly record struct TextLine(string Text, float Width);

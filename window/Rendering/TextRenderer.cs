@@ -7,7 +7,7 @@ namespace ReefPile.Window.Rendering;
 /// Draws canvas text with a system TrueType font loaded large and mipmapped, so it stays sharp scaled down. Glyphs
 /// are emitted as quads through a <see cref="CanvasSpace"/>, which serves screen and world canvases alike.
 /// </summary>
-public sealed unsafe class TextRenderer : IDisposable
+internal sealed unsafe class TextRenderer : IDisposable
 {
     public const int LoadSize = 96;
     const float LineSpacing = 1.12f;

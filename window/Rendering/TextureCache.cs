@@ -7,7 +7,7 @@ namespace ReefPile.Window.Rendering;
 /// <see cref="MaxAtlasSide"/> pixels go onto shared atlas pages (one draw call for many sprites); larger ones get a
 /// texture of their own. All are mipmapped and trilinear filtered.
 /// </summary>
-public sealed class TextureCache(EngineLog log) : IDisposable
+internal sealed class TextureCache(EngineLog log) : IDisposable
 {
     public const int MaxAtlasSide = 512;
     const string DiscKey = "\0disc";

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ReefPile.Window.Rendering;
 
 /// <summary>A uniform scale about a point, p → Scale·p + Offset: how pressed buttons squash their visuals and children.</summary>
-public readonly record struct UiTransform(float Scale, Vector2 Offset)
+internal readonly record struct UiTransform(float Scale, Vector2 Offset)
 {
     public static readonly UiTransform Identity = new(1f, Vector2.Zero);
 

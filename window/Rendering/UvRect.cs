@@ -1,7 +1,7 @@
 namespace ReefPile.Window.Rendering;
 
 /// <summary>A window of a texture in 0..1 coordinates, v = 0 at the top.</summary>
-public readonly record struct UvRect(float U0, float V0, float U1, float V1)
+internal readonly record struct UvRect(float U0, float V0, float U1, float V1)
 {
     public static readonly UvRect Full = new(0, 0, 1, 1);
 

@@ -1,7 +1,7 @@
 namespace ReefPile.Window.Rendering;
 
 /// <summary>A sprite or a world-space canvas waiting to be drawn, with its painter's-order keys.</summary>
-public readonly record struct WorldDrawItem(float Depth, int SortingOrder, int ObjectId, int Sequence, SpriteRenderer? Sprite, Canvas? Canvas)
+internal readonly record struct WorldDrawItem(float Depth, int SortingOrder, int ObjectId, int Sequence, SpriteRenderer? Sprite, Canvas? Canvas)
     : IComparable<WorldDrawItem>
 {
     /// <summary>Where the renderer keeps this item's quad for the frame; no part of the order.</summary>

@@ -6,7 +6,7 @@ namespace ReefPile.Window.Rendering;
 /// The engine's world is seen with +x to the right while looking along +z with +y up; OpenGL's right-handed view
 /// would put +x on the left. Every world point sent to Raylib goes through here to flip x.
 /// </summary>
-public static class WorldMirror
+internal static class WorldMirror
 {
     public static Vector3 ToRaylib(Vector3 world) => new(-world.X, world.Y, world.Z);
 }

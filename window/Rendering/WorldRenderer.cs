@@ -8,7 +8,7 @@ namespace ReefPile.Window.Rendering;
 /// Draws the world through the main camera: sprites and world-space canvases in painter's order, alpha blended, no
 /// depth test. World x is mirrored on the way to Raylib so +x lands on the right, as the engine's camera maths say.
 /// </summary>
-public sealed class WorldRenderer(TextureCache textures, MaterialShader materials, CanvasRenderer canvases)
+internal sealed class WorldRenderer(TextureCache textures, MaterialShader materials, CanvasRenderer canvases)
 {
     public const float FarClip = 10_000f;
 

@@ -7,7 +7,7 @@ namespace ReefPile.Window.Sound;
 /// Keeps ALSA from printing its own error lines to the terminal when there is no sound card: the backend already
 /// says so in one log line.
 /// </summary>
-public static unsafe class AlsaQuiet
+internal static unsafe class AlsaQuiet
 {
     static bool _done;
 

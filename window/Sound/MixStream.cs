@@ -8,7 +8,7 @@ namespace ReefPile.Window.Sound;
 /// reads them without ever calling back into managed code, so a collection that pauses our thread is not heard unless
 /// it outlasts a whole buffer.
 /// </summary>
-public sealed unsafe class MixStream : IDisposable
+internal sealed unsafe class MixStream : IDisposable
 {
     /// <summary>
     /// Each of the stream's two buffers: about 46 ms, what a pause of the feeding thread (a full collection, a busy
