@@ -11,7 +11,7 @@ public sealed class PainterOrderTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void EveryFrameMatchesAFullSort(int seed)
+    public void Every_frame_matches_a_full_sort(int seed)
     {
         var random = new Random(seed);
         var order = new PainterOrder();

@@ -16,7 +16,7 @@ public sealed class QuadBufferWindowTests(VirtualDisplay display) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
-    public void QuadsPastAFullBufferAreDrawnAndAShadedImageKeepsItsShader()
+    public void Quads_past_a_full_buffer_are_drawn_and_a_shaded_image_keeps_its_shader()
     {
         display.RequireDisplay();
         var shot = Path.Combine(_dir, "quads.png");

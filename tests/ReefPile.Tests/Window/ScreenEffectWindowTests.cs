@@ -33,7 +33,7 @@ public sealed class ScreenEffectWindowTests(VirtualDisplay display) : IDisposabl
     }
 
     [SkippableFact]
-    public void TheRewindEffectDrainsTheColoursAndAnUnknownOneDrawsPlain()
+    public void The_rewind_effect_drains_the_colours_and_an_unknown_one_draws_plain()
     {
         display.RequireDisplay();
         // One window, three captures: plain, through the rewind effect, then with an effect it doesn't know.

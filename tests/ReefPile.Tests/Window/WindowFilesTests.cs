@@ -14,7 +14,7 @@ public sealed class WindowFilesTests : IDisposable
     WindowSettingsStore Store() => new(_dir, new EngineLog(_log));
 
     [Fact]
-    public void SettingsSurviveASaveAndAMissingFileIsQuietDefaults()
+    public void Settings_survive_a_save_and_a_missing_file_is_quiet_defaults()
     {
         Assert.Equal(new WindowSettings(), Store().Load());
         var saved = new WindowSettings { Width = 720, Height = 1280, Fullscreen = true, MusicVolume = 0.3f, EffectsVolume = 0.6f };
@@ -28,7 +28,7 @@ public sealed class WindowFilesTests : IDisposable
     [InlineData("null")]
     [InlineData("[1, 2]")]
     [InlineData("{\"Width\": 20, \"Height\": 900}")]
-    public void CorruptOrImpossibleSettingsLogOnceAndFallBack(string content)
+    public void Corrupt_or_impossible_settings_log_once_and_fall_back(string content)
     {
         File.WriteAllText(Path.Combine(_dir, WindowSettingsStore.FileName), content);
         var loaded = Store().Load();
@@ -77,7 +77,7 @@ public sealed class WindowFilesTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveLeavesNoTemporaryFileAndAPlantedLinkIsNeverWrittenThrough()
+    public void A_failed_save_leaves_no_temporary_file_and_a_planted_link_is_never_written_through()
     {
         var path = Path.Combine(_dir, WindowSettingsStore.FileName);
         var victim = Path.Combine(_dir, "victim.txt");
@@ -97,7 +97,7 @@ public sealed class WindowFilesTests : IDisposable
     }
 
     [SkippableFact]
-    public void ASecondInstanceReadsTheSettingsButNeverWritesThem()
+    public void A_second_instance_reads_the_settings_but_never_writes_them()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the directory lock is taken the Linux way");
         var path = Path.Combine(_dir, WindowSettingsStore.FileName);
@@ -114,7 +114,7 @@ public sealed class WindowFilesTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableSettingsAreLoggedNotThrown()
+    public void Unwritable_settings_are_logged_not_thrown()
     {
         var blocker = Path.Combine(_dir, "blocker");
         File.WriteAllText(blocker, "");
@@ -123,7 +123,7 @@ public sealed class WindowFilesTests : IDisposable
     }
 
     [Fact]
-    public void CrashReportsAreNumberedAndNeverOverwritten()
+    public void Crash_reports_are_numbered_and_never_overwritten()
     {
         var first = CrashReporter.Write(_dir, "1.2.3", new InvalidOperationException("boom"));
         var second = CrashReporter.Write(_dir, "1.2.3", new InvalidOperationException("again"));

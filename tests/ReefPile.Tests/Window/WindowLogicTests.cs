@@ -27,7 +27,7 @@ public sealed class WindowLogicTests
     }
 
     [Fact]
-    public void TouchesGoThroughBeganMovedStationaryEnded()
+    public void Touches_go_through_began_moved_stationary_ended()
     {
         var tracker = new TouchTracker();
         var a = new Vector2(10, 10);
@@ -40,7 +40,7 @@ public sealed class WindowLogicTests
     }
 
     [Fact]
-    public void WindowPointsBecomeBottomLeftRenderPixels()
+    public void Window_points_become_bottom_left_render_pixels()
     {
         // A 2x high-DPI window: 540x960 window units over a 1080x1920 framebuffer.
         Assert.Equal(new Vector2(200, 1920 - 100), InputReader.ToEngine(new Vector2(100, 50), new Vector2(2, 2), 1920));
@@ -63,7 +63,7 @@ public sealed class WindowLogicTests
     }
 
     [Fact]
-    public void GaugeFillsWholeBarsThenPartOfTheNextAlongTheLongSide()
+    public void Gauge_fills_whole_bars_then_part_of_the_next_along_the_long_side()
     {
         var horizontal = GaugeLayout.Segments(4, 2.5f, new Vector2(200, 50), new Vector2(400, 40)).ToList();
         Assert.Equal([1f, 1f, 0.5f, 0f], horizontal.Select(s => s.Fill));
@@ -78,7 +78,7 @@ public sealed class WindowLogicTests
     }
 
     [Fact]
-    public void NestedPressBouncesScaleAboutTheirOwnCentres()
+    public void Nested_press_bounces_scale_about_their_own_centres()
     {
         var parent = UiTransform.Identity.ThenScaleAbout(new Vector2(100, 100), 0.5f);
         var both = parent.ThenScaleAbout(new Vector2(120, 100), 0.5f);
@@ -97,10 +97,10 @@ public sealed class WindowLogicTests
     [InlineData(-7f, -32767)]
     [InlineData(float.NaN, 0)]
     [InlineData(0.5f, 16384)]
-    public void SamplesBecomeClippedPcm(float sample, short pcm) => Assert.Equal(pcm, WavEncoder.ToPcm16(sample));
+    public void Samples_become_clipped_pcm(float sample, short pcm) => Assert.Equal(pcm, WavEncoder.ToPcm16(sample));
 
     [Fact]
-    public void WavHeaderDescribesMono16BitAtTheRate()
+    public void Wav_header_describes_mono_16_bit_at_the_rate()
     {
         var wav = WavEncoder.Encode([0f, 1f, -1f], 22050);
         Assert.Equal(WavEncoder.HeaderSize + 6, wav.Length);
@@ -113,7 +113,7 @@ public sealed class WindowLogicTests
     }
 
     [Fact]
-    public void PainterOrderIsFartherFirstThenSortingOrderThenCreation()
+    public void Painter_order_is_farther_first_then_sorting_order_then_creation()
     {
         WorldDrawItem Item(float z, int order, int id) => new(z, order, id, id, null, null);
         var items = new List<WorldDrawItem> { Item(0, 0, 3), Item(0, 2, 1), Item(5, 9, 4), Item(0, 0, 2), Item(-1, -5, 0) };
@@ -125,7 +125,7 @@ public sealed class WindowLogicTests
     [InlineData(2.5f, 1.5f, 0f)]
     [InlineData(-3f, -2f, 4f)]
     [InlineData(0.5f, 6f, 20f)]
-    public void RaylibProjectionPutsWorldPointsWhereTheEngineCameraDoes(float x, float y, float z)
+    public void Raylib_projection_puts_world_points_where_the_engine_camera_does(float x, float y, float z)
     {
         var engine = new Engine(new EngineOptions { LogSink = new MemoryLogSink() });
         engine.Services.ScreenWidth = 540;
@@ -143,7 +143,7 @@ public sealed class WindowLogicTests
     }
 
     [Fact]
-    public void TransparentPixelsTakeTheirNeighboursColourAndKeepZeroAlpha()
+    public void Transparent_pixels_take_their_neighbours_colour_and_keep_zero_alpha()
     {
         // 3x1: red opaque, transparent black, transparent black.
         byte[] rgba = [255, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0];
@@ -152,7 +152,7 @@ public sealed class WindowLogicTests
     }
 
     [Fact]
-    public void ShelvesFillRowsThenOpenNewOnesUntilThePageIsFull()
+    public void Shelves_fill_rows_then_open_new_ones_until_the_page_is_full()
     {
         var packer = new ShelfPacker(100);
         Assert.Equal((0, 0), packer.Place(60, 30));
@@ -169,7 +169,7 @@ public sealed class WindowLogicTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("--help", false)]
-    public void OnlyWebAddressesAreOpenedAndAsOneArgument(string url, bool opened)
+    public void Only_web_addresses_are_opened_and_as_one_argument(string url, bool opened)
     {
         Assert.Equal(opened, UrlLauncher.IsWebAddress(url));
         var opener = UrlLauncher.OpenerFor(url);

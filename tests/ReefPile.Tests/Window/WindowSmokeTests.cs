@@ -34,7 +34,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
     }
 
     [SkippableFact]
-    public void DrawsTheSceneWithWorldXToTheRightAndTheCanvasOnTop()
+    public void Draws_the_scene_with_world_x_to_the_right_and_the_canvas_on_top()
     {
         display.RequireDisplay();
         var shot = Path.Combine(_dir, "shots", "last.png");
@@ -63,7 +63,7 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
     }
 
     [SkippableFact]
-    public void WritesRequestedCapturesAndLogsOnesItCannotWrite()
+    public void Writes_requested_captures_and_logs_ones_it_cannot_write()
     {
         display.RequireDisplay();
         var good = Path.Combine(_dir, "asked.png");
