@@ -13,6 +13,8 @@ internal sealed class WindowSession : IDisposable
     readonly WindowRunOptions _options;
     readonly GameWindow _window;
     readonly RaylibAudioBackend _audio;
+    readonly SoundStartWatch _sound;
+    readonly LoadingMemoryRelease _loadingMemory = new();
     readonly FrameRenderer _renderer;
     readonly InputReader _input = new();
     readonly FocusTracker _focus = new();
@@ -29,6 +31,7 @@ internal sealed class WindowSession : IDisposable
         _options = options;
         _window = window;
         _audio = RaylibAudioBackend.Open(log);
+        _sound = new SoundStartWatch(_audio, _audio.IsReady);
         var services = new EngineServices
         {
             PersistentDataPath = options.DataDirectory,
@@ -39,7 +42,7 @@ internal sealed class WindowSession : IDisposable
         {
             LogSink = log.Sink,
             Services = services,
-            Audio = _audio,
+            Audio = _sound,
             Seed = options.Seed,
             Physics = options.Physics,
         });
@@ -118,6 +121,7 @@ internal sealed class WindowSession : IDisposable
             _frameLog?.Presented(PicturesMade);
             if (_framesRun == 1) _options.FirstFramePresented?.Invoke(_engine);
             _window.RememberSize();
+            _loadingMemory.Update(_renderer.PicturesReady, _engine.Graphics.ScreenCovered, _sound.Started);
         }
         if (_options.ScreenshotPath is { } path) CaptureNow(path);
         SendQuitOnce();

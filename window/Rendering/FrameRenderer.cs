@@ -144,6 +144,9 @@ internal sealed class FrameRenderer : IDisposable
         _textures.AdoptPrepared();
     }
 
+    /// <summary>Every picture prepared ahead is in: what loading them left behind can be given back.</summary>
+    public bool PicturesReady => _preparingStarted && _textures.PreparingAhead == 0;
+
     static Raylib_cs.Color Opaque(ReefPile.Platform.Engine.Color c) => QuadBatch.ToRaylib(c with { A = 1f });
 
     void DrawScreenCanvases(Engine engine, int renderWidth, int renderHeight)
