@@ -62,11 +62,15 @@ public sealed class GameSession
         return loop;
     }
 
-    /// <summary>Before anything runs on a new engine: fresh statics, this session's platform, the game's scenes.</summary>
+    /// <summary>
+    /// Before anything runs on a new engine: fresh statics, this session's platform, the outside services handed to
+    /// the engine, the game's scenes.
+    /// </summary>
     public void Open(Engine engine)
     {
         GameApp.ResetStatics();
         engine.Services.Platform = Platform;
+        engine.Dependencies.Add(OutsideServices.For(engine));
         GameApp.RegisterScenes(engine);
     }
 

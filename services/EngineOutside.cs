@@ -7,7 +7,7 @@ public static class EngineOutside
 {
     extension(Engine engine)
     {
-        /// <summary>The engine's outside services; a host that handed none (a test's) gets the desktop stand-ins.</summary>
+        /// <summary>The outside services the app handed the engine; a host that handed none (a test's) gets them on first use.</summary>
         public OutsideServices Outside => engine.Dependencies.Find<OutsideServices>() ?? HandStandIns(engine);
     }
 
