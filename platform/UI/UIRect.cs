@@ -12,6 +12,12 @@ public sealed class UIRect : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// The element takes its parent's whole rectangle whatever its shape, <see cref="Size"/> and <see cref="Anchor"/>
+    /// aside: a backdrop stretched over the screen.
+    /// </summary>
+    public bool FillsParent { get; set; }
+
     /// <summary>Multiplier for animations (a pulsing button); the layout size is unchanged.</summary>
     public Vector2 VisualScale { get; set; } = Vector2.One;
 
@@ -33,6 +39,7 @@ public sealed class UIRect : Component
     public (Vector2 Center, Vector2 Size) CanvasRect()
     {
         var parentRect = ParentRect();
+        if (FillsParent) return (parentRect.Center + AnchoredPosition + WorldOffset(), parentRect.Size * VisualScale);
         var min = parentRect.Center - parentRect.Size / 2f;
         var center = min + Anchor * parentRect.Size + AnchoredPosition + WorldOffset();
         return (center, Size * VisualScale);

@@ -25,6 +25,7 @@ public static class OutsideServiceScreensBuilder
         card.Modal = true;
         var backdrop = Picture(root, "Video Break Backdrop", SpriteNames.SplashBackdrop, Middle, Vector2.Zero, FullScreen);
         backdrop.PreserveAspect = false;
+        backdrop.SceneObject.GetComponent<UIRect>()!.FillsParent = true;
         backdrop.SceneObject.AddComponent(new Button { TakesFocus = false }).OnClick.AddListener(SwallowClick);
         Picture(root, "Video Break Turtle", SpriteNames.TurtlePeek, Middle, new Vector2(-220f, 330f), new Vector2(420f, 420f));
         Picture(root, "Video Break Seagull", SpriteNames.Seagull, Middle, new Vector2(260f, 480f), new Vector2(300f, 220f));

@@ -35,6 +35,7 @@ public static class PreloadSceneBuilder
         root.MarkSurvivesSceneLoads();
         var splash = Picture(root, "Splash", SplashPictures[1], Middle, Vector2.Zero, FullScreen);
         splash.PreserveAspect = false;
+        splash.SceneObject.GetComponent<UIRect>()!.FillsParent = true;
         Picture(splash.SceneObject, "Splash Logo", SplashPictures[0], Middle, new Vector2(0f, 260f), new Vector2(1000f, 375f));
         var caption = Label(splash.SceneObject, "Splash Caption", "Stack the turtles!", Middle, new Vector2(0f, -120f), new Vector2(1000f, 140f), HeadingFont);
         caption.Color = new Color(1f, 0.97f, 0.85f);

@@ -91,6 +91,34 @@ public sealed class ScreenLayoutTests
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>Pictures stretched over the screen: an edge left bare or a sea pushed out of sight shows at once.</summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_stretched_backdrops_cover_the_window_exactly(int width, int height)
+    {
+        using (var start = new ReefPile.Tests.Tutorial.StartUpHost())
+        {
+            start.Host.Step(2);
+            AssertCoversTheWindow(start.Engine, "Splash", width, height);
+        }
+        using var game = new GameScreensFixture();
+        game.PauseGameClock();
+        ShowVideoBreak(game);
+        AssertCoversTheWindow(game.Host.Engine, "Video Break Backdrop", width, height);
+    }
+
+    static void AssertCoversTheWindow(Engine engine, string name, int width, int height)
+    {
+        engine.Services.ScreenWidth = width;
+        engine.Services.ScreenHeight = height;
+        var rect = engine.Find(name)!.GetComponent<UIRect>()!;
+        var (centre, size) = rect.CanvasRect();
+        var scale = rect.Canvas!.Scale;
+        var (min, max) = ((centre - size / 2f) * scale, (centre + size / 2f) * scale);
+        Assert.True(Vector2.Distance(min, Vector2.Zero) < 0.5f && Vector2.Distance(max, new Vector2(width, height)) < 0.5f,
+            $"{name} spans ({min.X:0},{min.Y:0})-({max.X:0},{max.Y:0}) of a {width}x{height} window");
+    }
+
     /// <summary>Buttons that take presses now, as screen rectangles (min and max corners, pixels).</summary>
     internal static List<(string Name, Vector2 Min, Vector2 Max)> ButtonRects(Engine engine)
     {
