@@ -24,7 +24,8 @@ namespace ReefPile.Platform.Engine;
 /// 9. Tweens advance on frame time.
 /// 10. End of frame: destroys take effect, a pending scene load is applied, end-of-frame work (screen captures) runs;
 ///    the frame's input is cleared.
-/// Drawing happens after the frame and only reads state.
+/// Drawing happens after the frame and only reads state; it shows bodies and cameras between their last two fixed
+/// steps (<see cref="DrawPoses"/>).
 ///
 /// Creating objects, destroying them and enabling or disabling components during a phase never changes the
 /// lists that phase is walking: new behaviours join the loops from the next phase on, destroyed ones leave at the end
