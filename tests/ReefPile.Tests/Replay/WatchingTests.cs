@@ -114,6 +114,23 @@ public sealed class WatchingTests : IDisposable
     }
 
     [Fact]
+    public void A_menu_under_the_pause_screen_is_not_idle_until_the_pause_screen_closes()
+    {
+        using var live = MenuUp();
+        var director = Director(live, idleSeconds: 0.2);
+        var pause = live.UI._pauseMenu!;
+        pause.Open();
+        Assert.True(pause.IsOpen);
+        Assert.True(live.UI._menuCanvas!.Enabled);
+
+        for (var i = 0; i < 120; i++) Turn(live, director);
+        Assert.Null(director.Playing);
+
+        pause.Resume();
+        TurnUntil(live, director, () => director.World is not null, 240, "the idle menu never played once the pause screen closed");
+    }
+
+    [Fact]
     public void A_watched_game_takes_the_screen_a_press_brings_up_its_controls_and_its_end_card_leads_back_to_the_menu()
     {
         using var live = MenuUp();
