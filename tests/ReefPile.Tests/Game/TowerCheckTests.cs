@@ -143,9 +143,11 @@ public sealed class TowerCheckTests
     /// spot it moves faster than "barely", the way a tower of nearly a hundred turtles shook its top one for good.
     /// </summary>
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.15f)]
-    public void A_turtle_that_never_falls_asleep_is_scored_after_a_while_creeping_or_rocking_in_place(float rocking)
+    // rocked to and fro this fast (units a second), crept one way this fast
+    [InlineData(0f, 0f)]
+    [InlineData(0.15f, 0f)]
+    [InlineData(0f, 0.04f)]
+    public void A_turtle_that_never_falls_asleep_is_scored_after_a_while_creeping_or_rocking_in_place(float rocking, float creeping)
     {
         using var game = new GameSceneHost();
         var manager = game.Manager;
@@ -161,6 +163,12 @@ public sealed class TowerCheckTests
         {
             // A quarter of a second each way: a sway of about 0.04 units about one spot.
             if (rocking > 0f && frames > 60) body.Velocity = new System.Numerics.Vector2(frames / 15 % 2 == 0 ? rocking : -rocking, 0f);
+            // Slower than "barely moving", yet leaving any one spot within two seconds.
+            if (creeping > 0f && frames > 60)
+            {
+                body.Transform.Position += new System.Numerics.Vector3(creeping / 60f, 0f, 0f);
+                body.Velocity = new System.Numerics.Vector2(creeping, 0f);
+            }
             game.Step();
             Assert.False(body.IsSleeping());
         }
