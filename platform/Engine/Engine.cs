@@ -369,7 +369,20 @@ public sealed class Engine
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour { Awoken: true, IsDestroyed: false, DestroyRequested: false } b && CallbackOverrides.ListensToTouches(b))
-                Guard(b, nameof(Behaviour.OnCollisionEnter2D), () => b.OnCollisionEnter2D(other));
+                CallTouch(b, other);
+        }
+    }
+
+    // Guarded in place rather than through Guard: a closure per touch would allocate on every contact of the stack.
+    void CallTouch(Behaviour b, Collider2D other)
+    {
+        try
+        {
+            b.OnCollisionEnter2D(other);
+        }
+        catch (Exception ex)
+        {
+            LogFailure(b, nameof(Behaviour.OnCollisionEnter2D), ex);
         }
     }
 
@@ -381,7 +394,19 @@ public sealed class Engine
         {
             // As engines do, trigger messages reach disabled behaviours too, so a contact can enable one.
             if (components[i] is Behaviour { Awoken: true, IsDestroyed: false, DestroyRequested: false } b)
-                Guard(b, nameof(Behaviour.OnTriggerEnter2D), () => b.OnTriggerEnter2D(other));
+                CallTrigger(b, other);
+        }
+    }
+
+    void CallTrigger(Behaviour b, Collider2D other)
+    {
+        try
+        {
+            b.OnTriggerEnter2D(other);
+        }
+        catch (Exception ex)
+        {
+            LogFailure(b, nameof(Behaviour.OnTriggerEnter2D), ex);
         }
     }
 
