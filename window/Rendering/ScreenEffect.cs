@@ -4,8 +4,9 @@ using Material = ReefPile.Platform.Rendering.Material;
 namespace ReefPile.Window.Rendering;
 
 /// <summary>
-/// The camera's full-screen effect: the world is drawn into a picture of the window's size, which then goes to the
-/// screen through the effect's shader. Without an effect, or at amount 0, nothing of this runs and play costs nothing.
+/// The camera's full-screen effect: the world is drawn into a picture of half the window's size, which then goes to
+/// the screen through the effect's shader, filtered up. Without an effect, or at amount 0, nothing of this runs and
+/// play costs nothing.
 /// </summary>
 internal sealed class ScreenEffect : IDisposable
 {
@@ -13,6 +14,9 @@ internal sealed class ScreenEffect : IDisposable
 
     // The shader's animation clock wraps, so low-precision GPUs keep smooth scanlines on long runs.
     const float TimeWrap = 600f;
+
+    // The rewind's picture moves and blurs anyway: a quarter of the pixels spares software GL most of its cost.
+    const int TargetDivisor = 2;
 
     readonly EngineLog _log;
     readonly HashSet<string> _reportedUnknown = new();
@@ -99,13 +103,18 @@ internal sealed class ScreenEffect : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    /// <summary>A picture of the window's size; a resized window gets a new one.</summary>
+    /// <summary>The world picture's size for a window: a fraction of it, rounded up, never empty.</summary>
+    public static (int Width, int Height) TargetSizeFor(int width, int height) =>
+        (Math.Max(1, (width + TargetDivisor - 1) / TargetDivisor), Math.Max(1, (height + TargetDivisor - 1) / TargetDivisor));
+
+    /// <summary>A picture for the window's size; a resized window gets a new one.</summary>
     void EnsureTarget(int width, int height)
     {
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        var (w, h) = TargetSizeFor(width, height);
+        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
         ReleaseTarget();
-        _target = Raylib.LoadRenderTexture(width, height);
-        // The wobble samples between pixels.
+        _target = Raylib.LoadRenderTexture(w, h);
+        // The wobble samples between pixels, and the picture is stretched to the window.
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefPile.Window;
 using Xunit;
 
@@ -32,6 +33,19 @@ public sealed class ScreenEffectWindowTests(VirtualDisplay display) : IDisposabl
         return sum / (png.Rgba.Length / 4);
     }
 
+    /// <summary>Red minus blue over a small patch: the red shell stays warmer than the sky even when drained.</summary>
+    static double Warmth(PngPixels png, Vector3 screen)
+    {
+        var sum = 0.0;
+        for (var dy = -2; dy <= 2; dy++)
+            for (var dx = -2; dx <= 2; dx++)
+            {
+                var (r, _, b) = png.AtScreenPoint(screen.X + dx, screen.Y + dy);
+                sum += r - b;
+            }
+        return sum / 25;
+    }
+
     [SkippableFact]
     public void The_rewind_effect_drains_the_colours_and_an_unknown_one_draws_plain()
     {
@@ -44,6 +58,7 @@ public sealed class ScreenEffectWindowTests(VirtualDisplay display) : IDisposabl
             (6, Effect(UnknownShader), Path.Combine(_dir, "unknown.png")),
         };
         var log = new MemoryLogSink();
+        Vector3 spriteOnScreen = default, skyOnScreen = default;
         var code = WindowHost.Run(new WindowRunOptions
         {
             RegisterScenes = WindowTestScene.Register,
@@ -55,6 +70,8 @@ public sealed class ScreenEffectWindowTests(VirtualDisplay display) : IDisposabl
             {
                 var shot = shots.LastOrDefault(s => s.Frame <= e.Time.FrameCount);
                 e.MainCamera!.PostEffect = shot.Effect;
+                spriteOnScreen = e.MainCamera.WorldToScreenPoint(WindowTestScene.RightSprite);
+                skyOnScreen = e.MainCamera.WorldToScreenPoint(WindowTestScene.RightSprite with { X = -WindowTestScene.RightSprite.X });
                 if (shot.Path is not null && shot.Frame == e.Time.FrameCount) e.CaptureScreenshot(shot.Path);
             },
         });
@@ -65,6 +82,8 @@ public sealed class ScreenEffectWindowTests(VirtualDisplay display) : IDisposabl
         Assert.InRange(MeanSaturation(rewind) / plain, 0.05, 0.8);
         // Still a picture of the scene, not a flat wash.
         Assert.True(rewind.DistinctColours(0, rewind.Height) > 50);
+        // The world's picture, smaller than the window, is stretched back over all of it: the shell is where the camera puts it.
+        Assert.True(Warmth(rewind, spriteOnScreen) - Warmth(rewind, skyOnScreen) > 30, "the red shell shows through the effect in its place");
         Assert.InRange(MeanSaturation(PngPixels.Load(shots[2].Path)) / plain, 0.97, 1.03);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(UnknownShader, StringComparison.Ordinal));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
