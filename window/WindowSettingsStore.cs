@@ -16,7 +16,7 @@ internal sealed class WindowSettingsStore(string dataDirectory, EngineLog log)
     /// <summary>The file holds three small values; a few KiB is far more than any real one.</summary>
     public const int MaxReadableBytes = 4 * 1024;
 
-    readonly KeptFile _file = new(System.IO.Path.Combine(dataDirectory, FileName), TempSuffix, MaxReadableBytes, "the window settings", log);
+    readonly KeptFile _file = new(System.IO.Path.Combine(dataDirectory, FileName), TempSuffix, MaxReadableBytes, "the window settings file", log);
 
     public string Path => _file.FilePath;
 

@@ -107,12 +107,16 @@ public static class GameScreensBuilder
         burst.Enabled = false;
         var height = Label(slot, "Height", "2", Middle, Vector2.Zero, HeightCounterSize, HeightFont);
         height.Color = CounterInk;
+        // The tower's height marks can run level with the best line in a wide window: a plate keeps it legible.
+        var plate = Picture(slot, "Best Height Plate", SpriteNames.UiWhite, Middle, BestHeightOffset, BestHeightPlate);
+        plate.PreserveAspect = false;
+        plate.Color = new Color(0.03f, 0.09f, 0.16f, 0.45f);
         var best = Label(slot, "Best Height", HeightCounter.BestLine(0), Middle, BestHeightOffset, BestHeightSize, BestHeightFont);
         best.Color = CounterInk;
         var newBest = Label(slot, "New Best", HeightCounter.NewBestLine, Middle, NewBestOffset, NewBestSize, HeadingFont);
         newBest.Color = new Color(1f, 0.85f, 0.2f);
         newBest.Enabled = false;
-        slot.AddComponent(new HeightCounter { Game = manager, Height = height, Best = best, NewBest = newBest, Burst = burst });
+        slot.AddComponent(new HeightCounter { Game = manager, Height = height, Best = best, BestPlate = plate, NewBest = newBest, Burst = burst });
     }
 
     /// <summary>During play the notice sits low on the screen, out of the tower's way.</summary>

@@ -10,8 +10,9 @@ public static class ReplayScreensBuilder
     /// <summary>Above the menus and the power-up bar, under toasts and the outside services' screens.</summary>
     public const int ReplayOrder = 45;
 
-    public static readonly Vector2 BadgePosition = new(0f, -70f);
-    public static readonly Vector2 BadgeSize = new(720f, 96f);
+    // Level with the live hearts and right of them, which show on the menu the recording plays behind.
+    public static readonly Vector2 BadgeSize = new(620f, 96f);
+    public static readonly Vector2 BadgePosition = new(-40f - BadgeSize.X / 2f, ScreensLayout.HeartY);
     public const float BadgeFont = 50f;
     public static readonly Vector2 ControlsPosition = new(0f, 190f);
     public static readonly Vector2 SpeedButtonPosition = new(-270f, 0f);
@@ -30,7 +31,7 @@ public static class ReplayScreensBuilder
         // First, so every control sits above it: a press anywhere while watching brings the controls up.
         Element(root, "Replay Press Catcher", Middle, Vector2.Zero, FullScreen).AddComponent<Button>();
 
-        var badge = Picture(root, "Replay Badge", SpriteNames.UiWhite, Top, BadgePosition, BadgeSize);
+        var badge = Picture(root, "Replay Badge", SpriteNames.UiWhite, TopRight, BadgePosition, BadgeSize);
         badge.PreserveAspect = false;
         badge.Color = new Color(0.03f, 0.09f, 0.16f, 0.6f);
         var badgeText = Label(badge.SceneObject, "Replay Badge Text", ReplayWatchScreen.BadgeLine(0), Middle, Vector2.Zero, BadgeSize - new Vector2(40f, 16f), BadgeFont);
