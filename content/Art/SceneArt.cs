@@ -137,11 +137,13 @@ static class SceneArt
         const int w = 768, h = 256;
         var top = ShoreTop * h;
         var c = new PaintCanvas(w, h);
-        // Boulders first: the sand sits on them.
+        // Boulders first: the sand sits on them. They stay inside the picture with room for their outline: from the
+        // camera down at the water after a lost game the shore's underside shows against the sky, and a boulder cut by
+        // the picture's edge reads as a stale rectangle of the old view.
         (float X, float Y, float Rx, float Ry, float Tone)[] rocks =
         [
-            (110, 150, 110, 100, 0.0f), (300, 170, 130, 110, 0.1f), (500, 160, 130, 110, -0.05f), (670, 150, 100, 100, 0.05f),
-            (200, 230, 120, 70, 0.15f), (420, 240, 140, 80, 0.0f), (620, 235, 120, 70, 0.1f),
+            (118, 150, 100, 94, 0.0f), (300, 150, 125, 94, 0.1f), (500, 150, 125, 94, -0.05f), (656, 150, 98, 94, 0.05f),
+            (205, 205, 115, 39, 0.15f), (420, 206, 135, 38, 0.0f), (615, 205, 115, 39, 0.1f),
         ];
         foreach (var (x, y, rx, ry, tone) in rocks)
         {

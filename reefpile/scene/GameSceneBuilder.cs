@@ -129,7 +129,8 @@ public static class GameSceneBuilder
         var pivotY = 0.88f;
         var art = shore.CreateChild("Shore Art", new Vector3(0f, height / 2f - (1f - pivotY) * artHeight, 0.2f));
         art.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.Shore, 8.5f, artHeight) { Pivot = new Vector2(0.5f, pivotY) }, SortingOrder = -5 });
-        var rock = shore.CreateChild("Shore Rock", new Vector3(0f, -1.2f, 0.3f));
+        // High enough that its tallest stacks reach behind the boulders: seen from the water, the shore stands on them.
+        var rock = shore.CreateChild("Shore Rock", new Vector3(0f, 0.3f, 0.3f));
         rock.AddComponent(new SpriteRenderer { Sprite = new Sprite(SpriteNames.ShoreRock, 6.5f, 10f), SortingOrder = -6, Color = new Color(0.75f, 0.7f, 0.62f) });
         return shore.AddComponent(new EventSounds { DisableSounds = true, SoundGroup = SoundNames.GroundThud });
     }

@@ -56,6 +56,29 @@ public class ArtLibraryTests
         Assert.True(seam <= inside * 3 + 1.5, $"{name}: seam differs by {seam:0.00} a channel, neighbouring columns by {inside:0.00}");
     }
 
+    /// <summary>
+    /// The shore stands free in the sea: from the camera's lowest point, after a lost game, its whole outline shows
+    /// against the sky, so no part of it may be cut off by the picture's edge.
+    /// </summary>
+    [Fact]
+    public void The_shore_is_not_cut_off_at_any_edge_of_its_picture()
+    {
+        var img = Art.Paint(SpriteNames.Shore);
+
+        Assert.Equal(0, OpaqueAlongEdges(img));
+    }
+
+    static int OpaqueAlongEdges(RgbaImage img)
+    {
+        bool Opaque(int x, int y) => img.Pixels[(y * img.Width + x) * 4 + 3] > 32;
+        var count = 0;
+        for (var x = 0; x < img.Width; x++)
+            count += (Opaque(x, 0) ? 1 : 0) + (Opaque(x, img.Height - 1) ? 1 : 0);
+        for (var y = 0; y < img.Height; y++)
+            count += (Opaque(0, y) ? 1 : 0) + (Opaque(img.Width - 1, y) ? 1 : 0);
+        return count;
+    }
+
     static double ColumnDifference(RgbaImage img, int a, int b)
     {
         long sum = 0;
