@@ -205,9 +205,16 @@ public sealed class UISystem
         if ((intents & InputIntents.FocusPrevious) != 0) at = (at + n - 1) % n;
         if ((intents & InputIntents.FocusUp) != 0) at = FocusOrder.Nearest(_places, at, Vector2.UnitY);
         if ((intents & InputIntents.FocusDown) != 0) at = FocusOrder.Nearest(_places, at, -Vector2.UnitY);
-        if ((intents & InputIntents.FocusLeft) != 0) at = FocusOrder.Nearest(_places, at, -Vector2.UnitX);
-        if ((intents & InputIntents.FocusRight) != 0) at = FocusOrder.Nearest(_places, at, Vector2.UnitX);
+        if ((intents & InputIntents.FocusLeft) != 0) at = SidewaysOrReading(at, -Vector2.UnitX, n - 1);
+        if ((intents & InputIntents.FocusRight) != 0) at = SidewaysOrReading(at, Vector2.UnitX, 1);
         _focus = _focusable[at];
+    }
+
+    /// <summary>A button alone in its row has nothing beside it: a sideways arrow then steps in reading order, as Tab does, rather than doing nothing.</summary>
+    int SidewaysOrReading(int at, Vector2 direction, int readingStep)
+    {
+        var to = FocusOrder.Nearest(_places, at, direction);
+        return to != at ? to : (at + readingStep) % _focusable.Count;
     }
 
     /// <summary>The screen's one obvious choice if it has one, else the first button in reading order.</summary>

@@ -124,7 +124,7 @@ public static class ScreensLayout
     public const float PauseFirstRowY = -260f;
     public static readonly Vector2 OfferTitlePosition = new(0f, 420f);
     public static readonly Vector2 OfferTitle = new(900f, 160f);
-    public static readonly Vector2 HourglassPosition = new(0f, 210f);
+    public static readonly Vector2 HourglassPosition = new(0f, 195f);
     public static readonly Vector2 Hourglass = new(200f, 200f);
     public static readonly Vector2 OfferFirstButtonPosition = new(0f, -20f);
     public static readonly Vector2 OfferSecondButtonPosition = new(0f, -220f);

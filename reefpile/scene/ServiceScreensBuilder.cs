@@ -63,7 +63,8 @@ public static class ServiceScreensBuilder
         var canvas = Canvas(engine, "Leaderboard", PanelOrder, false, out var o);
         canvas.Modal = true;
         var panel = GameScreensBuilder.Panel(o, "Leaderboard Panel", KobLeaderboardScreen.Title, out _);
-        Picture(panel, "Leaderboard Icon", "icon.leaderboard", TopLeft, new Vector2(120f, -60f), new Vector2(150f, 150f));
+        // A crest over the title ribbon: at either end of it the podium would cover the ribbon's tail.
+        Picture(panel, "Leaderboard Icon", "icon.leaderboard", Top, new Vector2(0f, 175f), new Vector2(150f, 150f));
         var screen = o.AddComponent(new KobLeaderboardScreen { ScreenCanvas = canvas, MenuCanvas = ui._menuCanvas });
         for (var i = 0; i < LeaderboardRows; i++)
         {

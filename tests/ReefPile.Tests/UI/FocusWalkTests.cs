@@ -249,6 +249,16 @@ public sealed class FocusWalkTests
         game.Host.Step();
         Assert.Equal("Shop Button", Focused(game));
 
+        // A button alone in its row: the sideways arrows step in reading order rather than stay put.
+        game.Host.Engine.Input.MovePointer(Centre("Play Again"));
+        game.Host.Step();
+        Intend(game, InputIntents.FocusRight);
+        Assert.Equal("Shop Button", Focused(game));
+        game.Host.Engine.Input.MovePointer(Centre("Play Again"));
+        game.Host.Step();
+        Intend(game, InputIntents.FocusLeft);
+        Assert.NotEqual("Play Again", Focused(game));
+
         // A press of the mouse hides the focus again.
         game.Host.Engine.Input.Click(new Vector2(2f, 2f));
         game.Host.Step();

@@ -87,6 +87,7 @@ public sealed class ScreenLayoutTests
             game.Host.Step(2);
             faults.AddRange(LayoutFaults(game.Host.Engine, width, height).Select(f => $"{name}: {f}"));
             faults.AddRange(TextFaults(game.Host.Engine).Select(f => $"{name}: {f}"));
+            faults.AddRange(RibbonFaults(game.Host.Engine).Select(f => $"{name}: {f}"));
         }
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
@@ -184,6 +185,26 @@ public sealed class ScreenLayoutTests
             var (min, max) = InkBox(text, rect);
             if (min.X < hc.X - inner.X / 2f || max.X > hc.X + inner.X / 2f || min.Y < hc.Y - inner.Y / 2f || max.Y > hc.Y + inner.Y / 2f)
                 yield return $"'{text.SceneObject.Name}' (\"{text.Content}\") is not inside '{holder.Rect.SceneObject.Name}' with a margin";
+        }
+    }
+
+    /// <summary>A picture beside a panel's title ribbon (an icon, not a button: those are checked above) keeps clear of it.</summary>
+    internal static IEnumerable<string> RibbonFaults(Engine engine)
+    {
+        foreach (var ribbon in engine.FindComponents<Image>())
+        {
+            if (ribbon.Sprite?.Name != "ui.ribbon" || !ribbon.IsActiveAndEnabled || ribbon.SceneObject.Transform.Parent is not { } panel) continue;
+            var rect = ribbon.SceneObject.GetComponent<UIRect>()!;
+            if (rect.Canvas is not { RenderMode: CanvasRenderMode.ScreenSpace, IsActiveAndEnabled: true } || !rect.IsVisible()) continue;
+            var (rc, rs) = rect.CanvasRect();
+            foreach (var child in panel.Children)
+            {
+                var o = child.SceneObject;
+                if (o == ribbon.SceneObject || o.GetComponent<Button>() is not null || o.GetComponent<Image>() is not { IsActiveAndEnabled: true }) continue;
+                var (c, size) = o.GetComponent<UIRect>()!.CanvasRect();
+                var apart = Vector2.Abs(c - rc) - (size + rs) / 2f;
+                if (apart.X < 0f && apart.Y < 0f) yield return $"'{o.Name}' lies over the ribbon '{ribbon.SceneObject.Name}'";
+            }
         }
     }
 
