@@ -105,7 +105,13 @@ public sealed class WindowPlaybackDirector(Func<bool, (WatchedReplay Replay, int
 
     void Start(Engine live, ReplayShowing mode)
     {
-        if (openBest(mode == ReplayShowing.Watch) is not { } opened) return;
+        if (openBest(mode == ReplayShowing.Watch) is not { } opened)
+        {
+            // Watching takes any game; with none playable (all refused, say by an older build) the button goes until
+            // a game is kept.
+            if (mode == ReplayShowing.Watch) live.Services.Replays.BestAvailable = false;
+            return;
+        }
         _playing = opened.Replay;
         _mode = mode;
         live.Services.Replays.ShownScore = opened.Tower;

@@ -168,6 +168,24 @@ public sealed class WatchingTests : IDisposable
         Assert.Null(director.Mismatch);
     }
 
+    [Fact]
+    public void Watch_best_tower_goes_away_when_no_recording_on_the_shelf_can_be_played()
+    {
+        using var live = MenuUp();
+        File.WriteAllBytes(Path.Combine(_shelf, "game-000001-45.replay"), [1, 2, 3]);
+        live.Host.Engine.Services.Replays.BestAvailable = true;
+        var director = new WindowPlaybackDirector(lessonWillDo => WindowPlayback.OpenBest(_shelf, lessonWillDo, live.Host.Engine.Log)) { IdleSeconds = 1e9 };
+        Turn(live, director);
+        Turn(live, director);
+
+        Assert.True(StandInScreen.Press(live.Host.Engine, "Watch Best Tower"), "no way to watch from the menu");
+        Turn(live, director);
+        Turn(live, director);
+        Assert.Equal(ReplayShowing.None, director.Mode);
+        Assert.False(live.Host.Engine.Services.Replays.BestAvailable);
+        Assert.Null(StandInScreen.Offered(live.Host.Engine, "Watch Best Tower"));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
