@@ -102,21 +102,21 @@ public static class GameScreensBuilder
     static void BuildHeightCounter(SceneObject hud, KobGameFlowManager manager)
     {
         var slot = Element(hud, "Height Counter", Top, HeightCounterPosition, HeightCounterSize);
+        // The tower's height marks pass behind the counter as the view climbs: a plate keeps the figures legible.
+        var plate = Picture(slot, "Height Counter Plate", SpriteNames.UiWhite, Middle, CounterPlateOffset, CounterPlate);
+        plate.PreserveAspect = false;
+        plate.Color = new Color(0.03f, 0.09f, 0.16f, 0.4f);
         var burst = Picture(slot, "New Best Burst", SpriteNames.UiTap, Middle, Vector2.Zero, NewBestBurst);
         burst.Color = new Color(1f, 0.9f, 0.45f);
         burst.Enabled = false;
         var height = Label(slot, "Height", "2", Middle, Vector2.Zero, HeightCounterSize, HeightFont);
         height.Color = CounterInk;
-        // The tower's height marks can run level with the best line in a wide window: a plate keeps it legible.
-        var plate = Picture(slot, "Best Height Plate", SpriteNames.UiWhite, Middle, BestHeightOffset, BestHeightPlate);
-        plate.PreserveAspect = false;
-        plate.Color = new Color(0.03f, 0.09f, 0.16f, 0.45f);
         var best = Label(slot, "Best Height", HeightCounter.BestLine(0), Middle, BestHeightOffset, BestHeightSize, BestHeightFont);
         best.Color = CounterInk;
         var newBest = Label(slot, "New Best", HeightCounter.NewBestLine, Middle, NewBestOffset, NewBestSize, HeadingFont);
         newBest.Color = new Color(1f, 0.85f, 0.2f);
         newBest.Enabled = false;
-        slot.AddComponent(new HeightCounter { Game = manager, Height = height, Best = best, BestPlate = plate, NewBest = newBest, Burst = burst });
+        slot.AddComponent(new HeightCounter { Game = manager, Height = height, Best = best, Plate = plate, NewBest = newBest, Burst = burst });
     }
 
     /// <summary>During play the notice sits low on the screen, out of the tower's way.</summary>

@@ -67,7 +67,8 @@ public static class ScreensLayout
     public static readonly Vector2 BestHeightOffset = new(0f, -125f);
     public static readonly Vector2 BestHeightSize = new(420f, 70f);
     public const float BestHeightFont = 54f;
-    public static readonly Vector2 BestHeightPlate = new(300f, 72f);
+    public static readonly Vector2 CounterPlateOffset = new(0f, -35f);
+    public static readonly Vector2 CounterPlate = new(340f, 265f);
     public static readonly Vector2 NewBestOffset = new(0f, -215f);
     public static readonly Vector2 NewBestSize = new(700f, 110f);
     public static readonly Vector2 NewBestBurst = new(300f, 300f);

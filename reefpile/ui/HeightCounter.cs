@@ -17,7 +17,7 @@ public sealed class HeightCounter : Behaviour
     public KobGameFlowManager? Game;
     public Text? Height;
     public Text? Best;
-    public Image? BestPlate;
+    public Image? Plate;
     public Text? NewBest;
     public Image? Burst;
 
@@ -44,7 +44,7 @@ public sealed class HeightCounter : Behaviour
         var playing = Game!._UIController?.CurrentUIMode is KobUIController.UIModes.GameMode or KobUIController.UIModes.TapToStart;
         if (Height is not null && Height.Enabled != playing) Height.Enabled = playing;
         if (Best is not null && Best.Enabled != playing) Best.Enabled = playing;
-        if (BestPlate is not null && BestPlate.Enabled != playing) BestPlate.Enabled = playing;
+        if (Plate is not null && Plate.Enabled != playing) Plate.Enabled = playing;
     }
 
     void Show(int height)

@@ -41,7 +41,7 @@ public sealed class HeightCounterTests
         var ui = game.Engine.FindComponent<KobUIController>()!;
         var rewinding = game.Engine.FindComponent<RewindPresentation>()!;
         game.WaitUntilWalking();
-        Assert.True(counter.Height!.Enabled && counter.Best!.Enabled && counter.BestPlate!.Enabled, "the figures are hidden in play");
+        Assert.True(counter.Height!.Enabled && counter.Best!.Enabled && counter.Plate!.Enabled, "the figures are hidden in play");
 
         // A tower knocked over with lives left brings the free rewind offer; its rewind runs under the banner, then
         // play waits for a tap.
@@ -62,6 +62,6 @@ public sealed class HeightCounterTests
         game.Press("Tap To Start");
         Assert.True(game.Host.RunUntil(() => ui.CurrentUIMode == KobUIController.UIModes.Menu, 20000), "the game never ended");
         game.Step();
-        Assert.False(counter.Height.Enabled || counter.Best.Enabled || counter.BestPlate.Enabled, "the figures run through the menu's title");
+        Assert.False(counter.Height.Enabled || counter.Best.Enabled || counter.Plate.Enabled, "the figures run through the menu's title");
     }
 }
