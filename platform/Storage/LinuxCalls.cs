@@ -25,8 +25,10 @@ static class LinuxCalls
     const int O_EXCL = 0x80;
     const int O_APPEND = 0x400;
 
-    // The one flag here whose value differs between the architectures Linux builds run on.
-    static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+    // The two flags here whose values differ between the architectures Linux builds run on.
+    static readonly bool ArmFlags = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm;
+    static readonly int O_NOFOLLOW = ArmFlags ? 0x8000 : 0x20000;
+    static readonly int O_DIRECTORY = ArmFlags ? 0x4000 : 0x10000;
 
     /// <summary>Append, creating it when missing; a link at the name itself fails (ELOOP) and a pipe without a reader fails (ENXIO).</summary>
     public static int OpenForAppending(bool createNew) =>
@@ -55,7 +57,6 @@ static class LinuxCalls
     const int LOCK_SH = 1;
     const int LOCK_EX = 2;
     const int LOCK_NB = 4;
-    const int O_DIRECTORY = 0x10000;
     public const int EWOULDBLOCK = 11;
 
     [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
