@@ -52,7 +52,14 @@ public sealed class UISystem
     /// The topmost button that takes presses on the screen canvases at or above <paramref name="floor"/>: the one
     /// under the point, or, with no point, the one the tap keys press.
     /// </summary>
-    Button? Topmost(Vector2? screenPoint, int floor)
+    Button? Topmost(Vector2? screenPoint, int floor) =>
+        TopmostWhere(floor, screenPoint, static (b, canvas, point) => point is { } p ? Covers(b, p / canvas.Scale) : b.TakesTapKey);
+
+    /// <summary>
+    /// The topmost button that takes presses and matches, on the shown screen canvases at or above
+    /// <paramref name="floor"/>: the highest canvas wins, and within one canvas the last child.
+    /// </summary>
+    Button? TopmostWhere<TState>(int floor, TState state, Func<Button, Canvas, TState, bool> matches)
     {
         Button? best = null;
         var bestOrder = int.MinValue;
@@ -64,8 +71,7 @@ public sealed class UISystem
             for (var i = _candidates.Count - 1; i >= 0; i--)
             {
                 var b = _candidates[i];
-                if (!b.TakesPresses) continue;
-                if (screenPoint is { } point ? !Covers(b, point / canvas.Scale) : !b.TakesTapKey) continue;
+                if (!b.TakesPresses || !matches(b, canvas, state)) continue;
                 best = b;
                 bestOrder = canvas.SortingOrder;
                 break;
@@ -223,25 +229,7 @@ public sealed class UISystem
     Button? ConfirmTarget() => FocusShown && Focus is { } focused ? focused : FocusedButton();
 
     /// <summary>The topmost back button (a panel's close) that takes presses on the canvases from the top modal one up.</summary>
-    Button? BackButton()
-    {
-        var floor = TopFloor();
-        Button? best = null;
-        var bestOrder = int.MinValue;
-        foreach (var canvas in _engine.Graphics.Canvases)
-        {
-            if (!IsShownScreenCanvas(canvas) || canvas.SortingOrder < floor || canvas.SortingOrder < bestOrder) continue;
-            _candidates.Clear();
-            canvas.SceneObject.GetComponentsInChildren(_candidates);
-            foreach (var b in _candidates)
-            {
-                if (!b.TakesBackKey || !b.TakesPresses) continue;
-                best = b;
-                bestOrder = canvas.SortingOrder;
-            }
-        }
-        return best;
-    }
+    Button? BackButton() => TopmostWhere(TopFloor(), 0, static (b, _, _) => b.TakesBackKey);
 
     // The topmost button under a press keeps it even when it is not ready: the press never falls through to what
     // lies beneath.
