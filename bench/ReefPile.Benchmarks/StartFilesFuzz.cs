@@ -140,18 +140,9 @@ public static class StartFilesFuzz
         for (var s = 0; s < steps; s++)
         {
             var at = bytes.Count == 0 ? 0 : random.Next(bytes.Count);
-            switch (random.Next(9))
-            {
-                case 0 when bytes.Count > 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 1 when bytes.Count > 0: bytes.RemoveRange(at, Math.Min(bytes.Count - at, random.Next(1, 8))); break;
-                case 2: bytes.InsertRange(at, Encoding.UTF8.GetBytes(Fragments[random.Next(Fragments.Length)])); break;
-                case 3: bytes.Insert(at, (byte)random.Next(256)); break;
-                case 4: bytes.RemoveRange(at, bytes.Count - at); break;
-                case 5: bytes.InsertRange(at, Encoding.UTF8.GetBytes(new string('[', random.Next(1, 200)))); break;
-                case 6:
-                case 7: ReplaceAValueWithNull(bytes, random); break;
-                default: bytes.InsertRange(at, [0xC3, 0x28, 0xFF, 0xFE]); break;
-            }
+            var choice = random.Next(9);
+            if (choice is 6 or 7) ReplaceAValueWithNull(bytes, random);
+            else JsonMutation.Apply(bytes, choice, at, random, Fragments);
         }
         return [.. bytes];
     }

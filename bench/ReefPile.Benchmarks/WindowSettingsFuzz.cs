@@ -59,17 +59,9 @@ public static class WindowSettingsFuzz
         for (var s = 0; s < steps; s++)
         {
             var at = bytes.Count == 0 ? 0 : random.Next(bytes.Count);
-            switch (random.Next(8))
-            {
-                case 0 when bytes.Count > 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 1 when bytes.Count > 0: bytes.RemoveRange(at, Math.Min(bytes.Count - at, random.Next(1, 8))); break;
-                case 2: bytes.InsertRange(at, Encoding.UTF8.GetBytes(Fragments[random.Next(Fragments.Length)])); break;
-                case 3: bytes.Insert(at, (byte)random.Next(256)); break;
-                case 4: bytes.RemoveRange(at, bytes.Count - at); break;
-                case 5: bytes.InsertRange(at, Encoding.UTF8.GetBytes(new string('[', random.Next(1, 200)))); break;
-                case 6: bytes.InsertRange(at, Encoding.UTF8.GetBytes(random.Next(2) == 0 ? "{\"Width\":" + random.NextInt64() + "}" : "\"Height\":" + (random.NextDouble() * 1e12))); break;
-                default: bytes.InsertRange(at, [0xC3, 0x28, 0xFF, 0xFE]); break;
-            }
+            var choice = random.Next(8);
+            if (choice == 6) bytes.InsertRange(at, Encoding.UTF8.GetBytes(random.Next(2) == 0 ? "{\"Width\":" + random.NextInt64() + "}" : "\"Height\":" + (random.NextDouble() * 1e12)));
+            else JsonMutation.Apply(bytes, choice, at, random, Fragments);
         }
         if (random.Next(200) == 0) bytes.AddRange(new byte[WindowSettingsStore.MaxReadableBytes]);
         return [.. bytes];
