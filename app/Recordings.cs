@@ -45,6 +45,7 @@ public static class Recordings
             Settings = Settings(options, loop.Engine),
             StartFiles = StartFiles(options.DataDirectory, loop.Engine.Log),
         });
+        loop.Carry = new GameCarry();
         var keeper = new ReplayKeeper(loop, new ReplayShelf(options.DataDirectory, loop.Engine.Log));
         var probe = new GameStateProbe();
         loop.GameState = () => probe.Fingerprint(loop.Engine);
@@ -59,6 +60,7 @@ public static class Recordings
         loop.GameState = () => probe.Fingerprint(loop.Engine);
         GameApp.ApplySettings(loop.Engine, OptionsOf(recording, loop.Engine.Services.PersistentDataPath));
         loop.Engine.Outside.GameServices.RefusesSignIn = recording.Settings.TryGetValue(RefuseSignInSetting, out var refuse) && refuse == "true";
+        loop.Carry = new GameCarry();
         loop.Play(recording);
     }
 

@@ -37,6 +37,12 @@ public sealed class GameServicesSdk(TimeProvider clock)
 
     public void InitializeInstance(GameServicesClientConfiguration configuration) => Configuration = configuration;
 
+    /// <summary>The profile as it stands in memory, in the layout of its file.</summary>
+    public byte[] ProfileFile() => GameServicesStore.Serialize(_leaderboards, _achievements);
+
+    /// <summary>Puts a captured sign-in back on a fresh SDK: signed in or not, and how many activations it has seen.</summary>
+    public void RestoreSignIn(bool signedIn, int activations) => (IsSignedIn, Activations) = (signedIn, activations);
+
     public void Activate() => Activations++;
 
     /// <summary>Keeps the profile in a file from now on, after reading what the file holds.</summary>

@@ -85,7 +85,7 @@ public sealed class GameServicesStore
 
     // Written by hand, in the same layout the serializer reads back: the serializer's first use builds its metadata,
     // a pause a save in the middle of a game would pay.
-    static byte[] Serialize(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements)
+    internal static byte[] Serialize(Dictionary<string, List<LeaderboardEntry>> leaderboards, IReadOnlyDictionary<string, double> achievements)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))

@@ -66,6 +66,33 @@ public sealed class RewardedVideoNetwork(OutsideAnswers? answers = null)
     public long Requests { get; private set; }
     public long Shows { get; private set; }
 
+    /// <summary>
+    /// The initialisation is under way and someone waits to hear of its end: that wait cannot be written down, so a
+    /// playback cannot begin here. (A network that never comes up never calls anyone.)
+    /// </summary>
+    public bool AwaitsInitialization => _initializing && InitializationSeconds >= 0f && _onInitialized is not null;
+
+    public RewardedVideoNetworkState CaptureState() => new(
+        IsInitialized, _initializing, _elapsed, _loading.ToArray(), _loadingElapsed.ToArray(), _loaded.Order(StringComparer.Ordinal).ToArray(),
+        IsShowing, SecondsLeft, _shownPending, _pluginAdUnits.ToArray(), Requests, Shows, InitializationSeconds, LoadSeconds, FailsEveryLoad, BreakSeconds);
+
+    /// <summary>Puts a captured state back on a network nothing has used yet.</summary>
+    public void RestoreState(RewardedVideoNetworkState state)
+    {
+        if (state.Loading.Length != state.LoadingElapsed.Length) throw new ArgumentException("every load under way needs its elapsed time", nameof(state));
+        (IsInitialized, _initializing, _elapsed) = (state.Initialized, state.Initializing, state.Elapsed);
+        _loading.Clear();
+        _loading.AddRange(state.Loading);
+        _loadingElapsed.Clear();
+        _loadingElapsed.AddRange(state.LoadingElapsed);
+        _loaded.Clear();
+        _loaded.UnionWith(state.Loaded);
+        (IsShowing, SecondsLeft, _shownPending) = (state.Showing, state.SecondsLeft, state.ShownPending);
+        _pluginAdUnits = state.PluginAdUnits.ToArray();
+        (Requests, Shows) = (state.Requests, state.Shows);
+        (InitializationSeconds, LoadSeconds, FailsEveryLoad, BreakSeconds) = (state.InitializationSeconds, state.LoadSeconds, state.FailsEveryLoad, state.BreakSeconds);
+    }
+
     /// <summary>Takes one of the named behaviours.</summary>
     public void Use(AdNetworkSetting setting)
     {

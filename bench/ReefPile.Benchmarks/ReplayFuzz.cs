@@ -62,8 +62,8 @@ internal static class ReplayFuzz
         foreach (var (seed, skill, frames) in new[] { (1, 0.6f, 3000), (2, 0.2f, 6000), (3, 1f, 9000) })
         {
             var directory = Directory.CreateTempSubdirectory("reefpile-fuzz-").FullName;
-            var recording = StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink());
-            corpus.Add((ReplayFile.Write(recording), ReplayBodyWriter.Write(recording)));
+            foreach (var recording in StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink()))
+                corpus.Add((ReplayFile.Write(recording), ReplayBodyWriter.Write(recording)));
             Directory.Delete(directory, recursive: true);
         }
         return corpus;

@@ -28,6 +28,13 @@ public sealed class SoundManager
     }
 
     public IAudioBackend Backend { get; set; }
+
+    /// <summary>Where the variations' own random stream stands, so a recording can begin where a session stands.</summary>
+    public (int Seed, ulong S0, ulong S1) VariationState
+    {
+        get => _variation.State;
+        set => _variation.Restore(value);
+    }
     public bool PlaylistsMuted { get; private set; }
     /// <summary>The playlist the music controls act on; the game names it. With none, the music controls only keep their state.</summary>
     public string? MusicPlaylist { get; set; }

@@ -13,6 +13,11 @@ public sealed class DeterministicRandom
     /// <summary>Where the sequence stands, folded to one number (a replay checks it against the recording).</summary>
     public ulong StateFingerprint => _s0 ^ (_s1 * 0x9E3779B97F4A7C15UL);
 
+    /// <summary>The whole state, so a recording can begin where a session stands.</summary>
+    public (int Seed, ulong S0, ulong S1) State => (Seed, _s0, _s1);
+
+    public void Restore((int Seed, ulong S0, ulong S1) state) => (Seed, _s0, _s1) = state;
+
     public void Reseed(int seed)
     {
         Seed = seed;

@@ -115,6 +115,42 @@ public sealed class Engine
 
     internal int NextObjectId() => ++_nextObjectId;
 
+    /// <summary>
+    /// The counters as they stand while a scene load is being applied (the old scene gone, the new one not built):
+    /// the point a recording of the new scene begins from.
+    /// </summary>
+    public EngineCounters CaptureCounters() => new()
+    {
+        FrameCount = Time.FrameCount,
+        RealTime = Time.RealTime,
+        DeltaTime = Time.DeltaTime,
+        FixedUpdatesRun = FixedUpdatesRun,
+        FixedAccumulator = _fixedAccumulator,
+        ObjectsMade = _nextObjectId,
+        Random = Random.State,
+        SoundVariation = Sound.VariationState,
+        PhysicsSteps = Physics.StepCount,
+        StepsTaken = FixedSteps.StepsTaken,
+        SceneBefore = Scenes.PreviousScene?.Name,
+        LoadsBefore = Math.Max(0, Scenes.LoadCount - 1),
+    };
+
+    /// <summary>Puts captured counters back on this engine before it builds the scene they were captured at.</summary>
+    public void RestoreCounters(EngineCounters counters)
+    {
+        Time.FrameCount = counters.FrameCount;
+        Time.RealTime = counters.RealTime;
+        Time.DeltaTime = counters.DeltaTime;
+        FixedUpdatesRun = counters.FixedUpdatesRun;
+        _fixedAccumulator = counters.FixedAccumulator;
+        _nextObjectId = counters.ObjectsMade;
+        Random.Restore(counters.Random);
+        Sound.VariationState = counters.SoundVariation;
+        Physics.StepCount = counters.PhysicsSteps;
+        FixedSteps.StepsTaken = counters.StepsTaken;
+        Scenes.RestoreHistory(counters.SceneBefore, counters.LoadsBefore);
+    }
+
     /// <summary>Creates an empty live object at the world origin.</summary>
     public SceneObject CreateObject(string name) => CreateObject(name, underConstruction: false);
 

@@ -24,7 +24,7 @@ public sealed class FixedStepStage
     }
 
     /// <summary>Physics steps simulated in this run. A rewind takes none back (see <see cref="MotionRecorder.Step"/>).</summary>
-    public long StepsTaken { get; private set; }
+    public long StepsTaken { get; internal set; }
 
     internal void Run(float frameTime)
     {

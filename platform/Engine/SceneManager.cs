@@ -19,6 +19,19 @@ public sealed class SceneManager
 
     public int LoadCount { get; private set; }
 
+    /// <summary>Told of every load once the scene before it is gone and before the new one is built.</summary>
+    public event Action<SceneDefinition>? Building;
+
+    /// <summary>
+    /// Puts the load history back as a session had it (the scene active and the loads so far), before a recording
+    /// that began at a load builds its scene.
+    /// </summary>
+    public void RestoreHistory(string? activeScene, int loadCount)
+    {
+        ActiveScene = activeScene is null ? null : Find(activeScene);
+        LoadCount = loadCount;
+    }
+
     public void Register(SceneDefinition scene)
     {
         _scenes.RemoveAll(s => s.Name == scene.Name || s.BuildIndex == scene.BuildIndex);
@@ -82,6 +95,8 @@ public sealed class SceneManager
         PreviousScene = ActiveScene;
         ActiveScene = scene;
         LoadCount++;
+        _engine.Physics.RenewIfEmpty();
+        Building?.Invoke(scene);
         _engine.BuildScene(scene);
     }
 }

@@ -12,8 +12,16 @@ using Engine = ReefPile.Platform.Engine.Engine;
 public sealed class HostLoop
 {
     long _hashedSeconds;
+    // The second of game time a playback's recording begins in: its hashes are counted from there.
+    long _firstSecond;
+    ReplayRecorder? _takingOver;
+    string? _lastCarryProblem;
 
-    public HostLoop(Engine engine) => Engine = engine;
+    public HostLoop(Engine engine)
+    {
+        Engine = engine;
+        Engine.Scenes.Building += OnSceneBuilding;
+    }
 
     public Engine Engine { get; }
 
@@ -38,6 +46,18 @@ public sealed class HostLoop
     /// <summary>The game's own state folded into each second's hash (its score and lives).</summary>
     public Func<ulong>? GameState { get; set; }
 
+    /// <summary>
+    /// What the game carries across scene loads: with it, each load of the scene it names starts a new recording
+    /// (the one before it is let go), so keeping a game costs the same however long the session has run.
+    /// </summary>
+    public IReplayCarry? Carry { get; set; }
+
+    /// <summary>
+    /// Told of each recording as a new one takes over from it at a load (what it recorded up to that load), for those
+    /// who want the whole session as consecutive recordings.
+    /// </summary>
+    public Action<Recording>? HandedOver { get; set; }
+
     public ReplayRecorder? Recorder { get; private set; }
     public ReplayPlayer? Player { get; private set; }
 
@@ -47,6 +67,7 @@ public sealed class HostLoop
     /// <summary>Records this session from its first frame.</summary>
     public void Record(ReplayStart start)
     {
+        _start = start;
         Recorder = new ReplayRecorder(start, Engine.Services.ScreenWidth, Engine.Services.ScreenHeight);
         Engine.Answers.Route = (question, answer) => Recorder.Answer(Frame, question, answer);
     }
@@ -60,15 +81,48 @@ public sealed class HostLoop
         Engine.Answers.Route = (question, answer) => Player.Answer(Frame, question, answer);
     }
 
-    /// <summary>Opens the first scene (in a playback, the recorded one).</summary>
+    ReplayStart? _start;
+
+    /// <summary>
+    /// Opens the first scene. A playback opens the recorded one; one that begins at a scene load first builds what
+    /// the game carried into it and puts the engine's counters back as they stood.
+    /// </summary>
     public void Start(string firstScene)
     {
         FirstScene = Player?.Recording.FirstScene ?? firstScene;
+        if (Recorder is not null) Recorder.FirstScene = FirstScene;
+        if (Player?.Recording.Cut is { } cut) TakeOver(cut);
         Engine.Scenes.LoadImmediately(FirstScene);
     }
 
-    /// <summary>The recorded session so far, as the recording of the game that began at <paramref name="gameStartFrame"/>.</summary>
-    public Recording? SnapshotRecording(long gameStartFrame, int score) => Recorder?.Snapshot(FirstScene, Frame, gameStartFrame, score);
+    void TakeOver(ReplayCut cut)
+    {
+        if (Carry is null) throw new InvalidOperationException("A recording that begins at a scene load needs what the game carries");
+        Carry.Restore(Engine, cut.Carried);
+        Engine.RestoreCounters(cut.Counters);
+        _hashedSeconds = _firstSecond = (long)Math.Floor(cut.Counters.RealTime);
+    }
+
+    /// <summary>What was recorded so far, as the recording of the game that began at <paramref name="gameStartFrame"/>.</summary>
+    public Recording? SnapshotRecording(long gameStartFrame, int score) => Recorder?.Snapshot(Frame, gameStartFrame, score);
+
+    // A live load of the scene recordings begin at: the recording of it starts after this frame, from what the game
+    // carried in; when something carried cannot be written down, the recording goes on from where it began.
+    void OnSceneBuilding(SceneDefinition scene)
+    {
+        if (Recorder is null || _start is null || Carry is not { } carry || !carry.BeginsRecordings(scene.Name)) return;
+        var counters = Engine.CaptureCounters();
+        if (carry.Capture(Engine, out var why) is not { } carried)
+        {
+            if (why != _lastCarryProblem) Engine.Log.Info($"Recording of this game goes on from an earlier start: {why}");
+            _lastCarryProblem = why;
+            return;
+        }
+        _lastCarryProblem = null;
+        var start = new ReplayStart { Build = _start.Build, Seed = _start.Seed, Settings = _start.Settings, StartFiles = carried.StartFiles };
+        var cut = new ReplayCut { Counters = counters, Carried = carried.Parts };
+        _takingOver = new ReplayRecorder(start, Engine.Services.ScreenWidth, Engine.Services.ScreenHeight, scene.Name, Frame + 1, cut);
+    }
 
     /// <summary>The host's screen size; a playback keeps the recorded one so the game sees the same screen.</summary>
     public void SetScreenSize(int width, int height)
@@ -98,6 +152,12 @@ public sealed class HostLoop
         Engine.RunFrame(frameTime);
         Frame++;
         HashNewSeconds();
+        if (_takingOver is not null)
+        {
+            if (HandedOver is { } handedOver && Recorder is { } ended) handedOver(ended.Snapshot(Frame, ended.Origin, 0));
+            Recorder = _takingOver;
+            _takingOver = null;
+        }
         AfterFrame?.Invoke(Engine);
     }
 
@@ -128,7 +188,7 @@ public sealed class HostLoop
         for (; _hashedSeconds < second; _hashedSeconds++)
         {
             Recorder?.SecondHash(hash);
-            Player?.CheckSecond(_hashedSeconds + 1, hash);
+            Player?.CheckSecond(_hashedSeconds + 1 - _firstSecond, hash);
         }
     }
 }

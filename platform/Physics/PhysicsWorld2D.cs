@@ -36,10 +36,7 @@ public sealed class PhysicsWorld2D
     internal PhysicsWorld2D(PhysicsSettings settings)
     {
         Settings = settings;
-        World = new World(new nkast.Aether.Physics2D.Common.Vector2(settings.Gravity.X, settings.Gravity.Y));
-        World.ContactManager.BeginContact = OnBeginContact;
-        World.ContactManager.EndContact = OnEndContact;
-        World.ContactManager.ContactFilter = OnNewContact;
+        World = NewWorld();
         _iterations = new SolverIterations
         {
             VelocityIterations = settings.VelocityIterations,
@@ -51,8 +48,32 @@ public sealed class PhysicsWorld2D
         _queryCallback = QueryFixture;
     }
 
+    World NewWorld()
+    {
+        var world = new World(new nkast.Aether.Physics2D.Common.Vector2(Settings.Gravity.X, Settings.Gravity.Y));
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = OnNewContact;
+        return world;
+    }
+
+    /// <summary>
+    /// A world with nothing left in it starts over: Aether's broadphase and contact lists remember the order of every
+    /// body they ever held, so without this a scene's bits would depend on every scene before it, and a recording
+    /// could only begin at the session's start.
+    /// </summary>
+    internal void RenewIfEmpty()
+    {
+        if (_bodies.Count > 0 || _colliders.Count > 0 || World.BodyList.Count > 0) return;
+        World = NewWorld();
+        _stirred.Clear();
+        _stillStirred.Clear();
+        _followedVersion = -1;
+        StructureVersion++;
+    }
+
     public PhysicsSettings Settings { get; }
-    internal World World { get; }
+    internal World World { get; private set; }
     public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
 
     /// <summary>What the last step did: the bodies it moved, the sensor contacts that began, the bodies woken since.</summary>
@@ -129,7 +150,7 @@ public sealed class PhysicsWorld2D
     }
 
     /// <summary>Steps taken since the world was made; each step's number while it runs.</summary>
-    internal long StepCount { get; private set; }
+    internal long StepCount { get; set; }
 
     /// <summary>
     /// One fixed step of 0.02 s, in <see cref="PhysicsSettings.SubSteps"/> equal parts; the bodies' transforms follow,

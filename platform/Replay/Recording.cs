@@ -19,7 +19,13 @@ public sealed record Recording
     /// <summary>The player's files in the data directory when the session began, by file name.</summary>
     public IReadOnlyDictionary<string, byte[]> StartFiles { get; init; } = new Dictionary<string, byte[]>();
 
-    /// <summary>Frames the session ran.</summary>
+    /// <summary>
+    /// Where the recording takes over from a session that was already running (it begins at a scene load); null when
+    /// it begins with the session.
+    /// </summary>
+    public ReplayCut? Cut { get; init; }
+
+    /// <summary>Frames the recording runs.</summary>
     public long Frames { get; init; }
 
     /// <summary>The frame the recorded game began in (what a viewer wants to see starts here).</summary>
@@ -30,7 +36,7 @@ public sealed record Recording
 
     public IReadOnlyList<ReplayEvent> Events { get; init; } = [];
 
-    /// <summary>State hash at the end of game second 1, 2, 3 ...</summary>
+    /// <summary>State hash at the end of each second of game time the recording runs through, in order.</summary>
     public IReadOnlyList<ulong> SecondHashes { get; init; } = [];
 
     /// <summary>The frame time until the first frame-time entry.</summary>
@@ -42,7 +48,8 @@ public sealed record Recording
     /// </summary>
     public long GameSeconds()
     {
-        double time = 0;
+        var start = Cut?.Counters.RealTime ?? 0d;
+        var time = start;
         var step = (double)Math.Clamp(FirstFrameTime, 0f, FrameTime.DefaultMaximumDeltaTime);
         long frame = 0;
         foreach (var e in Events)
@@ -53,6 +60,6 @@ public sealed record Recording
             step = Math.Clamp(BitConverter.UInt32BitsToSingle((uint)e.A), 0f, FrameTime.DefaultMaximumDeltaTime);
         }
         for (; frame < Frames; frame++) time += step;
-        return (long)Math.Floor(time);
+        return (long)Math.Floor(time) - (long)Math.Floor(start);
     }
 }

@@ -25,6 +25,7 @@ public sealed class ReplayBodyReader
         var height = r.Count("screen height", ReplayLimits.MaxScreenSide);
         var settings = r.Settings();
         var files = r.StartFiles();
+        var cut = r.Cut();
         var frames = r.Count("frame count", ReplayLimits.MaxFrames);
         var gameStart = r.Count("game start frame", frames);
         var score = (int)r.Count("score", int.MaxValue);
@@ -40,6 +41,7 @@ public sealed class ReplayBodyReader
             ScreenHeight = (int)height,
             Settings = settings,
             StartFiles = files,
+            Cut = cut,
             Frames = frames,
             GameStartFrame = gameStart,
             Score = score,
@@ -61,20 +63,58 @@ public sealed class ReplayBodyReader
         return settings;
     }
 
-    Dictionary<string, byte[]> StartFiles()
+    Dictionary<string, byte[]> StartFiles() => Parts("start file", ReplayLimits.MaxStartFiles);
+
+    Dictionary<string, byte[]> Parts(string what, int maxCount)
     {
-        var count = Count("start files", ReplayLimits.MaxStartFiles);
+        var count = Count(what + "s", maxCount);
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         for (var i = 0; i < count; i++)
         {
-            var name = Text("file name");
+            var name = Text(what + " name");
             if (name.Length == 0 || name != Path.GetFileName(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name is "." or "..")
-                throw new ReplayFormatException($"a start file is named '{name}', which is not a plain file name");
-            var length = (int)Count("file size", ReplayLimits.MaxStartFileBytes);
-            if (!files.TryAdd(name, Take(length, "a start file").ToArray())) throw new ReplayFormatException($"start file '{name}' appears twice");
+                throw new ReplayFormatException($"a {what} is named '{name}', which is not a plain file name");
+            var length = (int)Count(what + " size", ReplayLimits.MaxStartFileBytes);
+            if (!files.TryAdd(name, Take(length, "a " + what).ToArray())) throw new ReplayFormatException($"{what} '{name}' appears twice");
         }
         return files;
     }
+
+    ReplayCut? Cut()
+    {
+        var marker = Byte("start marker");
+        if (marker == 0) return null;
+        if (marker != 1) throw new ReplayFormatException($"its start marker is {marker}");
+        var counters = new EngineCounters
+        {
+            FrameCount = Count("start frame", long.MaxValue / 2),
+            RealTime = Seconds("start time", Fixed64("start time"), ReplayLimits.MaxStartSeconds),
+            DeltaTime = (float)Seconds("start frame time", Fixed32("start frame time"), 10d),
+            FixedUpdatesRun = Count("fixed updates", long.MaxValue / 2),
+            FixedAccumulator = Seconds("fixed-step remainder", Fixed64("fixed-step remainder"), 1d),
+            ObjectsMade = (int)Count("objects made", int.MaxValue - 1),
+            Random = RandomState(),
+            SoundVariation = RandomState(),
+            PhysicsSteps = Count("physics steps", long.MaxValue / 2),
+            StepsTaken = Count("steps taken", long.MaxValue / 2),
+            SceneBefore = Text("scene before") is { Length: > 0 } before ? before : null,
+            LoadsBefore = (int)Count("loads before", int.MaxValue - 1),
+        };
+        return new ReplayCut { Counters = counters, Carried = Parts("carried part", ReplayLimits.MaxCarriedParts) };
+    }
+
+    static double Seconds(string what, ulong bits, double max)
+    {
+        var v = BitConverter.UInt64BitsToDouble(bits);
+        if (!double.IsFinite(v) || v < 0d || v > max) throw new ReplayFormatException($"its {what} is {v}");
+        return v;
+    }
+
+    static double Seconds(string what, uint bits, double max) => Seconds(what, BitConverter.DoubleToUInt64Bits(BitConverter.UInt32BitsToSingle(bits)), max);
+
+    (int, ulong, ulong) RandomState() => (Int(), Fixed64("random state"), Fixed64("random state"));
+
+    ulong Fixed64(string what) => BinaryPrimitives.ReadUInt64LittleEndian(Take(8, what));
 
     List<ReplayEvent> Events(long frames)
     {
@@ -134,7 +174,7 @@ public sealed class ReplayBodyReader
         var count = (int)Count("second hashes", frames + 1);
         if ((long)count * 8 > _body.Length - _at) throw new ReplayFormatException($"it claims {count} second hashes but the bytes left cannot hold them");
         var hashes = new List<ulong>(count);
-        for (var i = 0; i < count; i++) hashes.Add(BinaryPrimitives.ReadUInt64LittleEndian(Take(8, "a second hash")));
+        for (var i = 0; i < count; i++) hashes.Add(Fixed64("a second hash"));
         return hashes;
     }
 

@@ -24,13 +24,8 @@ public sealed class ReplayBodyWriter
             w.Text(key);
             w.Text(value);
         }
-        w.Unsigned((ulong)r.StartFiles.Count);
-        foreach (var (name, bytes) in r.StartFiles.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            w.Text(name);
-            w.Unsigned((ulong)bytes.Length);
-            w._out.Write(bytes);
-        }
+        w.Parts(r.StartFiles);
+        w.Cut(r.Cut);
         w.Unsigned((ulong)r.Frames);
         w.Unsigned((ulong)r.GameStartFrame);
         w.Unsigned((ulong)r.Score);
@@ -38,6 +33,44 @@ public sealed class ReplayBodyWriter
         w.Unsigned((ulong)r.SecondHashes.Count);
         foreach (var h in r.SecondHashes) w.Fixed64(h);
         return w._out.ToArray();
+    }
+
+    void Parts(IReadOnlyDictionary<string, byte[]> parts)
+    {
+        Unsigned((ulong)parts.Count);
+        foreach (var (name, bytes) in parts.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            Text(name);
+            Unsigned((ulong)bytes.Length);
+            _out.Write(bytes);
+        }
+    }
+
+    void Cut(ReplayCut? cut)
+    {
+        _out.WriteByte(cut is null ? (byte)0 : (byte)1);
+        if (cut is null) return;
+        var c = cut.Counters;
+        Unsigned((ulong)c.FrameCount);
+        Fixed64(BitConverter.DoubleToUInt64Bits(c.RealTime));
+        Fixed32(BitConverter.SingleToUInt32Bits(c.DeltaTime));
+        Unsigned((ulong)c.FixedUpdatesRun);
+        Fixed64(BitConverter.DoubleToUInt64Bits(c.FixedAccumulator));
+        Unsigned((ulong)c.ObjectsMade);
+        RandomState(c.Random);
+        RandomState(c.SoundVariation);
+        Unsigned((ulong)c.PhysicsSteps);
+        Unsigned((ulong)c.StepsTaken);
+        Text(c.SceneBefore ?? "");
+        Unsigned((ulong)c.LoadsBefore);
+        Parts(cut.Carried);
+    }
+
+    void RandomState((int Seed, ulong S0, ulong S1) state)
+    {
+        Int(state.Seed);
+        Fixed64(state.S0);
+        Fixed64(state.S1);
     }
 
     void Events(IReadOnlyList<ReplayEvent> events)

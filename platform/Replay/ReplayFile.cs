@@ -10,7 +10,7 @@ namespace ReefPile.Platform.Replay;
 /// </summary>
 public static class ReplayFile
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
     const int HeaderBytes = 14;
     static ReadOnlySpan<byte> Magic => "RPRL"u8;
 

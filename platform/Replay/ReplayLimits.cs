@@ -9,6 +9,10 @@ public static class ReplayLimits
     public const int MaxSettings = 32;
     public const int MaxStartFiles = 8;
     public const int MaxStartFileBytes = 1024 * 1024;
+    public const int MaxCarriedParts = 16;
+
+    /// <summary>Game time a session may have run before a recording that begins in it: far more than a session runs.</summary>
+    public const double MaxStartSeconds = 1e9;
 
     /// <summary>About four days at 60 frames a second.</summary>
     public const long MaxFrames = 20_000_000;

@@ -3,26 +3,28 @@ namespace ReefPile.Platform.Replay;
 /// <summary>
 /// Keeps what reached the engine through the host loop, frame by frame: frame times when they change, presses,
 /// touches, focus, screen sizes, scene loads the host made and the outside services' answers, and a state hash per
-/// second of game time. <see cref="Snapshot"/> turns it into a <see cref="Recording"/> at any point.
+/// second of game time. <see cref="Snapshot"/> turns it into a <see cref="Recording"/> at any point. A recorder that
+/// takes over at a scene load (<paramref name="cut"/>) counts frames from the first frame after it.
 /// </summary>
-public sealed class ReplayRecorder
+public sealed class ReplayRecorder(ReplayStart start, int screenWidth, int screenHeight, string firstScene = "", long origin = 0, ReplayCut? cut = null)
 {
-    readonly ReplayStart _start;
+    readonly ReplayStart _start = start;
     readonly List<ReplayEvent> _events = new();
     readonly List<ulong> _hashes = new();
     uint _frameTimeBits = uint.MaxValue;
     bool _touchSupported;
     bool _hadTouches;
 
-    public ReplayRecorder(ReplayStart start, int screenWidth, int screenHeight)
-    {
-        _start = start;
-        ScreenWidth = screenWidth;
-        ScreenHeight = screenHeight;
-    }
+    public int ScreenWidth { get; } = screenWidth;
+    public int ScreenHeight { get; } = screenHeight;
 
-    public int ScreenWidth { get; }
-    public int ScreenHeight { get; }
+    /// <summary>The scene the recording opens with.</summary>
+    public string FirstScene { get; set; } = firstScene;
+
+    /// <summary>The session's frame the recording's frame 0 is.</summary>
+    public long Origin { get; } = origin;
+
+    public ReplayCut? Cut { get; } = cut;
     public int EventCount => _events.Count;
 
     /// <summary>More entries came than a recording holds; the ones past the limit were dropped, so it cannot be played.</summary>
@@ -33,28 +35,28 @@ public sealed class ReplayRecorder
         var bits = BitConverter.SingleToUInt32Bits(seconds);
         if (bits == _frameTimeBits) return;
         _frameTimeBits = bits;
-        Add(new ReplayEvent(frame, ReplayEventKind.FrameTime, A: (int)bits));
+        Add(new ReplayEvent(frame - Origin, ReplayEventKind.FrameTime, A: (int)bits));
     }
 
     public void Input(long frame, InputState input)
     {
         var flags = ReplayInput.Encode(input);
         if (ReplayInput.HasPresses(flags) || input.TouchSupported != _touchSupported)
-            Add(new ReplayEvent(frame, ReplayEventKind.Input, A: (int)flags, X: input.MousePosition.X, Y: input.MousePosition.Y));
+            Add(new ReplayEvent(frame - Origin, ReplayEventKind.Input, A: (int)flags, X: input.MousePosition.X, Y: input.MousePosition.Y));
         _touchSupported = input.TouchSupported;
-        if (input.TouchCount > 0 || _hadTouches) Add(new ReplayEvent(frame, ReplayEventKind.Touches, Touches: input.Touches.ToArray()));
+        if (input.TouchCount > 0 || _hadTouches) Add(new ReplayEvent(frame - Origin, ReplayEventKind.Touches, Touches: input.Touches.ToArray()));
         _hadTouches = input.TouchCount > 0;
     }
 
-    public void Focus(long frame, bool focused) => Add(new ReplayEvent(frame, ReplayEventKind.Focus, A: focused ? 1 : 0));
+    public void Focus(long frame, bool focused) => Add(new ReplayEvent(frame - Origin, ReplayEventKind.Focus, A: focused ? 1 : 0));
 
-    public void ScreenSize(long frame, int width, int height) => Add(new ReplayEvent(frame, ReplayEventKind.ScreenSize, A: width, B: height));
+    public void ScreenSize(long frame, int width, int height) => Add(new ReplayEvent(frame - Origin, ReplayEventKind.ScreenSize, A: width, B: height));
 
-    public void SceneLoad(long frame, string scene) => Add(new ReplayEvent(frame, ReplayEventKind.SceneLoad, Text: scene));
+    public void SceneLoad(long frame, string scene) => Add(new ReplayEvent(frame - Origin, ReplayEventKind.SceneLoad, Text: scene));
 
     public int Answer(long frame, string question, int answer)
     {
-        Add(new ReplayEvent(frame, ReplayEventKind.Answer, A: answer, Text: question));
+        Add(new ReplayEvent(frame - Origin, ReplayEventKind.Answer, A: answer, Text: question));
         return answer;
     }
 
@@ -66,8 +68,13 @@ public sealed class ReplayRecorder
         else Overflowed = true;
     }
 
-    /// <summary>The session so far as a recording of the game that began at <paramref name="gameStartFrame"/>.</summary>
-    public Recording Snapshot(string firstScene, long frames, long gameStartFrame, int score) => new()
+    /// <summary>
+    /// What was recorded up to the session's frame <paramref name="sessionFrame"/>, as the recording of the game that
+    /// began at the session's frame <paramref name="gameStartFrame"/>.
+    /// </summary>
+    public Recording Snapshot(long sessionFrame, long gameStartFrame, int score) => Recorded(FirstScene, sessionFrame - Origin, gameStartFrame - Origin, score);
+
+    Recording Recorded(string firstScene, long frames, long gameStartFrame, int score) => new()
     {
         Build = _start.Build,
         Seed = _start.Seed,
@@ -76,6 +83,7 @@ public sealed class ReplayRecorder
         ScreenHeight = ScreenHeight,
         Settings = _start.Settings,
         StartFiles = _start.StartFiles,
+        Cut = Cut,
         Frames = frames,
         GameStartFrame = Math.Clamp(gameStartFrame, 0, frames),
         Score = Math.Max(0, score),

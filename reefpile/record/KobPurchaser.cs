@@ -26,7 +26,9 @@ public class KobPurchaser : Behaviour, IStoreListener
 
     protected override void Start()
     {
+        // The store answers the purchaser of the scene that is live, whichever scene initialised it.
         if (m_StoreController is null) InitializePurchasing();
+        else Engine.Outside.Store.Listen(this);
     }
 
     public void InitializePurchasing()

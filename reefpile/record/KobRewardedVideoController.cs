@@ -43,18 +43,39 @@ public class KobRewardedVideoController : Behaviour
     /// <summary>Videos shown, and the rewards each kind granted, in this run.</summary>
     internal RewardedVideoTally Tally { get; } = new();
 
+    /// <summary>Where the videos stand, for a recording that begins at a scene load (the game they served is gone by then).</summary>
+    internal RewardedVideoControllerState CaptureState() => new(
+        _pendingRewardType, _pendingRewardAmount, _rewardedVideoLoaded, _isFetchingAd, _showWaiting, _rewindWaitLeft,
+        [Tally.Shown, Tally.Continues, Tally.Lettuce, Tally.Carrots, Tally.Rewinds]);
+
+    /// <summary>Takes over from a captured state on a fresh engine: serving already, so its Start asks for nothing.</summary>
+    internal void RestoreState(RewardedVideoControllerState state)
+    {
+        (_pendingRewardType, _pendingRewardAmount, _rewardedVideoLoaded, _isFetchingAd, _showWaiting, _rewindWaitLeft) =
+            (state.PendingReward, state.PendingAmount, state.Loaded, state.Fetching, state.ShowWaiting, state.RewindWaitLeft);
+        if (state.Tally is [var shown, var continues, var lettuce, var carrots, var rewinds])
+            (Tally.Shown, Tally.Continues, Tally.Lettuce, Tally.Carrots, Tally.Rewinds) = (shown, continues, lettuce, carrots, rewinds);
+        Serve();
+    }
+
     protected override void Start()
     {
-        // A copy arriving with a reloaded scene removes its own object; the first controller serves on.
-        if (IsDestroyed || SceneObject.IsDestroyed) return;
+        // A copy arriving with a reloaded scene removes its own object; the first controller serves on, and one put
+        // back by a playback serves already.
+        if (IsDestroyed || SceneObject.IsDestroyed || _network is not null) return;
+        Serve();
+        GameFlowManager?.RefreshAdIcons(false);
+        RequestRewardedVideo();
+    }
+
+    void Serve()
+    {
         _network = Engine.Outside.RewardedVideos;
         _persistentStatsController ??= SceneObject.GetComponent<KobPersistentStatsController>();
         _network.LoadRewardedVideoPluginsForAdUnits(_adUnitIds);
         _network.RewardedVideoLoaded += RewardedVideoLoadedEvent;
         _network.RewardedVideoShown += RewardedVideoShownEvent;
         _network.RewardedVideoFailed += RewardedVideoFailedEvent;
-        GameFlowManager?.RefreshAdIcons(false);
-        RequestRewardedVideo();
     }
 
     protected override void OnDestroy()

@@ -84,11 +84,15 @@ public static class GameSceneBuilder
         TutorialBuilder.Build(engine, manager, noTutorialTurtles, groundSounds);
     }
 
-    static void BuildRecord(Engine engine)
+    public const string RecordObjectName = "Player Record";
+
+    /// <summary>The player record's object: the scene's copy, or the one a playback puts back before the scene.</summary>
+    internal static SceneObject BuildRecord(Engine engine)
     {
-        var record = engine.CreateSceneObject("Player Record");
+        var record = engine.CreateSceneObject(RecordObjectName);
         record.AddComponent<KobPersistentStatsController>();
         record.AddComponent<KobRewardedVideoController>();
+        return record;
     }
 
     static KobCameraAction BuildCamera(Engine engine)

@@ -23,10 +23,13 @@ public class KobInitializer : Behaviour
     protected override void Start()
     {
         StartRoutine(ShowSplashScreen(), nameof(ShowSplashScreen));
-        var configuration = new GameServicesClientConfiguration().RequestEmail().RequestServerAuthCode(false).RequestIdToken();
-        Engine.Outside.GameServices.InitializeInstance(configuration);
+        Engine.Outside.GameServices.InitializeInstance(ServicesConfiguration());
         Engine.Outside.GameServices.Activate();
     }
+
+    /// <summary>What the game asks of the game services' sign-in.</summary>
+    internal static GameServicesClientConfiguration ServicesConfiguration() =>
+        new GameServicesClientConfiguration().RequestEmail().RequestServerAuthCode(false).RequestIdToken();
 
     /// <summary>
     /// The splash stays for its fixed time, and longer while the outside services hold the game back: it goes only
@@ -45,5 +48,7 @@ public class KobInitializer : Behaviour
         }
         SplashScreenImage?.SceneObject.SetActive(false);
         Engine.Graphics.ScreenCovered = false;
+        // Its work is done: nothing of the splash outlives the next load, so each game begins from the game's own state.
+        Engine.Destroy(SceneObject);
     }
 }

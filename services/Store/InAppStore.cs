@@ -44,6 +44,35 @@ public sealed class InAppStore(OutsideAnswers? answers = null)
         });
     }
 
+    /// <summary>Answers go to this listener from now on (the one of the scene now live).</summary>
+    public void Listen(IStoreListener listener) => _listener = listener;
+
+    /// <summary>An answer is on its way to the listener: that cannot be written down, so a playback cannot begin here.</summary>
+    public bool AnswersPending => _later.Count > 0;
+
+    public InAppStoreState CaptureState() => new(
+        Setting,
+        _controller?.Products.Select(p => new InAppStoreProduct(p.Id, p.StoreSpecificId, p.Type, p.AvailableToPurchase)).ToArray(),
+        PendingPurchase?.Id,
+        Confirmed,
+        Cancelled);
+
+    /// <summary>
+    /// Puts a captured state back on a store nothing has used yet; the controller and extensions of the initialised
+    /// store are returned for the game to hold (null when it had not initialised). Answers reach whoever listens next.
+    /// </summary>
+    public (StoreController, StoreExtensionProvider)? RestoreState(InAppStoreState state)
+    {
+        Setting = state.Setting;
+        (Confirmed, Cancelled) = (state.Confirmed, state.Cancelled);
+        if (state.Products is not { } products) return null;
+        _controller = new StoreController(this, products.Select(p => new StoreProduct(p.Id, p.StoreSpecificId, p.Type, p.AvailableToPurchase)).ToList());
+        PendingPurchase = state.PendingPurchase is { } id
+            ? _controller.WithID(id) ?? throw new ArgumentException($"the pending purchase '{id}' is not a product", nameof(state))
+            : null;
+        return (_controller, new StoreExtensionProvider(new AppleStoreExtensions(this)));
+    }
+
     /// <summary>The player's Buy in the confirm dialog.</summary>
     public void Confirm()
     {

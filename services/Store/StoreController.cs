@@ -12,6 +12,8 @@ public sealed class StoreController
         _products = products;
     }
 
+    internal IReadOnlyList<StoreProduct> Products => _products;
+
     /// <summary>The product with that id, or null.</summary>
     public StoreProduct? WithID(string id) => _products.Find(p => string.Equals(p.Id, id, StringComparison.Ordinal));
 

@@ -24,7 +24,9 @@ public sealed class CpuIndependenceTests : IDisposable
     [Fact]
     public void A_recording_made_with_the_vector_units_plays_to_the_last_hash_without_them()
     {
-        var recording = StandInSession.Record(seed: 7, skill: 0.6f, frames: 12_000, Path.Combine(_directory, "data"), new MemoryLogSink());
+        // The session's last recording begins at a game's own start, carried over from the games before it.
+        var recording = StandInSession.Record(seed: 7, skill: 0.6f, frames: 24_000, Path.Combine(_directory, "data"), new MemoryLogSink())[^1];
+        Assert.NotNull(recording.Cut);
         var path = Path.Combine(_directory, "here.replay");
         File.WriteAllBytes(path, ReplayFile.Write(recording));
 

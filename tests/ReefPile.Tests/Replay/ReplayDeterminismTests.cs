@@ -34,17 +34,35 @@ public sealed class ReplayDeterminismTests : IDisposable
     [MemberData(nameof(Sessions))]
     public void A_recorded_stand_in_session_replays_with_every_hash_matching(int seed, float skill, bool returningPlayer, HostKind host)
     {
-        var recording = RecordThroughFile(seed, skill, frames: 12_000, returningPlayer, host);
+        var recordings = RecordThroughFile(seed, skill, frames: 12_000, returningPlayer, host);
 
-        var player = Play(recording);
-
-        Assert.Null(player.Mismatch);
-        Assert.True(recording.SecondHashes.Count >= 190, $"only {recording.SecondHashes.Count} seconds were hashed");
-        Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
-        Assert.Contains(recording.Events, e => e.Kind == ReplayEventKind.Input);
+        foreach (var recording in recordings)
+        {
+            var player = Play(recording);
+            Assert.Null(player.Mismatch);
+            Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
+        }
+        Assert.True(recordings.Sum(r => r.SecondHashes.Count) >= 190, $"only {recordings.Sum(r => r.SecondHashes.Count)} seconds were hashed");
+        AssertTheyTileTheSession(recordings);
+        var events = recordings.SelectMany(r => r.Events).ToList();
+        Assert.Contains(events, e => e.Kind == ReplayEventKind.Input);
         if (host == HostKind.WithGamepad)
             foreach (var intent in new[] { ReplayInputFlags.Confirm, ReplayInputFlags.FocusDown, ReplayInputFlags.FocusRight, ReplayInputFlags.Pause, ReplayInputFlags.PadLost })
-                Assert.Contains(recording.Events, e => e.Kind == ReplayEventKind.Input && ((ReplayInputFlags)e.A).HasFlag(intent));
+                Assert.Contains(events, e => e.Kind == ReplayEventKind.Input && ((ReplayInputFlags)e.A).HasFlag(intent));
+    }
+
+    /// <summary>The first recording begins with the session; each later one where the one before it ends, at a game's start.</summary>
+    static void AssertTheyTileTheSession(IReadOnlyList<Recording> recordings)
+    {
+        Assert.Null(recordings[0].Cut);
+        long frames = recordings[0].Frames;
+        foreach (var later in recordings.Skip(1))
+        {
+            Assert.NotNull(later.Cut);
+            Assert.Equal(frames, later.Cut.Counters.FrameCount);
+            Assert.Equal(0, later.GameStartFrame);
+            frames += later.Frames;
+        }
     }
 
     [Fact]
@@ -52,8 +70,9 @@ public sealed class ReplayDeterminismTests : IDisposable
     {
         var directory = NewDirectory();
         ReturningPlayer.Prepare(directory, s => s.GoldCoinsCount = 1500);
-        var recording = ReplayFile.Read(ReplayFile.Write(StandInSession.Record(5, 0.6f, 12_000, directory, new MemoryLogSink())));
-        Assert.Contains(recording.Events, e => e is { Kind: ReplayEventKind.Answer, Text: "video shown", A: 1 });
+        var recording = StandInSession.Record(5, 0.6f, 12_000, directory, new MemoryLogSink())
+            .Select(r => ReplayFile.Read(ReplayFile.Write(r)))
+            .First(r => r.Events.Any(e => e is { Kind: ReplayEventKind.Answer, Text: "video shown", A: 1 }));
         // Played where the network fills no load: only the recorded answers keep the game on its recorded course.
         var settings = new Dictionary<string, string>(recording.Settings) { [Recordings.AdNetworkBehaviourSetting] = nameof(AdNetworkSetting.Failing) };
 
@@ -73,7 +92,7 @@ public sealed class ReplayDeterminismTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(directory, "stats.dat"), secret);
         File.CreateSymbolicLink(Path.Combine(directory, GameServicesStore.FileName), secret);
 
-        var recording = ReplayFile.Read(ReplayFile.Write(StandInSession.Record(3, 0.6f, 3_000, directory, new MemoryLogSink())));
+        var recording = ReplayFile.Read(ReplayFile.Write(StandInSession.Record(3, 0.6f, 3_000, directory, new MemoryLogSink())[0]));
         var player = Play(recording);
 
         // The refused record is stood in for by an empty file; the profile, kept aside as the services start, is not there to copy.
@@ -87,7 +106,7 @@ public sealed class ReplayDeterminismTests : IDisposable
     public void Presses_moved_by_a_few_frames_are_caught_at_the_first_second_that_differs()
     {
         const long from = 1200;
-        var recording = RecordThroughFile(seed: 2, skill: 0.6f, frames: 6_000, returningPlayer: true, HostKind.Headless);
+        var recording = RecordThroughFile(seed: 2, skill: 0.6f, frames: 6_000, returningPlayer: true, HostKind.Headless)[0];
         var late = recording.Events
             .Select(e => e.Kind == ReplayEventKind.Input && e.Frame > from ? e with { Frame = e.Frame + 5 } : e)
             .Where(e => e.Frame < recording.Frames)
@@ -104,17 +123,17 @@ public sealed class ReplayDeterminismTests : IDisposable
         Assert.Equal(second - 1, player.SecondsMatched);
     }
 
-    Recording RecordThroughFile(int seed, float skill, int frames, bool returningPlayer, HostKind host)
+    List<Recording> RecordThroughFile(int seed, float skill, int frames, bool returningPlayer, HostKind host)
     {
         var directory = NewDirectory();
         if (returningPlayer) ReturningPlayer.Prepare(directory, s => s.GoldCoinsCount = 1500);
-        var recording = host switch
+        var recordings = host switch
         {
             HostKind.Headless => StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink()),
             HostKind.WindowLike => StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink(), WindowFrameTime, ActLikeAWindow),
             _ => StandInSession.Record(seed, skill, frames, directory, new MemoryLogSink(), WindowFrameTime, PlayAPad),
         };
-        return ReplayFile.Read(ReplayFile.Write(recording));
+        return recordings.Select(r => ReplayFile.Read(ReplayFile.Write(r))).ToList();
     }
 
     ReplayPlayer Play(Recording recording)

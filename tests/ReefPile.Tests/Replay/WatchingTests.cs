@@ -32,7 +32,7 @@ public sealed class WatchingTests : IDisposable
         try
         {
             ReturningPlayer.Prepare(dir);
-            return StandInSession.Record(seed, skill, frames, dir, new MemoryLogSink());
+            return StandInSession.Record(seed, skill, frames, dir, new MemoryLogSink())[^1];
         }
         finally
         {

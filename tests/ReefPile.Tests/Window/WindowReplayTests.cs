@@ -62,7 +62,7 @@ public sealed class WindowReplayTests(VirtualDisplay display) : IDisposable
         display.RequireDisplay();
         var recorded = Directory.CreateTempSubdirectory("reefpile-best-").FullName;
         ReturningPlayer.Prepare(recorded);
-        var best = StandInSession.Record(seed: 3, skill: 0.8f, frames: 2400, recorded, new MemoryLogSink());
+        var best = StandInSession.Record(seed: 3, skill: 0.8f, frames: 2400, recorded, new MemoryLogSink())[^1];
         new ReplayShelf(_dir, new EngineLog(new MemoryLogSink())).Save(best);
         GameStatics.Reset();
         ReturningPlayer.Prepare(_dir);
