@@ -49,6 +49,15 @@ public static class ReplayRun
             errors.WriteLine($"Replay '{path}' is not played: {reason}");
             return null;
         }
+        try
+        {
+            if (recording.Cut is { } cut) GameCarry.Check(cut.Carried);
+        }
+        catch (ReplayFormatException ex)
+        {
+            errors.WriteLine($"Replay '{path}' is refused: {ex.Message}");
+            return null;
+        }
         return recording;
     }
 

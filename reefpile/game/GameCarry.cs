@@ -56,18 +56,6 @@ public sealed class GameCarry : IReplayCarry
     public void Restore(Engine engine, IReadOnlyDictionary<string, byte[]> parts)
     {
         var state = Read(parts);
-        try
-        {
-            Restore(engine, state);
-        }
-        catch (ArgumentException ex)
-        {
-            throw new ReplayFormatException($"what the game carried does not fit together: {ex.Message}");
-        }
-    }
-
-    static void Restore(Engine engine, GameCarryState state)
-    {
         KobToggleAd.RestoreCounters(state.TurtlesSinceLastAd, state.GamesSinceLastAd);
         var outside = engine.Outside;
         outside.RewardedVideos.RestoreState(state.Network);
@@ -87,16 +75,32 @@ public sealed class GameCarry : IReplayCarry
         if (services.AnalyticsInstance) _ = outside.Analytics.DefaultInstance;
     }
 
+    /// <summary>Throws <see cref="ReplayFormatException"/> when what a recording says the game carried cannot be built.</summary>
+    public static void Check(IReadOnlyDictionary<string, byte[]> parts) => Read(parts);
+
     static GameCarryState Read(IReadOnlyDictionary<string, byte[]> parts)
     {
         if (!parts.TryGetValue(Part, out var bytes)) throw new ReplayFormatException("it begins in a game but does not say what the game carried into it");
+        GameCarryState? state;
         try
         {
-            return JsonSerializer.Deserialize(bytes, GameCarryJson.Default.GameCarryState) ?? throw new ReplayFormatException("what the game carried is empty");
+            state = JsonSerializer.Deserialize(bytes, GameCarryJson.Default.GameCarryState);
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             throw new ReplayFormatException($"what the game carried cannot be read ({ex.GetType().Name})");
         }
+        if (state is null) throw new ReplayFormatException("what the game carried is empty");
+        if (WhyInconsistent(state) is { } why) throw new ReplayFormatException($"what the game carried does not fit together: {why}");
+        return state;
+    }
+
+    static string? WhyInconsistent(GameCarryState state)
+    {
+        var network = state.Network;
+        if (network.Loading.Length != network.LoadingElapsed.Length) return "its video loads and their times differ in number";
+        if (state.Videos.Tally.Length != 5) return "its video tally is not five numbers";
+        if (state.Store.PendingPurchase is { } pending && state.Store.Products?.Any(p => p.Id == pending) != true) return $"its pending purchase '{pending}' is not a product";
+        return null;
     }
 }

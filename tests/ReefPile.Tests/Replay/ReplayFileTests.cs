@@ -36,6 +36,30 @@ public sealed class ReplayFileTests
         SecondHashes = [1UL, ulong.MaxValue, 0x0123456789ABCDEFUL, 0x4444444444444444UL, 0x6666666666666666UL, 0x7777777777777777UL, 0x8888888888888888UL, 0x9999999999999999UL, 0xAAAAAAAAAAAAAAAAUL, 0xBBBBBBBBBBBBBBBBUL],
     };
 
+    /// <summary>The sample as a recording that begins at a scene load, well into a session.</summary>
+    static Recording CutSample(Func<EngineCounters, EngineCounters>? change = null, string part = "game") => Sample() with
+    {
+        Cut = new ReplayCut
+        {
+            Counters = (change ?? (c => c))(new EngineCounters
+            {
+                FrameCount = 1_234_567,
+                RealTime = 20_576.116666666,
+                DeltaTime = 1f / 60f,
+                FixedUpdatesRun = 1_028_805,
+                FixedAccumulator = 0.013333,
+                ObjectsMade = 98_765,
+                Random = (-7, 0x0123456789ABCDEFUL, ulong.MaxValue),
+                SoundVariation = (20_000, 5UL, 6UL),
+                PhysicsSteps = 1_020_000,
+                StepsTaken = 1_019_999,
+                SceneBefore = "GameScene",
+                LoadsBefore = 41,
+            }),
+            Carried = new Dictionary<string, byte[]> { [part] = [7, 0, 255] },
+        },
+    };
+
     /// <summary>The sample's body with its hash list replaced by <paramref name="hashes"/> hashes.</summary>
     static byte[] WithHashes(int hashes)
     {
@@ -63,6 +87,20 @@ public sealed class ReplayFileTests
             Assert.Equal(a with { Touches = null }, b with { Touches = null });
             Assert.Equal(a.Touches ?? [], b.Touches ?? []);
         }
+    }
+
+    [Fact]
+    public void A_recording_that_begins_at_a_scene_load_reads_back_with_its_counters_to_the_bit()
+    {
+        var original = CutSample();
+
+        var read = ReplayFile.Read(ReplayFile.Write(original));
+
+        Assert.Equal(original.Cut!.Counters, read.Cut!.Counters);
+        Assert.Equal(original.Cut.Carried["game"], read.Cut.Carried["game"]);
+        // Its hashes count the seconds from where it begins: 20,576.1 s + 10 s passes ten second marks.
+        Assert.Equal(10, read.GameSeconds());
+        Assert.Null(ReplayFile.Read(Valid).Cut);
     }
 
     static byte[] Valid => ReplayFile.Write(Sample());
@@ -145,6 +183,10 @@ public sealed class ReplayFileTests
         { "trailing bytes", BodyWith(b => [.. b, 0]), "follow its end" },
         { "cut short", BodyWith(b => b[..40]), "ends early" },
         { "a start file outside the folder", BodyWith(b => Replace(b, "stats.dat"u8.ToArray(), "../st.dat"u8.ToArray())), "plain file name" },
+        { "a start time that is not a number", ReplayFile.Pack(ReplayBodyWriter.Write(CutSample(c => c with { RealTime = double.NaN }))), "start time is NaN" },
+        { "a start time beyond any session", ReplayFile.Pack(ReplayBodyWriter.Write(CutSample(c => c with { RealTime = 1e12 }))), "start time is" },
+        { "a negative fixed-step remainder", ReplayFile.Pack(ReplayBodyWriter.Write(CutSample(c => c with { FixedAccumulator = -0.5 }))), "fixed-step remainder is -0.5" },
+        { "a carried part outside the folder", ReplayFile.Pack(ReplayBodyWriter.Write(CutSample(part: "../game"))), "plain file name" },
         { "a body that unpacks to more than a recording can be", ReplayFile.Pack(new byte[ReplayLimits.MaxBodyBytes + 1]), "unpacks to more" },
     };
 

@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+using ReefPile.Platform.Replay;
+using ReefPile.Tests.Game;
+using Xunit;
+
+namespace ReefPile.Tests.Replay;
+
+/// <summary>
+/// Each game is kept as a recording of that game alone, beginning at its own start from what the games before it left
+/// (the record, the profile, the videos, the store, the random source): it plays back exactly, and what it says was
+/// carried in is checked before it plays.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class PerGameRecordingTests : IDisposable
+{
+    const int SessionFrames = 60_000;
+    readonly string _directory = Directory.CreateTempSubdirectory("reefpile-per-game-").FullName;
+
+    List<string> KeptGames()
+    {
+        ReturningPlayer.Prepare(_directory, s => s.GoldCoinsCount = 1500);
+        StandInSession.Record(seed: 7, skill: 0.6f, SessionFrames, _directory, new MemoryLogSink());
+        GameStatics.Reset();
+        return Directory.GetFiles(Path.Combine(_directory, ReplayShelf.FolderName)).Order(StringComparer.Ordinal).ToList();
+    }
+
+    [Fact]
+    public void Games_after_the_first_are_kept_from_their_own_start_and_play_back_exactly()
+    {
+        var kept = KeptGames().Select(path => ReplayRun.Load(path, new StringWriter())!).ToList();
+
+        Assert.True(kept.Count >= 4, $"only {kept.Count} games were kept");
+        Assert.All(kept.Skip(1), r => Assert.Equal((true, 0L), (r.Cut is not null, r.GameStartFrame)));
+        // Recordings of the session so far would overlap; games alone fit in it side by side.
+        Assert.True(kept.Sum(r => r.Frames) <= SessionFrames, $"the kept games run {kept.Sum(r => r.Frames)} frames of a {SessionFrames}-frame session");
+        foreach (var recording in kept)
+        {
+            var player = ReplayRun.PlayHeadless(recording, Recordings.PrepareDataDirectory(recording), new MemoryLogSink());
+            GameStatics.Reset();
+            Assert.Null(player.Mismatch);
+            Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
+        }
+    }
+
+    public static TheoryData<string, Func<JsonNode?, JsonNode?>, string> DamagedCarries => new()
+    {
+        { "not there", _ => null, "does not say what the game carried" },
+        { "not JSON", _ => JsonValue.Create("{{{"), "cannot be read" },
+        { "a list that is null", n => Set(n, "Network", "Loading", null), "cannot be read" },
+        { "a value missing", n => Remove(n, "Videos", "Fetching"), "cannot be read" },
+        { "loads without their times", n => Set(n, "Network", "Loading", new JsonArray("unit")), "does not fit together: its video loads and their times differ in number" },
+        { "a pending purchase of no product", n => Set(n, "Store", "PendingPurchase", "gold_coins_99"), "its pending purchase 'gold_coins_99' is not a product" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedCarries))]
+    public void What_a_recording_says_the_game_carried_is_checked_before_it_plays(string _, Func<JsonNode?, JsonNode?> damage, string reason)
+    {
+        var path = KeptGames()[^1];
+        var recording = ReplayFile.Read(File.ReadAllBytes(path));
+        var carried = new Dictionary<string, byte[]>(recording.Cut!.Carried);
+        var damaged = damage(JsonNode.Parse(carried["game"]));
+        if (damaged is null) carried.Remove("game");
+        else carried["game"] = System.Text.Encoding.UTF8.GetBytes(damaged is JsonValue v && v.TryGetValue<string>(out var text) ? text : damaged.ToJsonString());
+        File.WriteAllBytes(path, ReplayFile.Write(recording with { Cut = recording.Cut with { Carried = carried } }));
+        var errors = new StringWriter();
+
+        Assert.Null(ReplayRun.Load(path, errors));
+
+        Assert.StartsWith($"Replay '{path}' is refused: ", errors.ToString());
+        Assert.Contains(reason, errors.ToString());
+        Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+    }
+
+    static JsonNode? Set(JsonNode? node, string part, string field, JsonNode? value)
+    {
+        node![part]![field] = value;
+        return node;
+    }
+
+    static JsonNode? Remove(JsonNode? node, string part, string field)
+    {
+        node![part]!.AsObject().Remove(field);
+        return node;
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        Directory.Delete(_directory, recursive: true);
+    }
+}
