@@ -131,6 +131,7 @@ public sealed class Engine
         SoundVariation = Sound.VariationState,
         PhysicsSteps = Physics.StepCount,
         StepsTaken = FixedSteps.StepsTaken,
+        FocusShown = UI.FocusShown,
         SceneBefore = Scenes.PreviousScene?.Name,
         LoadsBefore = Math.Max(0, Scenes.LoadCount - 1),
     };
@@ -148,6 +149,7 @@ public sealed class Engine
         Sound.VariationState = counters.SoundVariation;
         Physics.StepCount = counters.PhysicsSteps;
         FixedSteps.StepsTaken = counters.StepsTaken;
+        UI.FocusShown = counters.FocusShown;
         Scenes.RestoreHistory(counters.SceneBefore, counters.LoadsBefore);
     }
 

@@ -17,6 +17,9 @@ public sealed record EngineCounters
     public long PhysicsSteps { get; init; }
     public long StepsTaken { get; init; }
 
+    /// <summary>The keys' and gamepads' focus is shown: it stays shown across a load until the next pointer press.</summary>
+    public bool FocusShown { get; init; }
+
     /// <summary>The scene that was active before the load, and the loads before it.</summary>
     public string? SceneBefore { get; init; }
 

@@ -96,6 +96,7 @@ public sealed class SceneManager
         ActiveScene = scene;
         LoadCount++;
         _engine.Physics.RenewIfEmpty();
+        _engine.UI.ForgetDestroyedButtons();
         Building?.Invoke(scene);
         _engine.BuildScene(scene);
     }

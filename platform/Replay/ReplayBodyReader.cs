@@ -97,6 +97,7 @@ public sealed class ReplayBodyReader
             SoundVariation = RandomState(),
             PhysicsSteps = Count("physics steps", long.MaxValue / 2),
             StepsTaken = Count("steps taken", long.MaxValue / 2),
+            FocusShown = Count("focus shown", 1) == 1,
             SceneBefore = Text("scene before") is { Length: > 0 } before ? before : null,
             LoadsBefore = (int)Count("loads before", int.MaxValue - 1),
         };

@@ -61,6 +61,7 @@ public sealed class ReplayBodyWriter
         RandomState(c.SoundVariation);
         Unsigned((ulong)c.PhysicsSteps);
         Unsigned((ulong)c.StepsTaken);
+        _out.WriteByte(c.FocusShown ? (byte)1 : (byte)0);
         Text(c.SceneBefore ?? "");
         Unsigned((ulong)c.LoadsBefore);
         Parts(cut.Carried);

@@ -33,7 +33,17 @@ public sealed class UISystem
     public Button? Focus => _focus is { TakesPresses: true } ? _focus : null;
 
     /// <summary>The focus ring is up: a key or a gamepad moved the focus since the last pointer press.</summary>
-    public bool FocusShown { get; private set; }
+    public bool FocusShown { get; internal set; }
+
+    /// <summary>
+    /// The buttons of the scene just gone leave the focus's memory: none of them can take the focus again, and what a
+    /// scene begins with must not depend on the scenes before it. Whether the focus is shown carries on.
+    /// </summary>
+    internal void ForgetDestroyedButtons()
+    {
+        if (_focus is { IsDestroyed: true }) _focus = null;
+        _setAside.RemoveAll(b => b.IsDestroyed);
+    }
 
     /// <summary>The button under a screen point, or null.</summary>
     public Button? ButtonAt(Vector2 screenPoint) => Topmost(screenPoint, TopFloor());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit;
 
 namespace ReefPile.Tests.Platform;
@@ -36,6 +37,54 @@ public class SceneLoadTests
         Assert.DoesNotContain("keeper.OnDestroy", journal);
         Assert.Equal(1, h.Engine.Objects.Count(o => o.Name is "scenery" or "other"));
         Assert.Equal(scene, h.Engine.Scenes.ActiveScene!.Name);
+    }
+
+    /// <summary>A ground and a loose pile of boxes that fall onto it and onto each other.</summary>
+    static void Pile(Engine e)
+    {
+        var ground = e.CreateSceneObject("ground", new Vector3(0f, -1f, 0f));
+        ground.AddComponent(new BoxCollider2D { Size = new Vector2(20f, 1f) });
+        for (var i = 0; i < 9; i++)
+        {
+            var box = e.CreateSceneObject($"box {i}", new Vector3((i % 3) * 0.7f - 0.6f + i * 0.03f, 1f + i * 0.9f, 0f));
+            box.AddComponent<Rigidbody2D>();
+            box.AddComponent(new BoxCollider2D { Size = new Vector2(0.8f, 0.6f) });
+        }
+    }
+
+    static (uint[] Bits, float Draw) RunPile(HeadlessHost host)
+    {
+        for (var i = 0; i < 240; i++) host.Step();
+        var bits = host.Engine.Physics.Bodies.SelectMany(b => new[] { b.Position.X, b.Position.Y, b.Angle }).Select(BitConverter.SingleToUInt32Bits).ToArray();
+        return (bits, host.Engine.Random.Value());
+    }
+
+    [Fact]
+    public void A_scene_goes_on_the_same_on_a_fresh_engine_given_the_counters_captured_at_its_load()
+    {
+        var ran = new EngineHarness(build: Pile);
+        ran.Engine.Scenes.Register("Pile", 1, Pile);
+        for (var i = 0; i < 300; i++)
+        {
+            ran.Engine.Random.Value();
+            ran.Host.Step();
+        }
+        EngineCounters? counters = null;
+        ran.Engine.Scenes.Building += _ => counters = ran.Engine.CaptureCounters();
+        ran.Engine.Scenes.LoadScene("Pile");
+        ran.Host.Step();
+        var fresh = new HeadlessHost(new EngineOptions { LogSink = new MemoryLogSink() });
+        fresh.Engine.Scenes.Register("Test", 0, Pile);
+        fresh.Engine.Scenes.Register("Pile", 1, Pile);
+
+        fresh.Engine.RestoreCounters(counters!);
+        fresh.Engine.Scenes.LoadImmediately("Pile");
+
+        Assert.Equal(ran.Engine.Scenes.PreviousScene?.Name, fresh.Engine.Scenes.PreviousScene?.Name);
+        Assert.Equal((ran.Engine.Time.FrameCount, ran.Engine.Time.RealTime), (fresh.Engine.Time.FrameCount, fresh.Engine.Time.RealTime));
+        var (expected, afterwards) = (RunPile(ran.Host), RunPile(fresh));
+        Assert.Equal(expected.Bits, afterwards.Bits);
+        Assert.Equal(expected.Draw, afterwards.Draw);
     }
 
     [Fact]

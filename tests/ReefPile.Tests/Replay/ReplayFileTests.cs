@@ -53,6 +53,7 @@ public sealed class ReplayFileTests
                 SoundVariation = (20_000, 5UL, 6UL),
                 PhysicsSteps = 1_020_000,
                 StepsTaken = 1_019_999,
+                FocusShown = true,
                 SceneBefore = "GameScene",
                 LoadsBefore = 41,
             }),
