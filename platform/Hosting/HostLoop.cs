@@ -114,7 +114,7 @@ public sealed class HostLoop
         var counters = Engine.CaptureCounters();
         if (carry.Capture(Engine, out var why) is not { } carried)
         {
-            if (why != _lastCarryProblem) Engine.Log.Info($"Recording of this game goes on from an earlier start: {why}");
+            if (why is not null && why != _lastCarryProblem) Engine.Log.Info($"Recording of this game goes on from an earlier start: {why}");
             _lastCarryProblem = why;
             return;
         }

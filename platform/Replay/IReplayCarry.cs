@@ -12,7 +12,10 @@ public interface IReplayCarry
     /// <summary>Whether a recording begins at each load of this scene (the game's own scene).</summary>
     bool BeginsRecordings(string scene);
 
-    /// <summary>What the scene being built takes over, or null and why when some of it cannot be written down.</summary>
+    /// <summary>
+    /// What the scene being built takes over, or null and why when some of it cannot be written down (no reason when
+    /// there is nothing worth saying, as before the first game).
+    /// </summary>
     ReplayCarried? Capture(Engine engine, out string? why);
 
     /// <summary>Builds on a fresh engine what <see cref="Capture"/> wrote, the start files already in its data directory.</summary>

@@ -18,8 +18,7 @@ public sealed class GameCarry : IReplayCarry
 
     public ReplayCarried? Capture(Engine engine, out string? why)
     {
-        why = WhyNotCapturable(engine);
-        if (why is not null) return null;
+        if (!Capturable(engine, out why)) return null;
         var record = KobPersistentStatsController.ControllerSingelton!;
         var outside = engine.Outside;
         var state = new GameCarryState(
@@ -40,10 +39,18 @@ public sealed class GameCarry : IReplayCarry
         return new ReplayCarried(files, parts);
     }
 
-    static string? WhyNotCapturable(Engine engine)
+    static bool Capturable(Engine engine, out string? why)
     {
         var record = KobPersistentStatsController.ControllerSingelton;
-        if (record is null || record.IsDestroyed) return "the player record is not loaded yet";
+        // The first game after a launch begins from the launch, as it should: nothing to say.
+        why = null;
+        if (record is null || record.IsDestroyed) return false;
+        why = WhatCannotBeWrittenDown(engine, record);
+        return why is null;
+    }
+
+    static string? WhatCannotBeWrittenDown(Engine engine, KobPersistentStatsController record)
+    {
         if (record.SceneObject.GetComponent<KobRewardedVideoController>() is null) return "the player record has no videos";
         foreach (var o in engine.Objects)
             if (!o.IsDestroyed && o != record.SceneObject) return $"'{o.Name}' outlives the load";

@@ -42,6 +42,35 @@ public sealed class PerGameRecordingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_game_whose_start_cannot_be_written_down_is_recorded_from_the_last_start_that_could()
+    {
+        ReturningPlayer.Prepare(_directory);
+        var log = new MemoryLogSink();
+        // A hung game reopened: the splash comes up again and outlives the load of the game scene behind it.
+        var recordings = StandInSession.Record(seed: 7, skill: 0.6f, frames: 45_000, _directory, log, betweenFrames: loop =>
+        {
+            if (loop.Frame != 25_000) return;
+            var watch = loop.Stalled;
+            loop.Stalled = () =>
+            {
+                loop.Stalled = watch;
+                return true;
+            };
+        });
+
+        Assert.Contains(log.Lines, l => l.Message == "Recording of this game goes on from an earlier start: 'Splash Canvas' outlives the load");
+        // The game cut short by the reopen, the reopen and the game after it are one recording.
+        Assert.Single(recordings, r => r.Events.Any(e => e.Kind == ReplayEventKind.SceneLoad));
+        foreach (var recording in recordings.Select(r => ReplayFile.Read(ReplayFile.Write(r))))
+        {
+            var player = ReplayRun.PlayHeadless(recording, Recordings.PrepareDataDirectory(recording), new MemoryLogSink());
+            GameStatics.Reset();
+            Assert.Null(player.Mismatch);
+            Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
+        }
+    }
+
     public static TheoryData<string, Func<JsonNode?, JsonNode?>, string> DamagedCarries => new()
     {
         { "not there", _ => null, "does not say what the game carried" },
