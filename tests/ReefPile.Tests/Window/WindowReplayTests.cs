@@ -62,7 +62,9 @@ public sealed class WindowReplayTests(VirtualDisplay display) : IDisposable
         display.RequireDisplay();
         var recorded = Directory.CreateTempSubdirectory("reefpile-best-").FullName;
         ReturningPlayer.Prepare(recorded);
-        var best = StandInSession.Record(seed: 3, skill: 0.8f, frames: 2400, recorded, new MemoryLogSink())[^1];
+        // A game after the first, as the shelf holds most: it begins at its own start, from what the games before it left.
+        var best = StandInSession.Record(seed: 7, skill: 0.6f, frames: 24_000, recorded, new MemoryLogSink())[^1];
+        Assert.NotNull(best.Cut);
         new ReplayShelf(_dir, new EngineLog(new MemoryLogSink())).Save(best);
         GameStatics.Reset();
         ReturningPlayer.Prepare(_dir);
