@@ -91,7 +91,19 @@ public sealed class HostLoop
     {
         FirstScene = Player?.Recording.FirstScene ?? firstScene;
         if (Recorder is not null) Recorder.FirstScene = FirstScene;
-        if (Player?.Recording.Cut is { } cut) TakeOver(cut);
+        if (Player is { Recording.Cut: { } cut } player)
+        {
+            try
+            {
+                TakeOver(cut);
+            }
+            catch (ReplayFormatException ex)
+            {
+                // Damaged in a way only the game can tell: the playback ends before it begins, with one line.
+                player.Refuse(ex.Message);
+                return;
+            }
+        }
         Engine.Scenes.LoadImmediately(FirstScene);
     }
 

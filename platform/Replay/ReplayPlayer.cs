@@ -24,6 +24,9 @@ public sealed class ReplayPlayer
 
     public int SecondsMatched { get; private set; }
 
+    /// <summary>The recording cannot be played at all (what it begins from cannot be built); nothing of it runs.</summary>
+    public void Refuse(string why) => Mismatch ??= $"Replay is refused: {why}";
+
     public bool Finished(long frame) => Mismatch is not null || frame >= Recording.Frames;
 
     /// <summary>Applies the entries of <paramref name="frame"/>; returns the frame time to run it with.</summary>

@@ -91,14 +91,20 @@ public sealed class PerGameRecordingTests : IDisposable
         var damaged = damage(JsonNode.Parse(carried["game"]));
         if (damaged is null) carried.Remove("game");
         else carried["game"] = System.Text.Encoding.UTF8.GetBytes(damaged is JsonValue v && v.TryGetValue<string>(out var text) ? text : damaged.ToJsonString());
-        File.WriteAllBytes(path, ReplayFile.Write(recording with { Cut = recording.Cut with { Carried = carried } }));
+        var damagedRecording = recording with { Cut = recording.Cut with { Carried = carried } };
+        File.WriteAllBytes(path, ReplayFile.Write(damagedRecording));
         var errors = new StringWriter();
 
         Assert.Null(ReplayRun.Load(path, errors));
+        // Played without that check (as a caller may), it ends before it begins instead of throwing.
+        var player = ReplayRun.PlayHeadless(damagedRecording, Recordings.PrepareDataDirectory(damagedRecording), new MemoryLogSink());
 
         Assert.StartsWith($"Replay '{path}' is refused: ", errors.ToString());
         Assert.Contains(reason, errors.ToString());
         Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("Replay is refused: ", player.Mismatch);
+        Assert.Contains(reason, player.Mismatch);
+        Assert.Equal(0, player.SecondsMatched);
     }
 
     static JsonNode? Set(JsonNode? node, string part, string field, JsonNode? value)
