@@ -14,6 +14,8 @@ public sealed class HostLoop
     long _hashedSeconds;
     // The second of game time a playback's recording begins in: its hashes are counted from there.
     long _firstSecond;
+    // How the session's recording began: each recording that takes over at a load shares its build, seed and settings.
+    ReplayStart? _start;
     ReplayRecorder? _takingOver;
     string? _lastCarryProblem;
 
@@ -80,8 +82,6 @@ public sealed class HostLoop
         Engine.Services.ScreenHeight = recording.ScreenHeight;
         Engine.Answers.Route = (question, answer) => Player.Answer(Frame, question, answer);
     }
-
-    ReplayStart? _start;
 
     /// <summary>
     /// Opens the first scene. A playback opens the recorded one; one that begins at a scene load first builds what
