@@ -59,7 +59,9 @@ public sealed class PerGameRecordingTests : IDisposable
             };
         });
 
-        Assert.Contains(log.Lines, l => l.Message == "Recording of this game goes on from an earlier start: 'Splash Canvas' outlives the load");
+        // The first game, recorded from the launch as it should be, says nothing.
+        Assert.Equal(["Recording of this game goes on from an earlier start: 'Splash Canvas' outlives the load"],
+            log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Recording of this game", StringComparison.Ordinal)));
         // The game cut short by the reopen, the reopen and the game after it are one recording.
         Assert.Single(recordings, r => r.Events.Any(e => e.Kind == ReplayEventKind.SceneLoad));
         foreach (var recording in recordings.Select(r => ReplayFile.Read(ReplayFile.Write(r))))

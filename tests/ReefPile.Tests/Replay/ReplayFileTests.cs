@@ -104,6 +104,18 @@ public sealed class ReplayFileTests
         Assert.Null(ReplayFile.Read(Valid).Cut);
     }
 
+    [Theory]
+    [InlineData(0d, 0f)]
+    [InlineData(0.019999999552965164, 10f)]
+    public void A_start_at_the_edges_of_what_a_frame_holds_reads_back(double remainder, float frameTime)
+    {
+        var original = CutSample(c => c with { FixedAccumulator = remainder, DeltaTime = frameTime });
+
+        var read = ReplayFile.Read(ReplayFile.Write(original));
+
+        Assert.Equal((remainder, frameTime), (read.Cut!.Counters.FixedAccumulator, read.Cut.Counters.DeltaTime));
+    }
+
     static byte[] Valid => ReplayFile.Write(Sample());
 
     static byte[] WithHeaderInt(int offset, int value)
