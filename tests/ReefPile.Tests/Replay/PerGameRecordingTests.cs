@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Assets.Scripts;
 using ReefPile.Platform.Replay;
 using ReefPile.Tests.Game;
 using Xunit;
@@ -39,6 +40,29 @@ public sealed class PerGameRecordingTests : IDisposable
             GameStatics.Reset();
             Assert.Null(player.Mismatch);
             Assert.Equal(recording.SecondHashes.Count, player.SecondsMatched);
+        }
+    }
+
+    [Fact]
+    public void What_a_game_carried_is_put_back_whole_on_a_fresh_engine()
+    {
+        var recording = ReplayRun.Load(KeptGames()[^1], new StringWriter())!;
+        // As recorded, and with every counter moved off what a session's games happened to leave.
+        var moved = JsonNode.Parse(recording.Cut!.Carried["game"])!;
+        foreach (var (part, field, value) in new[] { ("", "TurtlesSinceLastAd", 7), ("", "GamesSinceLastAd", 2), ("", "CreditedPurchases", 3), ("Services", "Activations", 5), ("Services", "AttributionConnections", 4) })
+            (part.Length == 0 ? moved : moved[part]!)[field] = value;
+        foreach (var carried in new[] { recording.Cut.Carried["game"], System.Text.Encoding.UTF8.GetBytes(moved.ToJsonString()) })
+        {
+            var host = GameSession.Replaying(recording, Recordings.PrepareDataDirectory(recording)).Headless(new MemoryLogSink());
+            var carry = new GameCarry();
+
+            carry.Restore(host.Engine, new Dictionary<string, byte[]> { ["game"] = carried });
+            var again = carry.Capture(host.Engine, out var why);
+            GameStatics.Reset();
+
+            Assert.Null(why);
+            Assert.Equal(JsonNode.Parse(carried)!.ToJsonString(), JsonNode.Parse(again!.Parts["game"])!.ToJsonString());
+            Assert.Equal(recording.StartFiles.OrderBy(f => f.Key), again.StartFiles.OrderBy(f => f.Key));
         }
     }
 
