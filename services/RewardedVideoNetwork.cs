@@ -79,7 +79,7 @@ public sealed class RewardedVideoNetwork(OutsideAnswers? answers = null)
     /// <summary>Puts a captured state back on a network nothing has used yet.</summary>
     public void RestoreState(RewardedVideoNetworkState state)
     {
-        if (state.Loading.Length != state.LoadingElapsed.Length) throw new ArgumentException("every load under way needs its elapsed time", nameof(state));
+        if (state.WhyNotRestorable() is { } why) throw new ArgumentException(why, nameof(state));
         (IsInitialized, _initializing, _elapsed) = (state.Initialized, state.Initializing, state.Elapsed);
         _loading.Clear();
         _loading.AddRange(state.Loading);

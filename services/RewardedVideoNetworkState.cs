@@ -17,4 +17,8 @@ public sealed record RewardedVideoNetworkState(
     float InitializationSeconds,
     float LoadSeconds,
     bool FailsEveryLoad,
-    float BreakSeconds);
+    float BreakSeconds)
+{
+    /// <summary>Why this state cannot be put back on a network, or null when it can.</summary>
+    public string? WhyNotRestorable() => Loading.Length != LoadingElapsed.Length ? "its video loads and their times differ in number" : null;
+}

@@ -24,7 +24,7 @@ public sealed class GameCarry : IReplayCarry
         var state = new GameCarryState(
             KobToggleAd.TurtlesSinceLastAd,
             KobToggleAd.GamesSinceLastAd,
-            KobPurchaser.StoreState.Item3,
+            KobPurchaser.CreditedPurchases,
             record.SceneObject.GetComponent<KobRewardedVideoController>()!.CaptureState(),
             outside.RewardedVideos.CaptureState(),
             outside.Store.CaptureState(),
@@ -102,12 +102,7 @@ public sealed class GameCarry : IReplayCarry
         return state;
     }
 
-    static string? WhyInconsistent(GameCarryState state)
-    {
-        var network = state.Network;
-        if (network.Loading.Length != network.LoadingElapsed.Length) return "its video loads and their times differ in number";
-        if (state.Videos.Tally.Length != 5) return "its video tally is not five numbers";
-        if (state.Store.PendingPurchase is { } pending && state.Store.Products?.Any(p => p.Id == pending) != true) return $"its pending purchase '{pending}' is not a product";
-        return null;
-    }
+    // The services say what of theirs cannot be put back; the game adds its own.
+    static string? WhyInconsistent(GameCarryState state) =>
+        state.Network.WhyNotRestorable() ?? state.Store.WhyNotRestorable() ?? (state.Videos.Tally.Length != 5 ? "its video tally is not five numbers" : null);
 }

@@ -63,13 +63,12 @@ public sealed class InAppStore(OutsideAnswers? answers = null)
     /// </summary>
     public (StoreController, StoreExtensionProvider)? RestoreState(InAppStoreState state)
     {
+        if (state.WhyNotRestorable() is { } why) throw new ArgumentException(why, nameof(state));
         Setting = state.Setting;
         (Confirmed, Cancelled) = (state.Confirmed, state.Cancelled);
         if (state.Products is not { } products) return null;
         _controller = new StoreController(this, products.Select(p => new StoreProduct(p.Id, p.StoreSpecificId, p.Type, p.AvailableToPurchase)).ToList());
-        PendingPurchase = state.PendingPurchase is { } id
-            ? _controller.WithID(id) ?? throw new ArgumentException($"the pending purchase '{id}' is not a product", nameof(state))
-            : null;
+        PendingPurchase = state.PendingPurchase is { } id ? _controller.WithID(id) : null;
         return (_controller, new StoreExtensionProvider(new AppleStoreExtensions(this)));
     }
 
