@@ -68,7 +68,6 @@ public sealed class PhysicsWorld2D
         World = NewWorld();
         _stirred.Clear();
         _stillStirred.Clear();
-        _followedVersion = -1;
         StructureVersion++;
     }
 

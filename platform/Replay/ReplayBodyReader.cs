@@ -88,10 +88,10 @@ public sealed class ReplayBodyReader
         var counters = new EngineCounters
         {
             FrameCount = Count("start frame", long.MaxValue / 2),
-            RealTime = Seconds("start time", Fixed64("start time"), ReplayLimits.MaxStartSeconds),
-            DeltaTime = (float)Seconds("start frame time", Fixed32("start frame time"), 10d),
+            RealTime = Seconds("start time", BitConverter.UInt64BitsToDouble(Fixed64("start time")), ReplayLimits.MaxStartSeconds),
+            DeltaTime = (float)Seconds("start frame time", BitConverter.UInt32BitsToSingle(Fixed32("start frame time")), 10d),
             FixedUpdatesRun = Count("fixed updates", long.MaxValue / 2),
-            FixedAccumulator = Seconds("fixed-step remainder", Fixed64("fixed-step remainder"), 1d),
+            FixedAccumulator = Seconds("fixed-step remainder", BitConverter.UInt64BitsToDouble(Fixed64("fixed-step remainder")), 1d),
             ObjectsMade = (int)Count("objects made", int.MaxValue - 1),
             Random = RandomState(),
             SoundVariation = RandomState(),
@@ -104,14 +104,11 @@ public sealed class ReplayBodyReader
         return new ReplayCut { Counters = counters, Carried = Parts("carried part", ReplayLimits.MaxCarriedParts) };
     }
 
-    static double Seconds(string what, ulong bits, double max)
+    static double Seconds(string what, double v, double max)
     {
-        var v = BitConverter.UInt64BitsToDouble(bits);
         if (!double.IsFinite(v) || v < 0d || v > max) throw new ReplayFormatException($"its {what} is {v}");
         return v;
     }
-
-    static double Seconds(string what, uint bits, double max) => Seconds(what, BitConverter.DoubleToUInt64Bits(BitConverter.UInt32BitsToSingle(bits)), max);
 
     (int, ulong, ulong) RandomState() => (Int(), Fixed64("random state"), Fixed64("random state"));
 

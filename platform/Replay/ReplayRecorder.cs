@@ -35,36 +35,37 @@ public sealed class ReplayRecorder(ReplayStart start, int screenWidth, int scree
         var bits = BitConverter.SingleToUInt32Bits(seconds);
         if (bits == _frameTimeBits) return;
         _frameTimeBits = bits;
-        Add(new ReplayEvent(frame - Origin, ReplayEventKind.FrameTime, A: (int)bits));
+        Add(new ReplayEvent(frame, ReplayEventKind.FrameTime, A: (int)bits));
     }
 
     public void Input(long frame, InputState input)
     {
         var flags = ReplayInput.Encode(input);
         if (ReplayInput.HasPresses(flags) || input.TouchSupported != _touchSupported)
-            Add(new ReplayEvent(frame - Origin, ReplayEventKind.Input, A: (int)flags, X: input.MousePosition.X, Y: input.MousePosition.Y));
+            Add(new ReplayEvent(frame, ReplayEventKind.Input, A: (int)flags, X: input.MousePosition.X, Y: input.MousePosition.Y));
         _touchSupported = input.TouchSupported;
-        if (input.TouchCount > 0 || _hadTouches) Add(new ReplayEvent(frame - Origin, ReplayEventKind.Touches, Touches: input.Touches.ToArray()));
+        if (input.TouchCount > 0 || _hadTouches) Add(new ReplayEvent(frame, ReplayEventKind.Touches, Touches: input.Touches.ToArray()));
         _hadTouches = input.TouchCount > 0;
     }
 
-    public void Focus(long frame, bool focused) => Add(new ReplayEvent(frame - Origin, ReplayEventKind.Focus, A: focused ? 1 : 0));
+    public void Focus(long frame, bool focused) => Add(new ReplayEvent(frame, ReplayEventKind.Focus, A: focused ? 1 : 0));
 
-    public void ScreenSize(long frame, int width, int height) => Add(new ReplayEvent(frame - Origin, ReplayEventKind.ScreenSize, A: width, B: height));
+    public void ScreenSize(long frame, int width, int height) => Add(new ReplayEvent(frame, ReplayEventKind.ScreenSize, A: width, B: height));
 
-    public void SceneLoad(long frame, string scene) => Add(new ReplayEvent(frame - Origin, ReplayEventKind.SceneLoad, Text: scene));
+    public void SceneLoad(long frame, string scene) => Add(new ReplayEvent(frame, ReplayEventKind.SceneLoad, Text: scene));
 
     public int Answer(long frame, string question, int answer)
     {
-        Add(new ReplayEvent(frame - Origin, ReplayEventKind.Answer, A: answer, Text: question));
+        Add(new ReplayEvent(frame, ReplayEventKind.Answer, A: answer, Text: question));
         return answer;
     }
 
     public void SecondHash(ulong hash) => _hashes.Add(hash);
 
+    // Entries come with the session's frame; the recording counts from its own first frame.
     void Add(ReplayEvent e)
     {
-        if (_events.Count < ReplayLimits.MaxEvents) _events.Add(e);
+        if (_events.Count < ReplayLimits.MaxEvents) _events.Add(e with { Frame = e.Frame - Origin });
         else Overflowed = true;
     }
 
@@ -72,20 +73,18 @@ public sealed class ReplayRecorder(ReplayStart start, int screenWidth, int scree
     /// What was recorded up to the session's frame <paramref name="sessionFrame"/>, as the recording of the game that
     /// began at the session's frame <paramref name="gameStartFrame"/>.
     /// </summary>
-    public Recording Snapshot(long sessionFrame, long gameStartFrame, int score) => Recorded(FirstScene, sessionFrame - Origin, gameStartFrame - Origin, score);
-
-    Recording Recorded(string firstScene, long frames, long gameStartFrame, int score) => new()
+    public Recording Snapshot(long sessionFrame, long gameStartFrame, int score) => new()
     {
         Build = _start.Build,
         Seed = _start.Seed,
-        FirstScene = firstScene,
+        FirstScene = FirstScene,
         ScreenWidth = ScreenWidth,
         ScreenHeight = ScreenHeight,
         Settings = _start.Settings,
         StartFiles = _start.StartFiles,
         Cut = Cut,
-        Frames = frames,
-        GameStartFrame = Math.Clamp(gameStartFrame, 0, frames),
+        Frames = sessionFrame - Origin,
+        GameStartFrame = Math.Clamp(gameStartFrame - Origin, 0, sessionFrame - Origin),
         Score = Math.Max(0, score),
         Events = _events.ToArray(),
         SecondHashes = _hashes.ToArray(),
